@@ -1,0 +1,8 @@
+namespace Lumivex.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Information,
+    Warning,
+    Error,
+}

@@ -1,0 +1,43 @@
+using System.Runtime.CompilerServices;
+
+namespace Lumivex.Engine.Storage.Nrbf;
+
+/// <summary>An enumeration value: a class record of the enumeration with the one member "value__".</summary>
+internal sealed class NrbfEnumContract : NrbfContract
+{
+    private readonly object[] _small;
+
+    public NrbfEnumContract(Type type, string? storedNameOverride = null)
+        : base(type, storedNameOverride ?? NrbfTypeNaming.StoredName(type), NrbfTypeNaming.RecordLibrary(type))
+    {
+        if (Enum.GetUnderlyingType(type) != typeof(int))
+        {
+            throw new NrbfException($"Only Int32 enumerations are supported: {type.FullName}");
+        }
+
+        // Boxed values are shared, so reading a book does not allocate one per enumeration record.
+        _small = Enumerable.Range(0, 16).Select(i => Enum.ToObject(type, i)).ToArray();
+    }
+
+    public override bool BuildsValue => true;
+
+    public object Box(int value) => (uint)value < (uint)_small.Length ? _small[value] : Enum.ToObject(Type, value);
+
+    public override object Begin(out object? instance)
+    {
+        instance = null;
+        return new StrongBox<int>();
+    }
+
+    public override int MemberSlot(string name) => name == "value__" ? 0 : -1;
+
+    public override void Set(object state, int slot, object? value) => ((StrongBox<int>)state).Value = (int)value!;
+
+    public override object End(object state, NrbfReadSession session) => Box(((StrongBox<int>)state).Value);
+
+    public override int GetMembers(object value, List<NrbfMember> members)
+    {
+        members.Add(new NrbfMember("value__", typeof(int), Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture)));
+        return 0;
+    }
+}

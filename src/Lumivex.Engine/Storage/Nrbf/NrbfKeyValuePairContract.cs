@@ -1,0 +1,40 @@
+namespace Lumivex.Engine.Storage.Nrbf;
+
+internal sealed class NrbfKeyValuePairContract<TKey, TValue> : NrbfContract
+{
+    public NrbfKeyValuePairContract()
+        : base(typeof(KeyValuePair<TKey, TValue>))
+    {
+    }
+
+    public override bool BuildsValue => true;
+
+    public override object Begin(out object? instance)
+    {
+        instance = null;
+        return new object?[2];
+    }
+
+    public override int MemberSlot(string name) => name switch
+    {
+        "key" => 0,
+        "value" => 1,
+        _ => -1,
+    };
+
+    public override void Set(object state, int slot, object? value) => ((object?[])state)[slot] = value;
+
+    public override object End(object state, NrbfReadSession session)
+    {
+        var parts = (object?[])state;
+        return new KeyValuePair<TKey, TValue>((TKey)parts[0]!, (TValue)parts[1]!);
+    }
+
+    public override int GetMembers(object value, List<NrbfMember> members)
+    {
+        var pair = (KeyValuePair<TKey, TValue>)value;
+        members.Add(new NrbfMember("key", typeof(TKey), pair.Key));
+        members.Add(new NrbfMember("value", typeof(TValue), pair.Value));
+        return 0;
+    }
+}

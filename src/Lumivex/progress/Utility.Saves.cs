@@ -1,0 +1,102 @@
+using Lumivex.Engine.Diagnostics;
+using Lumivex.Engine.Storage.Nrbf;
+using ModelBookData;
+
+namespace Lumivex;
+
+/// <summary>The one writer and reader of the save files; it knows nothing of what the graphs mean.</summary>
+public static partial class Utility
+{
+    private static readonly NrbfTypeRegistry _saveTypes = new NrbfTypeRegistry()
+        .Allow(
+            typeof(Content), typeof(DumpAudioManager), typeof(AudioDataDump), typeof(enmModeAudioPlay),
+            typeof(List<Content>), typeof(List<AudioDataDump>), typeof(HashSet<Guid>), typeof(Dictionary<string, string>),
+            typeof(Book), typeof(Act), typeof(Scene), typeof(Page), typeof(Situation), typeof(Choise),
+            typeof(ModelBookData.Frame), typeof(ViewTemplate), typeof(ViewParameter), typeof(SoundTrack), typeof(LocalizationValue<string>),
+            typeof(EnmLanguage), typeof(EnmTypeSoundTrack), typeof(EnmIntervalPlaying), typeof(EnmTypeProperty),
+            typeof(List<Act>), typeof(List<Scene>), typeof(List<Page>), typeof(List<Situation>), typeof(List<Choise>),
+            typeof(List<SoundTrack>), typeof(List<ViewParameter>), typeof(Dictionary<EnmLanguage, string>))
+        .Alias("ModelBook.enmIntervalPlaying", typeof(EnmIntervalPlaying));
+
+    /// <summary>Resolves stored class names against a fixed allow-list; any other name fails the read.</summary>
+    public static RealObjectBinder Binder { get; } = new(_saveTypes);
+
+    /// <summary>
+    /// Writes the graph of <paramref name="data"/> to <paramref name="pathFileData"/>. The bytes go to a
+    /// temporary file beside it, flushed to disk, which then replaces the old file, so a reader always
+    /// finds the old graph or the new one. An encoding error is logged and leaves the old file as it was;
+    /// failing to create the file (no folder, no access) reaches the caller.
+    /// </summary>
+    public static void SerializeObject(object data, string pathFileData)
+    {
+        var temporary = pathFileData + ".tmp";
+        var written = false;
+        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            try
+            {
+                BinarySerialize(data, stream);
+                stream.Flush(flushToDisk: true);
+                written = true;
+            }
+            catch (Exception e) when (e is NrbfException or IOException or InvalidCastException)
+            {
+                Log.Info(e.Message);
+            }
+        }
+
+        if (written)
+        {
+            File.Move(temporary, pathFileData, overwrite: true);
+        }
+        else
+        {
+            TryDelete(temporary);
+        }
+    }
+
+    /// <summary>Reads the graph in an existing file; a file that does not decode gives null and one log line.</summary>
+    public static object? DeserializeObject(string pathFileData)
+    {
+        using var stream = new FileStream(pathFileData, FileMode.Open, FileAccess.Read, FileShare.Read);
+        try
+        {
+            return BinaryDeserialize(stream);
+        }
+        catch (Exception e) when (e is NrbfException or IOException)
+        {
+            Log.Warning($"{e.Message}: {pathFileData}");
+            return null;
+        }
+    }
+
+    public static void BinarySerialize(object data, Stream stream) => NrbfSerializer.Serialize(stream, data, _saveTypes);
+
+    public static object? BinaryDeserialize(Stream stream) => NrbfSerializer.Deserialize(stream, _saveTypes);
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
+    public sealed class RealObjectBinder
+    {
+        private readonly NrbfTypeRegistry _types;
+
+        internal RealObjectBinder(NrbfTypeRegistry types) => _types = types;
+
+        public NrbfTypeRegistry Types => _types;
+
+        /// <summary>The allowed type a class record stands for, or null.</summary>
+        public Type? BindToType(string assemblyName, string typeName) => _types.BindToType(assemblyName, typeName);
+    }
+}

@@ -1,0 +1,9 @@
+namespace ModelBookData;
+
+[Serializable]
+public sealed class Choise : ItemModelWithParent
+{
+    public Frame? Frame { get; internal set; }
+
+    public Act? NextAct { get; internal set; }
+}

@@ -1,0 +1,8 @@
+namespace ModelBookData;
+
+public enum EnmTypeSoundTrack
+{
+    MusicBackground = 0,
+    SoundEffects = 1,
+    Speech = 2,
+}

@@ -1,0 +1,9 @@
+namespace ModelBookData;
+
+[Serializable]
+public sealed class Scene : ItemModelWithParent
+{
+    public Scene() => Pages = [];
+
+    public List<Page> Pages { get; internal set; }
+}

@@ -1,0 +1,2 @@
+// Book.Instance and BookManager are process-wide, so these tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

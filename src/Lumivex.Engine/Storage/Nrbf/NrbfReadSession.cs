@@ -133,6 +133,11 @@ internal sealed class NrbfReadSession
             throw new NrbfException($"The root object {rootId} is not in the stream");
         }
 
+        if (root is NrbfArray || root.GetType() == typeof(object))
+        {
+            throw new NrbfException("The root object is not a class of the graph");
+        }
+
         return root;
     }
 

@@ -2,7 +2,7 @@
 # Rebuilds the game's fonts under Resources/System/Fonts from registry packages.
 # The committed files are the product; this is only needed to refresh them.
 #   Arial, Arial(default): Arimo Regular (Debian fonts-croscore), copied unchanged.
-#   DessertScript: Bad Script (npm @fontsource/bad-script), latin + cyrillic
+#   DessertScript: Caveat Regular (npm @fontsource/caveat), latin + cyrillic
 #   WOFF subsets joined into one TTF.
 # Needs root for apt-get; npm runs in a throw-away folder.
 set -euo pipefail
@@ -10,7 +10,7 @@ set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
 out="$root/src/Lumivex.Desktop/Resources/System/Fonts"
-badscript_version=5.3.0
+caveat_version=5.3.0
 py=/usr/bin/python3   # Debian's python, where python3-fonttools lives
 
 need_apt=()
@@ -23,15 +23,15 @@ fi
 
 tmp="$(mktemp -d)"
 trap 'rm -rf "$tmp"' EXIT
-(cd "$tmp" && npm init -y >/dev/null && npm install --no-audit --no-fund --silent "@fontsource/bad-script@$badscript_version")
-bs="$tmp/node_modules/@fontsource/bad-script"
+(cd "$tmp" && npm init -y >/dev/null && npm install --no-audit --no-fund --silent "@fontsource/caveat@$caveat_version")
+cv="$tmp/node_modules/@fontsource/caveat"
 
 mkdir -p "$out"
 
 # Arimo carries no reserved font name, so a copy under the name the book asks for is allowed.
 cp /usr/share/fonts/truetype/croscore/Arimo-Regular.ttf "$out/Arial.ttf"
 cp /usr/share/fonts/truetype/croscore/Arimo-Regular.ttf "$out/Arial(default).ttf"
-"$py" - "$out/Arimo-OFL.txt" "$bs/LICENSE" <<'PYEOF'
+"$py" - "$out/Arimo-OFL.txt" "$cv/LICENSE" <<'PYEOF'
 import sys
 out, ofl = sys.argv[1], sys.argv[2]
 # The licence body is the same OFL 1.1 text for every OFL font; only the notice differs.
@@ -44,12 +44,12 @@ open(out, "w", encoding="utf-8").write(notice + body)
 PYEOF
 
 "$py" "$here/fontmerge.py" "$out/DessertScript.ttf" \
-    "$bs/files/bad-script-latin-400-normal.woff" \
-    "$bs/files/bad-script-cyrillic-400-normal.woff"
+    "$cv/files/caveat-latin-400-normal.woff" \
+    "$cv/files/caveat-cyrillic-400-normal.woff"
 {
-    printf 'Bad Script Regular, shipped as DessertScript.ttf: the latin and cyrillic\n'
-    printf 'subsets of npm @fontsource/bad-script %s joined into one TrueType file.\n\n' "$badscript_version"
-    cat "$bs/LICENSE"
-} > "$out/BadScript-OFL.txt"
+    printf 'Caveat Regular, shipped as DessertScript.ttf: the latin and cyrillic\n'
+    printf 'subsets of npm @fontsource/caveat %s joined into one TrueType file.\n\n' "$caveat_version"
+    cat "$cv/LICENSE"
+} > "$out/Caveat-OFL.txt"
 
 "$py" "$here/fontcheck.py" "$out/Arial.ttf" "$out/Arial(default).ttf" "$out/DessertScript.ttf"

@@ -23,7 +23,9 @@ tail -n +2 "$here/speech-lines.tsv" | while IFS=$'\t' read -r id ru en; do
             echo "festival complained on $lang/$id:" >&2
             cat "$tmp/err.txt" >&2
         fi
-        sox -R "$tmp/line.wav" -r 22050 -c 1 -C 3 "$out/$lang/$id.ogg" norm -1
+        # A gentle leveller first: the voices vary a lot in loudness within and between lines.
+        sox -R "$tmp/line.wav" -r 22050 -c 1 -C 3 "$out/$lang/$id.ogg" \
+            gain -3 compand 0.005,0.25 6:-70,-70,-40,-24,-20,-12,0,-6 0 -90 0.01 norm -1
         printf '%s/%s: %.2f s\n' "$lang" "$id" "$(soxi -D "$out/$lang/$id.ogg")"
     done
 done

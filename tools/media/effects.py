@@ -91,7 +91,9 @@ def main(res):
     write_ogg(f"{res}/User/Sounds/Click.ogg", click(), quality=3, norm_db=-3.0)
     loop, mismatch = typing()
     print(f"Typing: loop mismatch {mismatch:.2e}")
-    write_ogg(f"{res}/Sounds/Effects/Typing.ogg", loop, quality=3, norm_db=-3.0)
+    # Quality 4: at 3 this file's last packet makes NVorbis read 264 frames past the stream's
+    # length, which would put a short gap into every repeat of the loop.
+    write_ogg(f"{res}/Sounds/Effects/Typing.ogg", loop, quality=4, norm_db=-3.0)
     loop, mismatch = phone_ring()
     print(f"PhoneRing: loop mismatch {mismatch:.2e}")
     write_ogg(f"{res}/Sounds/Effects/PhoneRing.ogg", loop, quality=3, norm_db=-1.0)

@@ -50,7 +50,7 @@ internal sealed class NrbfComparer
     {
         private static readonly object _placeholder = new();
 
-        public override object Begin(out object? instance)
+        public override object Begin(NrbfReadSession session, out object? instance)
         {
             instance = _placeholder;
             return _placeholder;

@@ -32,7 +32,7 @@ internal abstract class NrbfContract
     public virtual bool BuildsValue => false;
 
     /// <summary>Starts an object; <paramref name="instance"/> is the referenceable object, known at once unless a value is built.</summary>
-    public abstract object Begin(out object? instance);
+    public abstract object Begin(NrbfReadSession session, out object? instance);
 
     /// <summary>Index of a stored member, or -1 when the member is not ours (its value is skipped).</summary>
     public abstract int MemberSlot(string name);

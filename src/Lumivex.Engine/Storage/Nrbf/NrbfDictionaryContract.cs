@@ -12,9 +12,9 @@ internal sealed class NrbfDictionaryContract<TKey, TValue> : NrbfContract
     {
     }
 
-    public override object Begin(out object? instance)
+    public override object Begin(NrbfReadSession session, out object? instance)
     {
-        var state = new State(new Dictionary<TKey, TValue>());
+        var state = new State(new Dictionary<TKey, TValue>(), session);
         instance = state.Dictionary;
         return state;
     }
@@ -22,11 +22,11 @@ internal sealed class NrbfDictionaryContract<TKey, TValue> : NrbfContract
     public override int MemberSlot(string name) => name == "KeyValuePairs" ? 0 : -1;
 
     public override void Set(object state, int slot, object? value) =>
-        ((State)state).Pairs = value is null ? null : value as NrbfArray ?? throw new NrbfException("Dictionary pairs are not an array");
+        ((State)state).SetArray(value, ((State)state).Session, "Dictionary pairs");
 
     public override object End(object state, NrbfReadSession session)
     {
-        session.AddCompletion((State)state);
+        ((State)state).End(session);
         return ((State)state).Dictionary;
     }
 
@@ -45,23 +45,24 @@ internal sealed class NrbfDictionaryContract<TKey, TValue> : NrbfContract
         return 0;
     }
 
-    private sealed class State(Dictionary<TKey, TValue> dictionary) : INrbfCompletion
+    private sealed class State(Dictionary<TKey, TValue> dictionary, NrbfReadSession session) : NrbfCollectionState
     {
         public Dictionary<TKey, TValue> Dictionary { get; } = dictionary;
 
-        public NrbfArray? Pairs { get; set; }
+        public NrbfReadSession Session { get; } = session;
 
-        public void Complete(NrbfReadSession session)
+        protected override void Fill(NrbfReadSession session)
         {
-            if (Pairs is null)
+            var pairs = Array;
+            if (pairs is null)
             {
                 return;
             }
 
-            session.ChargeElements(Pairs.Length);
-            for (var i = 0; i < Pairs.Length; i++)
+            session.ChargeElements(pairs.Length);
+            for (var i = 0; i < pairs.Length; i++)
             {
-                var pair = (KeyValuePair<TKey, TValue>)Pairs[i]!;
+                var pair = (KeyValuePair<TKey, TValue>)pairs[i]!;
                 if (!Dictionary.TryAdd(pair.Key, pair.Value))
                 {
                     throw new NrbfException($"Duplicate dictionary key: {pair.Key}");

@@ -23,7 +23,7 @@ internal sealed class NrbfEnumContract : NrbfContract
 
     public object Box(int value) => (uint)value < (uint)_small.Length ? _small[value] : Enum.ToObject(Type, value);
 
-    public override object Begin(out object? instance)
+    public override object Begin(NrbfReadSession session, out object? instance)
     {
         instance = null;
         return new StrongBox<int>();

@@ -20,7 +20,7 @@ internal sealed class NrbfGuidContract : NrbfContract
 
     public override bool BuildsValue => true;
 
-    public override object Begin(out object? instance)
+    public override object Begin(NrbfReadSession session, out object? instance)
     {
         instance = null;
         return new StrongBox<byte[]>(new byte[16]);

@@ -8,9 +8,9 @@ internal sealed class NrbfHashSetContract<T> : NrbfContract
     {
     }
 
-    public override object Begin(out object? instance)
+    public override object Begin(NrbfReadSession session, out object? instance)
     {
-        var state = new State(new HashSet<T>());
+        var state = new State(new HashSet<T>(), session);
         instance = state.Set;
         return state;
     }
@@ -18,11 +18,11 @@ internal sealed class NrbfHashSetContract<T> : NrbfContract
     public override int MemberSlot(string name) => name == "Elements" ? 0 : -1;
 
     public override void Set(object state, int slot, object? value) =>
-        ((State)state).Elements = value is null ? null : value as NrbfArray ?? throw new NrbfException("Set elements are not an array");
+        ((State)state).SetArray(value, ((State)state).Session, "Set elements");
 
     public override object End(object state, NrbfReadSession session)
     {
-        session.AddCompletion((State)state);
+        ((State)state).End(session);
         return ((State)state).Set;
     }
 
@@ -43,23 +43,24 @@ internal sealed class NrbfHashSetContract<T> : NrbfContract
         return 0;
     }
 
-    private sealed class State(HashSet<T> set) : INrbfCompletion
+    private sealed class State(HashSet<T> set, NrbfReadSession session) : NrbfCollectionState
     {
         public HashSet<T> Set { get; } = set;
 
-        public NrbfArray? Elements { get; set; }
+        public NrbfReadSession Session { get; } = session;
 
-        public void Complete(NrbfReadSession session)
+        protected override void Fill(NrbfReadSession session)
         {
-            if (Elements is null)
+            var elements = Array;
+            if (elements is null)
             {
                 return;
             }
 
-            session.ChargeElements(Elements.Length);
-            for (var i = 0; i < Elements.Length; i++)
+            session.ChargeElements(elements.Length);
+            for (var i = 0; i < elements.Length; i++)
             {
-                Set.Add((T)Elements[i]!);
+                Set.Add((T)elements[i]!);
             }
         }
     }

@@ -1,20 +1,33 @@
 namespace Lumivex.Engine.Storage.Nrbf;
 
-/// <summary>Values by object id: a dense array for the small ids writers hand out, a dictionary past it.</summary>
+/// <summary>
+/// Values by object id. Writers hand out small dense ids, so they live in fixed-size chunks
+/// (growing never copies); ids past the dense limit, or negative ones, go to a dictionary.
+/// </summary>
 internal sealed class NrbfIdTable<T>
 {
+    private const int ChunkBits = 12;
+    private const int ChunkSize = 1 << ChunkBits;
+
     private readonly int _denseLimit;
-    private T[] _dense = new T[256];
+    private T[]?[] _chunks = new T[]?[16];
     private Dictionary<int, T>? _sparse;
 
     public NrbfIdTable(int denseLimit) => _denseLimit = denseLimit;
 
     public bool TryGet(int id, out T value)
     {
-        if ((uint)id < (uint)_dense.Length)
+        if (id >= 0 && id < _denseLimit)
         {
-            value = _dense[id];
-            return !EqualityComparer<T>.Default.Equals(value, default);
+            var chunk = id >> ChunkBits;
+            if (chunk < _chunks.Length && _chunks[chunk] is { } slots)
+            {
+                value = slots[id & (ChunkSize - 1)];
+                return !EqualityComparer<T>.Default.Equals(value, default);
+            }
+
+            value = default!;
+            return false;
         }
 
         if (_sparse is not null && _sparse.TryGetValue(id, out value!))
@@ -30,27 +43,16 @@ internal sealed class NrbfIdTable<T>
     {
         if (id >= 0 && id < _denseLimit)
         {
-            if (id >= _dense.Length)
+            var chunk = id >> ChunkBits;
+            if (chunk >= _chunks.Length)
             {
-                Array.Resize(ref _dense, (int)Math.Min(_denseLimit, Math.Max(id + 1L, _dense.Length * 2L)));
+                Array.Resize(ref _chunks, Math.Max(chunk + 1, _chunks.Length * 2));
             }
 
-            _dense[id] = value;
+            (_chunks[chunk] ??= new T[ChunkSize])[id & (ChunkSize - 1)] = value;
             return;
         }
 
         (_sparse ??= [])[id] = value;
-    }
-
-    public void Remove(int id)
-    {
-        if ((uint)id < (uint)_dense.Length)
-        {
-            _dense[id] = default!;
-        }
-        else
-        {
-            _sparse?.Remove(id);
-        }
     }
 }

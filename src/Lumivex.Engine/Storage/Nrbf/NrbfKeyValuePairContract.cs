@@ -9,7 +9,7 @@ internal sealed class NrbfKeyValuePairContract<TKey, TValue> : NrbfContract
 
     public override bool BuildsValue => true;
 
-    public override object Begin(out object? instance)
+    public override object Begin(NrbfReadSession session, out object? instance)
     {
         instance = null;
         return new object?[2];

@@ -8,9 +8,9 @@ internal sealed class NrbfListContract<T> : NrbfContract
     {
     }
 
-    public override object Begin(out object? instance)
+    public override object Begin(NrbfReadSession session, out object? instance)
     {
-        var state = new State(new List<T>());
+        var state = new State(new List<T>(), session);
         instance = state.List;
         return state;
     }
@@ -27,7 +27,7 @@ internal sealed class NrbfListContract<T> : NrbfContract
         var s = (State)state;
         if (slot == 0)
         {
-            s.Items = value is null ? null : value as NrbfArray ?? throw new NrbfException("List items are not an array");
+            s.SetArray(value, s.Session, "List items");
         }
         else
         {
@@ -37,8 +37,9 @@ internal sealed class NrbfListContract<T> : NrbfContract
 
     public override object End(object state, NrbfReadSession session)
     {
-        session.AddCompletion((State)state);
-        return ((State)state).List;
+        var s = (State)state;
+        s.End(session);
+        return s.List;
     }
 
     public override int GetMembers(object value, List<NrbfMember> members)
@@ -52,17 +53,18 @@ internal sealed class NrbfListContract<T> : NrbfContract
         return 0;
     }
 
-    private sealed class State(List<T> list) : INrbfCompletion
+    private sealed class State(List<T> list, NrbfReadSession session) : NrbfCollectionState
     {
         public List<T> List { get; } = list;
 
-        public NrbfArray? Items { get; set; }
+        public NrbfReadSession Session { get; } = session;
 
         public int Size { get; set; }
 
-        public void Complete(NrbfReadSession session)
+        protected override void Fill(NrbfReadSession session)
         {
-            var length = Items?.Length ?? 0;
+            var items = Array;
+            var length = items?.Length ?? 0;
             if (Size < 0 || Size > length)
             {
                 throw new NrbfException($"List size {Size} does not fit its {length} slots");
@@ -72,7 +74,7 @@ internal sealed class NrbfListContract<T> : NrbfContract
             List.Capacity = Size;
             for (var i = 0; i < Size; i++)
             {
-                List.Add((T)Items![i]!);
+                List.Add((T)items![i]!);
             }
         }
     }

@@ -53,7 +53,7 @@ internal sealed class NrbfObjectContract : NrbfContract
         _onDeserialized = [.. hooks];
     }
 
-    public override object Begin(out object? instance)
+    public override object Begin(NrbfReadSession session, out object? instance)
     {
         instance = RuntimeHelpers.GetUninitializedObject(Type);
         return instance;

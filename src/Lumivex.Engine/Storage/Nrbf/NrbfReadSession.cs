@@ -21,10 +21,11 @@ internal sealed class NrbfReadSession
     private readonly Dictionary<int, string> _libraries = [];
     private readonly Dictionary<int, Layout> _layouts = [];
     private readonly NrbfIdTable<object> _objects;
-    private readonly NrbfIdTable<int> _fixupHeads;
+    private readonly Dictionary<int, int> _fixupHeads = [];
     private readonly List<Fixup> _fixups = [];
     private readonly Stack<int> _freeFixups = new();
-    private readonly List<INrbfCompletion> _completions = [];
+    private readonly NrbfArray.Slots _arraySlots;
+    private readonly List<NrbfCollectionState> _completions = [];
     private readonly List<(object Instance, NrbfObjectContract Contract)> _callbacks = [];
     private readonly long _elementLimit;
     private int _pendingCount;
@@ -42,7 +43,7 @@ internal sealed class NrbfReadSession
         _elementLimit = known >= 0 ? Math.Max(4096, known * 8) : 1L << 24;
         var denseIds = known >= 0 ? (int)Math.Min(1L << 26, Math.Max(1024, known * 2)) : 1 << 20;
         _objects = new NrbfIdTable<object>(denseIds);
-        _fixupHeads = new NrbfIdTable<int>(denseIds);
+        _arraySlots = new NrbfArray.Slots(this);
     }
 
     private enum Fast : byte
@@ -65,7 +66,7 @@ internal sealed class NrbfReadSession
         return session.ReadGraph();
     }
 
-    public void AddCompletion(INrbfCompletion completion) => _completions.Add(completion);
+    public void AddCompletion(NrbfCollectionState completion) => _completions.Add(completion);
 
     public void AddCallback(object instance, NrbfObjectContract contract) => _callbacks.Add((instance, contract));
 
@@ -314,7 +315,7 @@ internal sealed class NrbfReadSession
         }
 
         var contract = layout.Contract;
-        var state = contract.Begin(out var instance);
+        var state = contract.Begin(this, out var instance);
         if (instance is not null)
         {
             Register(id, instance);
@@ -433,6 +434,7 @@ internal sealed class NrbfReadSession
                 array.SetAt(i, ReadPrimitive(primitive));
             }
 
+            array.MarkRead(this);
             return array;
         }
 
@@ -452,7 +454,8 @@ internal sealed class NrbfReadSession
                     break;
                 case Kind.Pending:
                     Materialise(index);
-                    AddFixup(number, NrbfArray.Slots.Instance, array, index);
+                    array.AddPendingSlot();
+                    AddFixup(number, _arraySlots, array, index);
                     index++;
                     break;
                 default:
@@ -466,6 +469,7 @@ internal sealed class NrbfReadSession
             }
         }
 
+        array.MarkRead(this);
         return array;
     }
 
@@ -617,12 +621,11 @@ internal sealed class NrbfReadSession
         }
 
         _objects.Set(id, value);
-        if (!_fixupHeads.TryGet(id, out var head))
+        if (_fixupHeads.Count == 0 || !_fixupHeads.Remove(id, out var head))
         {
             return;
         }
 
-        _fixupHeads.Remove(id);
         for (var index = head - 1; index >= 0;)
         {
             var fixup = _fixups[index];
@@ -646,7 +649,7 @@ internal sealed class NrbfReadSession
             _firstPendingId = id;
         }
 
-        _fixupHeads.TryGet(id, out var head);
+        _fixupHeads.TryGetValue(id, out var head);
         var fixup = new Fixup(contract, state, slot, head - 1);
         int index;
         if (_freeFixups.Count > 0)
@@ -660,7 +663,7 @@ internal sealed class NrbfReadSession
             _fixups.Add(fixup);
         }
 
-        _fixupHeads.Set(id, index + 1);
+        _fixupHeads[id] = index + 1;
         _pendingCount++;
         if (_fixups.Count > _elementLimit)
         {

@@ -16,6 +16,11 @@ internal sealed class FontStashShaper : IDisposable
 
     public bool AddFace(string name, FontStyle style, byte[] fontFile)
     {
+        if (!TrueTypeCheck.LooksUsable(fontFile))
+        {
+            return false;
+        }
+
         var system = new FontSystem();
         try
         {

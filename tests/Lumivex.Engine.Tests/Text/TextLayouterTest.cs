@@ -391,17 +391,41 @@ public sealed class TextLayouterTest : IDisposable
         Assert.Single(capture.Lines);
     }
 
-    [Fact]
-    public void Damaged_font_bytes_are_refused_and_logged()
+    public static TheoryData<string, byte[]> DamagedFonts()
+    {
+        var truncated = TestFonts.Regular[..(TestFonts.Regular.Length / 2)];
+        var noHead = (byte[])TestFonts.Regular.Clone();
+        var text = System.Text.Encoding.ASCII.GetBytes("head");
+        for (var i = 12; i + 4 <= 12 + 16 * 20; i += 16)
+        {
+            if (noHead.AsSpan(i, 4).SequenceEqual(text))
+            {
+                noHead[i] = (byte)'x';
+            }
+        }
+
+        return new()
+        {
+            { "Garbage", [1, 2, 3, 4, 5, 6, 7, 8] },
+            { "Empty", [] },
+            { "Text", System.Text.Encoding.UTF8.GetBytes("<html>not a font</html>") },
+            { "Truncated", truncated },
+            { "NoHead", noHead },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFonts))]
+    public void Damaged_font_bytes_are_refused_and_logged(string name, byte[] bytes)
     {
         using var fonts = new FontLibrary();
         using var capture = Log.BeginCapture();
 
-        var added = fonts.Register("Broken", [1, 2, 3, 4, 5, 6, 7, 8]);
+        var added = fonts.Register(name, bytes);
 
         Assert.False(added);
-        Assert.False(fonts.Contains("Broken"));
-        Assert.Contains(capture.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("Broken"));
+        Assert.False(fonts.Contains(name));
+        Assert.Contains(capture.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(name));
     }
 
     [Fact]

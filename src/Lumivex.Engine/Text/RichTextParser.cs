@@ -11,6 +11,8 @@ namespace Lumivex.Engine.Text;
 /// </summary>
 internal static class RichTextParser
 {
+    public const float MaxSize = 4096f;
+
     public static List<StyledCharacter> Parse(TextLayoutRequest request)
     {
         var result = new List<StyledCharacter>(request.Text.Length);
@@ -74,7 +76,7 @@ internal static class RichTextParser
 
         return new StyledCharacter(
             codepoint,
-            sizes.Count > 0 ? sizes.Peek() : request.FontSize,
+            sizes.Count > 0 ? sizes.Peek() : BaseSize(request),
             style,
             colors.Count > 0 ? colors.Peek() : request.Color,
             aligns.Count > 0 ? aligns.Peek() : request.Alignment);
@@ -166,8 +168,8 @@ internal static class RichTextParser
 
         if (Is(key, "size"))
         {
-            var baseSize = sizes.Count > 0 ? sizes.Peek() : request.FontSize;
-            if (!TryParseSize(value, request.FontSize, baseSize, out var size))
+            var baseSize = sizes.Count > 0 ? sizes.Peek() : BaseSize(request);
+            if (!TryParseSize(value, BaseSize(request), baseSize, out var size))
             {
                 return false;
             }
@@ -219,8 +221,14 @@ internal static class RichTextParser
         }
 
         size = percent ? requestSize * number / 100f : relative ? currentSize + number : number;
+        size = Math.Min(size, MaxSize);
         return size > 0;
     }
+
+    // A size that cannot be drawn (zero, negative, NaN) is read as one pixel rather than failing the label;
+    // absurdly large ones are capped so the font's integer metrics cannot overflow.
+    private static float BaseSize(TextLayoutRequest request) =>
+        float.IsFinite(request.FontSize) && request.FontSize > 0 ? Math.Min(request.FontSize, MaxSize) : 1f;
 
     private static ReadOnlySpan<char> Unquote(ReadOnlySpan<char> value) =>
         value.Length >= 2 && (value[0] == '"' || value[0] == '\'') && value[^1] == value[0] ? value[1..^1] : value;

@@ -18,6 +18,8 @@ public sealed class RichTextParserTest
     [InlineData("<color=red>named</color>", "<color=red>named")]
     [InlineData("<color=#12345>short</color>", "<color=#12345>short")]
     [InlineData("<size=abc>x</size>", "<size=abc>x")]
+    [InlineData("<size=0>x</size>", "<size=0>x")]
+    [InlineData("<size=-50>x</size>", "<size=-50>x")]
     [InlineData("<align=justify>x</align>", "<align=justify>x")]
     [InlineData("a < b > c", "a < b > c")]
     [InlineData("1 < 2", "1 < 2")]

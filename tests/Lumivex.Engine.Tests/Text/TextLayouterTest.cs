@@ -428,6 +428,50 @@ public sealed class TextLayouterTest : IDisposable
         Assert.Contains(capture.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(name));
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-5f)]
+    [InlineData(float.NaN)]
+    [InlineData(5000f)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(1e30f)]
+    public void Odd_sizes_and_widths_still_lay_out(float value)
+    {
+        var bySize = _layouter.Layout(Request("ab c д") with { FontSize = value });
+        var byWidth = _layouter.Layout(Request("ab cd") with { Width = value });
+
+        Assert.Equal(6, bySize.CharacterCount);
+        Assert.Equal(5, byWidth.CharacterCount);
+        Assert.All(bySize.Glyphs.Concat(byWidth.Glyphs), g => Assert.True(float.IsFinite(g.X) && float.IsFinite(g.Y), $"{g}"));
+    }
+
+    [Fact]
+    public void A_typewriter_reveals_the_shown_page_one_character_at_a_time()
+    {
+        var request = Request("Первая строка.\nВторая строка.<br>Третья строка.\nЧетвёртая.") with
+        {
+            Overflow = TextOverflowMode.Page,
+            PageToDisplay = 2,
+        };
+        var lineHeight = _layouter.Layout(request).Lines[0].Height;
+        request = request with { Height = lineHeight * 2.2f };
+        var page = _layouter.Layout(request).Pages[1];
+        var shownBefore = -1;
+
+        for (var next = page.FirstCharacterIndex; next <= page.LastCharacterIndex; next++)
+        {
+            var result = _layouter.Layout(request with { MaxVisibleCharacters = next + 1 });
+            var shown = result.VisibleGlyphs.ToList();
+            Assert.All(shown, g => Assert.InRange(g.CharacterIndex, page.FirstCharacterIndex, next));
+            Assert.True(shown.Count >= shownBefore);
+            shownBefore = shown.Count;
+        }
+
+        var whole = _layouter.Layout(request);
+        Assert.Equal(whole.Glyphs.Count(g => g.Page == 2), shownBefore);
+        Assert.Equal("Третьястрока.Четвёртая.", string.Concat(whole.VisibleGlyphs.Select(g => (char)g.Codepoint)));
+    }
+
     [Fact]
     public void Equal_requests_give_equal_layouts()
     {

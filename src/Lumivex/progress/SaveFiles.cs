@@ -1,4 +1,6 @@
+using System.Globalization;
 using Lumivex.Engine.Diagnostics;
+using Lumivex.Services;
 using Lumivex.Engine.Storage;
 
 namespace Lumivex.Progress;
@@ -9,7 +11,7 @@ internal static class SaveFiles
     public static string PathOf(string fileName) => Path.Combine(AppFolders.PersistentDataPath, fileName);
 
     /// <summary>
-    /// Moves a file that does not decode aside (".damaged", the newest kept) before a store writes a
+    /// Moves a file that does not decode aside (".damaged-" and the time) before a store writes a
     /// fresh one in its place, so the reader's old data is never silently overwritten.
     /// </summary>
     public static void SetAsideDamaged(string path)
@@ -19,8 +21,14 @@ internal static class SaveFiles
             return;
         }
 
-        var aside = path + ".damaged";
-        File.Move(path, aside, overwrite: true);
+        var stamp = GameClock.Now().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{path}.damaged-{stamp}";
+        for (var n = 2; File.Exists(aside); n++)
+        {
+            aside = $"{path}.damaged-{stamp}-{n}";
+        }
+
+        File.Move(path, aside);
         Log.Warning($"Файл сохранения повреждён, отложен как {Path.GetFileName(aside)}: {path}");
     }
 }

@@ -82,7 +82,8 @@ public sealed class ManagerHistoryDataTests : IDisposable
 
         ManagerHistoryData.SaveContentToHistory(Slot(4), 0);
 
-        Assert.Equal(garbage, File.ReadAllBytes(ManagerHistoryData.PathHistoryData + ".damaged"));
+        var aside = Assert.Single(Directory.GetFiles(_folder.Data, "HistoryData.dat.damaged-*"));
+        Assert.Equal(garbage, File.ReadAllBytes(aside));
         Assert.Equal(4, Assert.Single(ManagerHistoryData.LoadHistoryData()!).IndexPageInScene);
     }
 

@@ -124,9 +124,10 @@ internal static class BookDumper
                 continue;
             }
 
-            var what = track.IntervalPlaying == EnmIntervalPlaying.Stop
-                ? $"stop {track.Type}"
-                : $"{track.Type} interval={track.IntervalPlaying}{(track.Loop ? " loop" : "")}";
+            // A stop with a file stops that file whatever its route; without one it stops the route.
+            var what = track.IntervalPlaying != EnmIntervalPlaying.Stop
+                ? $"{track.Type} interval={track.IntervalPlaying}{(track.Loop ? " loop" : "")}"
+                : track.PathSoundTrackLocalization?.Entries is { Count: > 0 } ? "stop" : $"stop {track.Type}";
             output.WriteLine($"{indent}sound {what}: {Values(track.PathSoundTrackLocalization)}");
         }
     }

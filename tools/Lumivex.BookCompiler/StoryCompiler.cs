@@ -28,7 +28,7 @@ internal sealed partial class StoryCompiler
     private readonly List<(Act Act, SourceLocation At)> _acts = [];
     private readonly List<Scene> _looseScenes = [];
     private readonly HashSet<string> _looseSceneLabels = new(StringComparer.Ordinal);
-    private readonly Dictionary<Guid, SourceLocation> _ids = [];
+    private readonly Dictionary<Guid, (SourceLocation At, bool Explicit)> _ids = [];
     private readonly List<(Choise Choice, string Label, SourceLocation At)> _pendingNext = [];
     private string _file = "";
 
@@ -57,9 +57,8 @@ internal sealed partial class StoryCompiler
 
         _book.Title = "New Book";
         var book = Fields(root, "story", _entryKeys);
-        _book.Id = book.TryGetValue("id", out var id) ? ExplicitId(id) ?? StableIds.ForStoryItem("book") : StableIds.ForStoryItem("book");
+        _book.Id = ItemId(book, "book", Loc(root));
         _book.Name = "book";
-        Claim(_book.Id, Loc(root));
         if (book.TryGetValue("title", out var title))
         {
             _book.Title = Scalar(title) ?? "";
@@ -501,16 +500,27 @@ internal sealed partial class StoryCompiler
     {
         var id = fields.TryGetValue("id", out var node) ? ExplicitId(node) : null;
         var result = id ?? StableIds.ForStoryItem(labelPath);
-        Claim(result, at);
+        Claim(result, at, id is not null);
         return result;
     }
 
-    private void Claim(Guid id, SourceLocation at)
+    /// <summary>
+    /// Derived ids collide only when their label paths do, which is reported as a duplicate label,
+    /// so a collision is reported here only when an explicit id takes part.
+    /// </summary>
+    private void Claim(Guid id, SourceLocation at, bool isExplicit = true)
     {
-        if (!_ids.TryAdd(id, at))
+        if (_ids.TryGetValue(id, out var earlier))
         {
-            _diagnostics.Error(at, $"id {id} is already used at {_ids[id]}");
+            if (isExplicit || earlier.Explicit)
+            {
+                _diagnostics.Error(at, $"id {id} is already used at {earlier.At}");
+            }
+
+            return;
         }
+
+        _ids.Add(id, (at, isExplicit));
     }
 
     private Guid? ExplicitId(YamlNode node)

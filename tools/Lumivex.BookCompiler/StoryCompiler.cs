@@ -154,6 +154,12 @@ internal sealed partial class StoryCompiler
             }
 
             var included = Path.Combine(Path.GetDirectoryName(path) ?? "", name);
+            if (_readFiles.Contains(Path.GetFullPath(included)))
+            {
+                _diagnostics.Error(at, $"'{name}' is included more than once");
+                continue;
+            }
+
             var root = ReadFile(included, at);
             if (root is not null)
             {
@@ -241,14 +247,15 @@ internal sealed partial class StoryCompiler
         act.Id = ItemId(fields, "act:" + label, at);
         if (_actsByLabel.TryGetValue(label, out var existing))
         {
+            // The book is not written with an error, so the second act only needs its own faults found.
             _diagnostics.Error(Loc(labelNode!), $"act label '{label}' is already used at {existing.At}");
         }
         else
         {
             _actsByLabel.Add(label, (act, at));
+            _acts.Add((act, at));
         }
 
-        _acts.Add((act, at));
         if (fields.TryGetValue("scenes", out var scenes))
         {
             var labels = new HashSet<string>(StringComparer.Ordinal);

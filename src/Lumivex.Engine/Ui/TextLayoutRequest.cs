@@ -1,0 +1,3 @@
+namespace Lumivex.Engine.Ui;
+
+public sealed record TextLayoutRequest;

@@ -57,7 +57,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
         IsDragging = true;
         _dragStartContent = Content.AnchoredPosition;
-        _dragStartPointer = Viewport.ScreenToLocal(eventData.Position);
+        _dragStartPointer = Viewport.ScreenToLocal(eventData.PressPosition);
     }
 
     public void OnDrag(PointerEventData eventData)

@@ -21,7 +21,7 @@ public abstract class Component
 {
     private bool _enabled = true;
 
-    internal ComponentState State { get; set; }
+    internal ComponentState Lifecycle { get; set; }
 
     /// <summary>The node this component is on; set before any hook runs.</summary>
     public Node Node { get; internal set; } = null!;
@@ -29,7 +29,7 @@ public abstract class Component
     public SceneTree Tree => Node.Tree;
 
     /// <summary>True once the destroy pass has removed it (or its node).</summary>
-    public bool IsDestroyed => State == ComponentState.Destroyed;
+    public bool IsDestroyed => Lifecycle == ComponentState.Destroyed;
 
     internal bool DestroyRequested { get; set; }
 

@@ -272,18 +272,18 @@ public sealed class Node
             return;
         }
 
-        if (ActiveInHierarchy && c.State == ComponentState.New)
+        if (ActiveInHierarchy && c.Lifecycle == ComponentState.New)
         {
-            c.State = ComponentState.Created;
+            c.Lifecycle = ComponentState.Created;
             Tree.Invoke(c, static x => x.OnCreate(), "creation");
         }
 
-        var shouldBeActive = ActiveInHierarchy && c.Enabled && !IsDestroyed && c.State != ComponentState.Destroyed;
+        var shouldBeActive = ActiveInHierarchy && c.Enabled && !IsDestroyed && c.Lifecycle != ComponentState.Destroyed;
         if (shouldBeActive && !c.IsActive)
         {
             c.IsActive = true;
             Tree.Invoke(c, static x => x.OnEnable(), "activation");
-            if (c.State == ComponentState.Created && !c.WantsStart)
+            if (c.Lifecycle == ComponentState.Created && !c.WantsStart)
             {
                 c.WantsStart = true;
                 Tree.QueueStart(c);
@@ -306,12 +306,12 @@ public sealed class Node
             Tree.Invoke(c, static x => x.OnDisable(), "deactivation");
         }
 
-        if (c.State is ComponentState.Created or ComponentState.Started)
+        if (c.Lifecycle is ComponentState.Created or ComponentState.Started)
         {
             Tree.Invoke(c, static x => x.OnDestroy(), "destruction");
         }
 
-        c.State = ComponentState.Destroyed;
+        c.Lifecycle = ComponentState.Destroyed;
         _components.Remove(c);
     }
 

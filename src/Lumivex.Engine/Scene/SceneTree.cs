@@ -100,7 +100,7 @@ public sealed class SceneTree
             Phase = FramePhase.Update;
             foreach (var c in ActiveComponents())
             {
-                if (c.IsActive && c.State == ComponentState.Started)
+                if (c.IsActive && c.Lifecycle == ComponentState.Started)
                 {
                     Invoke(c, static x => x.OnUpdate(), "per-frame step");
                 }
@@ -214,7 +214,7 @@ public sealed class SceneTree
             foreach (var c in batch)
             {
                 c.WantsStart = false;
-                if (c.State != ComponentState.Created)
+                if (c.Lifecycle != ComponentState.Created)
                 {
                     continue;
                 }
@@ -225,7 +225,7 @@ public sealed class SceneTree
                     continue;
                 }
 
-                c.State = ComponentState.Started;
+                c.Lifecycle = ComponentState.Started;
                 Invoke(c, static x => x.OnStart(), "start step");
             }
         }

@@ -43,7 +43,7 @@ public sealed class Animation : Component, IAnimatedComponent
 
     void IAnimatedComponent.Advance(double deltaSeconds) => Player.Advance(deltaSeconds);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!string.IsNullOrEmpty(PlayAutomatically))
         {
@@ -51,5 +51,5 @@ public sealed class Animation : Component, IAnimatedComponent
         }
     }
 
-    protected internal override void OnDisable() => Player.State = PlayState.Paused;
+    protected override void OnDisable() => Player.State = PlayState.Paused;
 }

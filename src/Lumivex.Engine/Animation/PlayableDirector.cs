@@ -60,7 +60,7 @@ public sealed class PlayableDirector : Component, IAnimatedComponent
 
     void IAnimatedComponent.Advance(double deltaSeconds) => Player.Advance(deltaSeconds);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnAwake && Timeline is not null)
         {
@@ -68,5 +68,5 @@ public sealed class PlayableDirector : Component, IAnimatedComponent
         }
     }
 
-    protected internal override void OnDisable() => Player.State = PlayState.Paused;
+    protected override void OnDisable() => Player.State = PlayState.Paused;
 }

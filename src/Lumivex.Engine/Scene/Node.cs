@@ -275,14 +275,14 @@ public sealed class Node
         if (ActiveInHierarchy && c.Lifecycle == ComponentState.New)
         {
             c.Lifecycle = ComponentState.Created;
-            Tree.Invoke(c, static x => x.OnCreate(), "creation");
+            Tree.Invoke(c, static x => x.RunCreate(), "creation");
         }
 
         var shouldBeActive = ActiveInHierarchy && c.Enabled && !IsDestroyed && c.Lifecycle != ComponentState.Destroyed;
         if (shouldBeActive && !c.IsActive)
         {
             c.IsActive = true;
-            Tree.Invoke(c, static x => x.OnEnable(), "activation");
+            Tree.Invoke(c, static x => x.RunEnable(), "activation");
             if (c.Lifecycle == ComponentState.Created && !c.WantsStart)
             {
                 c.WantsStart = true;
@@ -293,7 +293,7 @@ public sealed class Node
         {
             c.IsActive = false;
             Tree.Routines.StopAll(c);
-            Tree.Invoke(c, static x => x.OnDisable(), "deactivation");
+            Tree.Invoke(c, static x => x.RunDisable(), "deactivation");
         }
     }
 
@@ -303,12 +303,12 @@ public sealed class Node
         {
             c.IsActive = false;
             Tree.Routines.StopAll(c);
-            Tree.Invoke(c, static x => x.OnDisable(), "deactivation");
+            Tree.Invoke(c, static x => x.RunDisable(), "deactivation");
         }
 
         if (c.Lifecycle is ComponentState.Created or ComponentState.Started)
         {
-            Tree.Invoke(c, static x => x.OnDestroy(), "destruction");
+            Tree.Invoke(c, static x => x.RunDestroy(), "destruction");
         }
 
         c.Lifecycle = ComponentState.Destroyed;

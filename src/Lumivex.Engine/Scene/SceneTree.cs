@@ -102,7 +102,7 @@ public sealed class SceneTree
             {
                 if (c.IsActive && c.Lifecycle == ComponentState.Started)
                 {
-                    Invoke(c, static x => x.OnUpdate(), "per-frame step");
+                    Invoke(c, static x => x.RunUpdate(), "per-frame step");
                 }
             }
 
@@ -226,7 +226,7 @@ public sealed class SceneTree
                 }
 
                 c.Lifecycle = ComponentState.Started;
-                Invoke(c, static x => x.OnStart(), "start step");
+                Invoke(c, static x => x.RunStart(), "start step");
             }
         }
     }

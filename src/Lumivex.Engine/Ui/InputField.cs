@@ -76,19 +76,19 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISubmitHandle
         DeactivateInputField();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         Refresh();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         DeactivateInputField();
         base.OnDisable();
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         // The key that focused the field is not also typed into it.
         if (!IsFocused || _focusFrame == Tree.Time.FrameCount)

@@ -94,7 +94,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         MoveTo(Content.AnchoredPosition - (delta * ScrollSensitivity));
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (Content is not null && !IsDragging)
         {

@@ -78,7 +78,7 @@ public sealed class Slider : Selectable, IDragHandler
         Value = _value + (increase ? step : -step);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         UpdateVisuals();

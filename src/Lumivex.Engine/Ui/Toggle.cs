@@ -38,13 +38,13 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     public void OnSubmit() => Flip();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         ShowGraphic();
     }
 
-    protected internal override void OnDestroy() => _group?.Unregister(this);
+    protected override void OnDestroy() => _group?.Unregister(this);
 
     private void Flip()
     {

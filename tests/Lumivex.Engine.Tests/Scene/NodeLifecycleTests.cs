@@ -202,7 +202,7 @@ public sealed class NodeLifecycleTests
 
         public int ChildrenSeenAfterSwap { get; private set; }
 
-        protected internal override void OnUpdate()
+        protected override void OnUpdate()
         {
             if (Old.Exists() && !Old!.IsDestroyRequested)
             {
@@ -215,6 +215,6 @@ public sealed class NodeLifecycleTests
 
     private sealed class Thrower : Script
     {
-        protected internal override void OnUpdate() => throw new InvalidOperationException("boom");
+        protected override void OnUpdate() => throw new InvalidOperationException("boom");
     }
 }

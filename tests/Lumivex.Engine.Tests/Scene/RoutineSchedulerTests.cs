@@ -176,7 +176,7 @@ public sealed class RoutineSchedulerTests
 
         public bool StartRoutineFromUpdate { get; set; }
 
-        protected internal override void OnUpdate()
+        protected override void OnUpdate()
         {
             if (Record)
             {

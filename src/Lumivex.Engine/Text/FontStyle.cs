@@ -1,0 +1,9 @@
+namespace Lumivex.Engine.Text;
+
+[Flags]
+public enum FontStyle
+{
+    Normal = 0,
+    Bold = 1,
+    Italic = 2,
+}

@@ -1,0 +1,8 @@
+namespace Lumivex.Engine.Text;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

@@ -29,7 +29,7 @@ public sealed class ResourceManagerTests : IDisposable
     [InlineData("")]
     public void Paths_that_could_leave_the_root_are_refused(string path)
     {
-        using var log = Diagnostics.Log.BeginCapture();
+        using var log = Engine.Diagnostics.Log.BeginCapture();
         _files.Write("UI/icon.png", TempResources.PngHeaderOnly(1, 1));
 
         Assert.NotNull(ResourceRoot.Validate(path));
@@ -46,7 +46,7 @@ public sealed class ResourceManagerTests : IDisposable
         _files.Write("Real/icon.png", TempResources.PngHeaderOnly(7, 3));
         Directory.CreateSymbolicLink(Path.Combine(_files.Root, "Alias"), Path.Combine(_files.Root, "Real"));
         File.CreateSymbolicLink(Path.Combine(_files.Root, "direct.png"), Path.Combine(outside, "secret.png"));
-        using var log = Diagnostics.Log.BeginCapture();
+        using var log = Engine.Diagnostics.Log.BeginCapture();
 
         Assert.Null(_resources.Load<Sprite>("Escape/secret"));
         Assert.Null(_resources.Load<Sprite>("direct"));
@@ -72,7 +72,7 @@ public sealed class ResourceManagerTests : IDisposable
     public void A_damaged_picture_is_logged_and_gives_none()
     {
         _files.Write("Pictures/bad.png", "not a png at all, just text");
-        using var log = Diagnostics.Log.BeginCapture();
+        using var log = Engine.Diagnostics.Log.BeginCapture();
 
         Assert.Null(_resources.Load<Sprite>("Pictures/bad"));
         Assert.Contains(log.Lines, l => l.Message == "Damaged resource 'Pictures/bad': not a PNG image");

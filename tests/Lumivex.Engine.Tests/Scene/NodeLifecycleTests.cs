@@ -185,7 +185,7 @@ public sealed class NodeLifecycleTests
     [Fact]
     public void A_failing_hook_is_logged_and_the_frame_goes_on()
     {
-        using var log = Diagnostics.Log.BeginCapture();
+        using var log = Engine.Diagnostics.Log.BeginCapture();
         Tree.CreateNode("Bad").AddComponent<Thrower>();
         var good = Attach(Tree.CreateNode("Good"), "G");
 

@@ -108,7 +108,7 @@ public sealed class RoutineSchedulerTests
     [Fact]
     public void A_routine_cannot_start_on_an_inactive_script()
     {
-        using var log = Diagnostics.Log.BeginCapture();
+        using var log = Engine.Diagnostics.Log.BeginCapture();
         var probe = NewProbe();
         probe.Node.SetActive(false);
 
@@ -122,7 +122,7 @@ public sealed class RoutineSchedulerTests
     [Fact]
     public void A_throwing_routine_is_logged_and_stopped()
     {
-        using var log = Diagnostics.Log.BeginCapture();
+        using var log = Engine.Diagnostics.Log.BeginCapture();
         var probe = NewProbe();
         var routine = probe.StartRoutine(Throwing());
         _host.RunFrames(2);

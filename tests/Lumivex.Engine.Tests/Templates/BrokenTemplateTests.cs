@@ -70,7 +70,7 @@ public sealed class BrokenTemplateTests : IDisposable
               </node>
             </view>
             """);
-        using var log = Diagnostics.Log.BeginCapture();
+        using var log = Engine.Diagnostics.Log.BeginCapture();
 
         Assert.Null(_f.Library.Instantiate("Prefabs/prfBroken", _f.Tree));
 

@@ -49,7 +49,7 @@ public sealed class SceneManagerTests : IDisposable
     [Fact]
     public void A_missing_scene_ends_the_operation_with_an_error()
     {
-        using var log = Diagnostics.Log.BeginCapture();
+        using var log = Engine.Diagnostics.Log.BeginCapture();
         var operation = _f.Scenes.LoadSceneAsync("Nowhere");
 
         _f.Host.RunFrames(2);

@@ -186,7 +186,7 @@ public sealed class ViewTemplateTests : IDisposable
     [Fact]
     public void A_missing_template_gives_none_without_a_log_line()
     {
-        using var log = Diagnostics.Log.BeginCapture();
+        using var log = Engine.Diagnostics.Log.BeginCapture();
 
         Assert.Null(_f.Library.Instantiate("Prefabs/none", _f.Tree));
         Assert.Empty(log.Lines);
@@ -264,7 +264,7 @@ public sealed class ViewTemplateTests : IDisposable
             """);
         var root = _f.Instantiate("Prefabs/prfAnimated");
         var animation = root.GetComponent<Animation.Animation>()!;
-        using var log = Diagnostics.Log.BeginCapture();
+        using var log = Engine.Diagnostics.Log.BeginCapture();
 
         Assert.False(animation.Play("Nope"));
         Assert.True(animation.Play("MenuOpen"));

@@ -154,7 +154,7 @@ public sealed class ViewTemplateTests : IDisposable
         _f.Host.Click(150, 350);       // Mute off
         _f.Host.Click(500, 350);       // Field: focus
         _f.Host.TypeText("hi");
-        _f.Host.PressKey(Input.Key.Return);
+        _f.Host.PressKey(Engine.Input.Key.Return);
         _f.Host.Click(10, 1900);       // Surface
 
         Assert.Equal(["next", "volume 5", "mute False", "edited hi", "surface 10,1900"], s.Journal);

@@ -10,9 +10,9 @@ internal sealed class TemplateModel
 {
     public required string File { get; init; }
 
-    public List<TemplateNodeSpec> Roots { get; } = [];
+    public List<NodeBlueprint> Roots { get; } = [];
 
-    public List<ConnectionSpec> Connections { get; } = [];
+    public List<ConnectionBlueprint> Connections { get; } = [];
 
     public List<Asset> Assets { get; } = [];
 
@@ -23,17 +23,17 @@ internal sealed class TemplateModel
     {
         var build = new BuildContext(tree);
         var roots = Roots.Select(r => BuildNode(r, build)).ToArray();
-        foreach (var (spec, component) in build.Components)
+        foreach (var (blueprint, component) in build.Components)
         {
-            foreach (var configure in spec.Configure)
+            foreach (var configure in blueprint.Configure)
             {
                 configure(component, build);
             }
         }
 
-        foreach (var (spec, component) in build.Components)
+        foreach (var (blueprint, component) in build.Components)
         {
-            foreach (var configure in spec.Late)
+            foreach (var configure in blueprint.Late)
             {
                 configure(component, build);
             }
@@ -52,43 +52,43 @@ internal sealed class TemplateModel
         return roots;
     }
 
-    private static Node BuildNode(TemplateNodeSpec spec, BuildContext build)
+    private static Node BuildNode(NodeBlueprint blueprint, BuildContext build)
     {
         Node node;
-        if (spec.Instance is { } inner)
+        if (blueprint.Instance is { } inner)
         {
             node = inner.Model.BuildDetached(build.Tree)[0];
-            node.Name = spec.Name;
+            node.Name = blueprint.Name;
         }
         else
         {
-            node = build.Tree.CreateDetachedNode(spec.Name);
+            node = build.Tree.CreateDetachedNode(blueprint.Name);
         }
 
-        foreach (var set in spec.Rect)
+        foreach (var set in blueprint.Rect)
         {
             set(node.Rect);
         }
 
-        if (!spec.Active)
+        if (!blueprint.Active)
         {
             node.SetActive(false);
         }
 
-        foreach (var componentSpec in spec.Components)
+        foreach (var componentBlueprint in blueprint.Components)
         {
-            var component = componentSpec.Create();
-            if (!componentSpec.Enabled)
+            var component = componentBlueprint.Create();
+            if (!componentBlueprint.Enabled)
             {
                 component.Enabled = false;
             }
 
             node.AddComponent(component);
-            build.Components.Add((componentSpec, component));
+            build.Components.Add((componentBlueprint, component));
         }
 
-        build.Nodes[spec] = node;
-        foreach (var child in spec.Children)
+        build.Nodes[blueprint] = node;
+        foreach (var child in blueprint.Children)
         {
             BuildNode(child, build).SetParent(node);
         }
@@ -98,21 +98,21 @@ internal sealed class TemplateModel
 }
 
 /// <summary>One node of a template as written.</summary>
-internal sealed class TemplateNodeSpec
+internal sealed class NodeBlueprint
 {
     public required string Name { get; set; }
 
     public required int Line { get; init; }
 
-    public TemplateNodeSpec? Parent { get; init; }
+    public NodeBlueprint? Parent { get; init; }
 
     public bool Active { get; set; } = true;
 
     public List<Action<RectTransform>> Rect { get; } = [];
 
-    public List<ComponentSpec> Components { get; } = [];
+    public List<ComponentBlueprint> Components { get; } = [];
 
-    public List<TemplateNodeSpec> Children { get; } = [];
+    public List<NodeBlueprint> Children { get; } = [];
 
     public ViewTemplate? Instance { get; set; }
 
@@ -141,7 +141,7 @@ internal sealed class TemplateNodeSpec
 }
 
 /// <summary>One component of a template node: how to create it and what to set on it.</summary>
-internal sealed class ComponentSpec
+internal sealed class ComponentBlueprint
 {
     public required Type Type { get; init; }
 
@@ -158,13 +158,13 @@ internal sealed class ComponentSpec
 }
 
 /// <summary>A widget event bound to a script method.</summary>
-internal sealed class ConnectionSpec
+internal sealed class ConnectionBlueprint
 {
-    public required TemplateNodeSpec Source { get; init; }
+    public required NodeBlueprint Source { get; init; }
 
     public required string Event { get; init; }
 
-    public required TemplateNodeSpec Target { get; init; }
+    public required NodeBlueprint Target { get; init; }
 
     public required Type ScriptType { get; init; }
 
@@ -221,7 +221,7 @@ internal sealed class ConnectionSpec
     }
 
     /// <summary>The event's argument type for an event name and the widget that raises it.</summary>
-    public static Type? ArgumentType(string eventName, TemplateNodeSpec source) => eventName switch
+    public static Type? ArgumentType(string eventName, NodeBlueprint source) => eventName switch
     {
         "click" => null,
         "valueChanged" when source.Has(typeof(Toggle)) => typeof(bool),
@@ -252,7 +252,7 @@ internal sealed class BuildContext
 
     public SceneTree Tree { get; }
 
-    public Dictionary<TemplateNodeSpec, Node> Nodes { get; } = [];
+    public Dictionary<NodeBlueprint, Node> Nodes { get; } = [];
 
-    public List<(ComponentSpec Spec, Component Component)> Components { get; } = [];
+    public List<(ComponentBlueprint Blueprint, Component Component)> Components { get; } = [];
 }

@@ -12,18 +12,18 @@ internal sealed partial class TemplateParser
 {
     private delegate Action<T, BuildContext>? Handler<T>(XAttribute attr);
 
-    private ComponentSpec? ReadComponent(XElement el, TemplateNodeSpec node)
+    private ComponentBlueprint? ReadComponent(XElement el, NodeBlueprint node)
     {
         switch (el.Name.LocalName)
         {
             case "image":
-                return Spec(el, GraphicHandlers<Image>(new()
+                return Make(el, GraphicHandlers<Image>(new()
                 {
                     ["sprite"] = Asset<Image, Sprite>("sprite", (c, s) => c.Sprite = s),
                     ["preserveAspect"] = B<Image>((c, v) => c.PreserveAspect = v),
                 }), late: new() { ["nativeSize"] = B<Image>((c, v) => { if (v) { c.SetNativeSize(); } }) });
             case "label":
-                return Spec(el, GraphicHandlers<Label>(new()
+                return Make(el, GraphicHandlers<Label>(new()
                 {
                     ["text"] = S<Label>((c, v) => c.Text = v),
                     ["font"] = S<Label>((c, v) => c.FontName = v),
@@ -37,17 +37,17 @@ internal sealed partial class TemplateParser
                     ["maxVisible"] = I<Label>((c, v) => c.MaxVisibleCharacters = v),
                 }));
             case "button":
-                return Spec(el, SelectableHandlers<Button>([]));
+                return Make(el, SelectableHandlers<Button>([]));
             case "toggle":
-                return Spec(el, SelectableHandlers<Toggle>(new()
+                return Make(el, SelectableHandlers<Toggle>(new()
                 {
                     ["graphic"] = Ref<Toggle, Graphic>("the check mark", (c, g) => c.Graphic = g),
                     ["group"] = Ref<Toggle, ToggleGroup>("the toggle group", (c, g) => c.Group = g),
                 }), late: new() { ["isOn"] = B<Toggle>((c, v) => c.SetIsOnWithoutNotify(v)) });
             case "toggleGroup":
-                return Spec(el, new Dictionary<string, Handler<ToggleGroup>> { ["allowSwitchOff"] = B<ToggleGroup>((c, v) => c.AllowSwitchOff = v) });
+                return Make(el, new Dictionary<string, Handler<ToggleGroup>> { ["allowSwitchOff"] = B<ToggleGroup>((c, v) => c.AllowSwitchOff = v) });
             case "slider":
-                return Spec(el, SelectableHandlers<Slider>(new()
+                return Make(el, SelectableHandlers<Slider>(new()
                 {
                     ["min"] = F<Slider>((c, v) => c.MinValue = v),
                     ["max"] = F<Slider>((c, v) => c.MaxValue = v),
@@ -57,14 +57,14 @@ internal sealed partial class TemplateParser
                     ["handle"] = Ref<Slider, RectTransform>("the handle", (c, r) => c.HandleRect = r),
                 }), late: new() { ["value"] = F<Slider>((c, v) => c.SetValueWithoutNotify(v)) });
             case "inputField":
-                return Spec(el, SelectableHandlers<InputField>(new()
+                return Make(el, SelectableHandlers<InputField>(new()
                 {
                     ["characterLimit"] = I<InputField>((c, v) => c.CharacterLimit = v),
                     ["textComponent"] = Ref<InputField, Label>("the text", (c, l) => c.TextComponent = l),
                     ["placeholder"] = Ref<InputField, Graphic>("the placeholder", (c, g) => c.Placeholder = g),
                 }), late: new() { ["text"] = S<InputField>((c, v) => c.Text = v) });
             case "canvasGroup":
-                return Spec(el, new Dictionary<string, Handler<CanvasGroup>>
+                return Make(el, new Dictionary<string, Handler<CanvasGroup>>
                 {
                     ["alpha"] = F<CanvasGroup>((c, v) => c.Alpha = v),
                     ["interactable"] = B<CanvasGroup>((c, v) => c.Interactable = v),
@@ -72,9 +72,9 @@ internal sealed partial class TemplateParser
                     ["ignoreParentGroups"] = B<CanvasGroup>((c, v) => c.IgnoreParentGroups = v),
                 });
             case "mask":
-                return Spec(el, new Dictionary<string, Handler<Mask>> { ["showGraphic"] = B<Mask>((c, v) => c.ShowMaskGraphic = v) });
+                return Make(el, new Dictionary<string, Handler<Mask>> { ["showGraphic"] = B<Mask>((c, v) => c.ShowMaskGraphic = v) });
             case "scrollRect":
-                return Spec(el, new Dictionary<string, Handler<ScrollRect>>
+                return Make(el, new Dictionary<string, Handler<ScrollRect>>
                 {
                     ["content"] = Ref<ScrollRect, RectTransform>("the content", (c, r) => c.Content = r),
                     ["viewport"] = Ref<ScrollRect, RectTransform>("the viewport", (c, r) => c.Viewport = r!),
@@ -85,11 +85,11 @@ internal sealed partial class TemplateParser
                     ["movement"] = E<ScrollRect, ScrollMovement>((c, v) => c.MovementType = v),
                 });
             case "verticalLayout":
-                return Spec(el, LinearHandlers<VerticalLayoutGroup>());
+                return Make(el, LinearHandlers<VerticalLayoutGroup>());
             case "horizontalLayout":
-                return Spec(el, LinearHandlers<HorizontalLayoutGroup>());
+                return Make(el, LinearHandlers<HorizontalLayoutGroup>());
             case "gridLayout":
-                return Spec(el, GroupHandlers<GridLayoutGroup>(new()
+                return Make(el, GroupHandlers<GridLayoutGroup>(new()
                 {
                     ["cellSize"] = V<GridLayoutGroup>((c, v) => c.CellSize = v),
                     ["spacing"] = V<GridLayoutGroup>((c, v) => c.Spacing = v),
@@ -97,13 +97,13 @@ internal sealed partial class TemplateParser
                     ["count"] = I<GridLayoutGroup>((c, v) => c.ConstraintCount = v),
                 }));
             case "contentSizeFitter":
-                return Spec(el, new Dictionary<string, Handler<ContentSizeFitter>>
+                return Make(el, new Dictionary<string, Handler<ContentSizeFitter>>
                 {
                     ["horizontal"] = E<ContentSizeFitter, FitMode>((c, v) => c.HorizontalFit = v),
                     ["vertical"] = E<ContentSizeFitter, FitMode>((c, v) => c.VerticalFit = v),
                 });
             case "layoutElement":
-                return Spec(el, new Dictionary<string, Handler<LayoutElement>>
+                return Make(el, new Dictionary<string, Handler<LayoutElement>>
                 {
                     ["ignoreLayout"] = B<LayoutElement>((c, v) => c.IgnoreLayout = v),
                     ["minWidth"] = F<LayoutElement>((c, v) => c.MinWidth = v),
@@ -114,7 +114,7 @@ internal sealed partial class TemplateParser
                     ["flexibleHeight"] = F<LayoutElement>((c, v) => c.FlexibleHeight = v),
                 });
             case "audioSource":
-                return Spec(el, new Dictionary<string, Handler<AudioSource>>
+                return Make(el, new Dictionary<string, Handler<AudioSource>>
                 {
                     ["clip"] = Asset<AudioSource, AudioClip>("audio clip", (c, a) => c.Clip = a),
                     ["loop"] = B<AudioSource>((c, v) => c.Loop = v),
@@ -123,7 +123,7 @@ internal sealed partial class TemplateParser
                     ["playOnEnable"] = B<AudioSource>((c, v) => c.PlayOnEnable = v),
                 });
             case "director":
-                return Spec(el, new Dictionary<string, Handler<PlayableDirector>>
+                return Make(el, new Dictionary<string, Handler<PlayableDirector>>
                 {
                     ["timeline"] = Asset<PlayableDirector, TimelineAsset>("timeline", (c, t) => c.Timeline = t),
                     ["playOnAwake"] = B<PlayableDirector>((c, v) => c.PlayOnAwake = v),
@@ -139,10 +139,10 @@ internal sealed partial class TemplateParser
         }
     }
 
-    private ComponentSpec Spec<T>(XElement el, Dictionary<string, Handler<T>> handlers, Dictionary<string, Handler<T>>? late = null)
+    private ComponentBlueprint Make<T>(XElement el, Dictionary<string, Handler<T>> handlers, Dictionary<string, Handler<T>>? late = null)
         where T : Component, new()
     {
-        var spec = new ComponentSpec { Type = typeof(T), Line = LineOf(el), Create = static () => new T() };
+        var blueprint = new ComponentBlueprint { Type = typeof(T), Line = LineOf(el), Create = static () => new T() };
         foreach (var attr in el.Attributes())
         {
             var name = attr.Name.LocalName;
@@ -155,14 +155,14 @@ internal sealed partial class TemplateParser
             {
                 if (handler(attr) is { } set)
                 {
-                    spec.Configure.Add((c, b) => set((T)c, b));
+                    blueprint.Configure.Add((c, b) => set((T)c, b));
                 }
             }
             else if (late is not null && late.TryGetValue(name, out var lateHandler))
             {
                 if (lateHandler(attr) is { } set)
                 {
-                    spec.Late.Add((c, b) => set((T)c, b));
+                    blueprint.Late.Add((c, b) => set((T)c, b));
                 }
             }
             else
@@ -179,7 +179,7 @@ internal sealed partial class TemplateParser
             }
         }
 
-        return spec;
+        return blueprint;
     }
 
     private Dictionary<string, Handler<T>> GraphicHandlers<T>(Dictionary<string, Handler<T>> own) where T : Graphic
@@ -236,9 +236,9 @@ internal sealed partial class TemplateParser
         ["expandHeight"] = B<T>((c, v) => c.ChildForceExpandHeight = v),
     });
 
-    private ComponentSpec ReadAnimation(XElement el)
+    private ComponentBlueprint ReadAnimation(XElement el)
     {
-        var spec = Spec(el, new Dictionary<string, Handler<Animation.Animation>>
+        var blueprint = Make(el, new Dictionary<string, Handler<Animation.Animation>>
         {
             ["playAutomatically"] = S<Animation.Animation>((c, v) => c.PlayAutomatically = v),
         });
@@ -254,11 +254,11 @@ internal sealed partial class TemplateParser
 
             if (LoadTimeline(timeline) is { } asset)
             {
-                spec.Configure.Add((c, _) => ((Animation.Animation)c).AddClip(name, asset));
+                blueprint.Configure.Add((c, _) => ((Animation.Animation)c).AddClip(name, asset));
             }
         }
 
-        return spec;
+        return blueprint;
     }
 
     private Handler<T> S<T>(Action<T, string> set) => attr => { var v = attr.Value; return (c, _) => set(c, v); };

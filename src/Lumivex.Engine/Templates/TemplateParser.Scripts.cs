@@ -15,7 +15,7 @@ internal sealed partial class TemplateParser
     private static readonly string[] _sourceKinds = ["value", "node", "template", "sprite", "font", "audio", "bytes", "timeline", "state"];
     private static readonly string[] _events = ["click", "valueChanged", "submit", "endEdit", "pointerClick", "pointerDown", "pointerUp", "pointerEnter", "pointerExit"];
 
-    private ComponentSpec? ReadScript(XElement el)
+    private ComponentBlueprint? ReadScript(XElement el)
     {
         var typeName = (string?)el.Attribute("type");
         if (string.IsNullOrEmpty(typeName))
@@ -38,13 +38,13 @@ internal sealed partial class TemplateParser
             }
         }
 
-        var spec = new ComponentSpec { Type = type.Type, Line = LineOf(el), Create = () => (Component)type.Create() };
+        var blueprint = new ComponentBlueprint { Type = type.Type, Line = LineOf(el), Create = () => (Component)type.Create() };
         foreach (var set in ParseFields(el, type, allowNodes: true))
         {
-            spec.Configure.Add((c, b) => set(c, b));
+            blueprint.Configure.Add((c, b) => set(c, b));
         }
 
-        return spec;
+        return blueprint;
     }
 
     /// <summary>The &lt;field&gt; children of a script or state element as setters.</summary>
@@ -265,10 +265,10 @@ internal sealed partial class TemplateParser
 
         if (needed is null && !source.Components.Any(c => c.Type == typeof(PointerEvents)))
         {
-            source.Components.Add(new ComponentSpec { Type = typeof(PointerEvents), Line = LineOf(el), Create = static () => new PointerEvents() });
+            source.Components.Add(new ComponentBlueprint { Type = typeof(PointerEvents), Line = LineOf(el), Create = static () => new PointerEvents() });
         }
 
-        var argument = ConnectionSpec.ArgumentType(eventName, source);
+        var argument = ConnectionBlueprint.ArgumentType(eventName, source);
         var scriptName = (string?)el.Attribute("script");
         var candidates = target.ComponentTypes
             .Where(t => scriptName is null || t.Name == scriptName || t.FullName == scriptName)
@@ -279,7 +279,7 @@ internal sealed partial class TemplateParser
         {
             if (script!.FindMethod(methodName, argument) is { } method)
             {
-                _model.Connections.Add(new ConnectionSpec { Source = source, Event = eventName, Target = target, ScriptType = script.Type, Method = method });
+                _model.Connections.Add(new ConnectionBlueprint { Source = source, Event = eventName, Target = target, ScriptType = script.Type, Method = method });
                 return;
             }
         }

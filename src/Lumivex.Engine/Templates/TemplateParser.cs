@@ -61,7 +61,7 @@ internal sealed partial class TemplateParser
             return null;
         }
 
-        var nodeElements = new List<(XElement Element, TemplateNodeSpec Spec)>();
+        var nodeElements = new List<(XElement Element, NodeBlueprint Blueprint)>();
         foreach (var el in root.Elements())
         {
             switch (el.Name.LocalName)
@@ -83,9 +83,9 @@ internal sealed partial class TemplateParser
             Error(root, "A view template holds exactly one root <node>");
         }
 
-        foreach (var (el, spec) in nodeElements)
+        foreach (var (el, blueprint) in nodeElements)
         {
-            ReadNodeContent(el, spec);
+            ReadNodeContent(el, blueprint);
         }
 
         foreach (var connections in root.Elements("connections"))
@@ -105,7 +105,7 @@ internal sealed partial class TemplateParser
     }
 
     /// <summary>Pass one: names and nesting, so references may point anywhere in the file.</summary>
-    private TemplateNodeSpec ReadStructure(XElement el, TemplateNodeSpec? parent, List<(XElement, TemplateNodeSpec)> all)
+    private NodeBlueprint ReadStructure(XElement el, NodeBlueprint? parent, List<(XElement, NodeBlueprint)> all)
     {
         var name = (string?)el.Attribute("name");
         if (string.IsNullOrEmpty(name))
@@ -114,23 +114,23 @@ internal sealed partial class TemplateParser
             name = "?";
         }
 
-        var spec = new TemplateNodeSpec { Name = name, Line = LineOf(el), Parent = parent };
-        all.Add((el, spec));
+        var blueprint = new NodeBlueprint { Name = name, Line = LineOf(el), Parent = parent };
+        all.Add((el, blueprint));
         if (el.Name.LocalName == "node")
         {
             foreach (var child in el.Elements())
             {
                 if (child.Name.LocalName is "node" or "instance")
                 {
-                    spec.Children.Add(ReadStructure(child, spec, all));
+                    blueprint.Children.Add(ReadStructure(child, blueprint, all));
                 }
             }
         }
 
-        return spec;
+        return blueprint;
     }
 
-    private void ReadNodeContent(XElement el, TemplateNodeSpec spec)
+    private void ReadNodeContent(XElement el, NodeBlueprint blueprint)
     {
         var rect = new Dictionary<string, XAttribute>();
         foreach (var attr in el.Attributes())
@@ -145,12 +145,12 @@ internal sealed partial class TemplateParser
             {
                 if (Bool(attr) is { } active)
                 {
-                    spec.Active = active;
+                    blueprint.Active = active;
                 }
             }
             else if (name == "template" && el.Name.LocalName == "instance")
             {
-                spec.Instance = LoadAsset<ViewTemplate>(attr, "template");
+                blueprint.Instance = LoadAsset<ViewTemplate>(attr, "template");
             }
             else if (_rectOrder.Contains(name))
             {
@@ -164,7 +164,7 @@ internal sealed partial class TemplateParser
 
         if (el.Name.LocalName == "instance")
         {
-            if (spec.Instance is null && el.Attribute("template") is null)
+            if (blueprint.Instance is null && el.Attribute("template") is null)
             {
                 Error(el, "<instance> needs a template");
             }
@@ -179,7 +179,7 @@ internal sealed partial class TemplateParser
         {
             if (rect.TryGetValue(key, out var attr) && RectSetter(key, attr) is { } setter)
             {
-                spec.Rect.Add(setter);
+                blueprint.Rect.Add(setter);
             }
         }
 
@@ -196,14 +196,14 @@ internal sealed partial class TemplateParser
                 continue;
             }
 
-            if (ReadComponent(child, spec) is { } component)
+            if (ReadComponent(child, blueprint) is { } component)
             {
                 if ((string?)child.Attribute("enabled") is { } enabled)
                 {
                     component.Enabled = Bool(child.Attribute("enabled")!) ?? true;
                 }
 
-                spec.Components.Add(component);
+                blueprint.Components.Add(component);
             }
         }
     }
@@ -234,9 +234,9 @@ internal sealed partial class TemplateParser
     }
 
     /// <summary>A node of this file by name (first depth-first) or by a path of names from a root.</summary>
-    private TemplateNodeSpec? FindNode(XObject at, string reference)
+    private NodeBlueprint? FindNode(XObject at, string reference)
     {
-        TemplateNodeSpec? found = null;
+        NodeBlueprint? found = null;
         if (reference.Contains('/'))
         {
             var parts = reference.Split('/');
@@ -262,7 +262,7 @@ internal sealed partial class TemplateParser
 
         return found;
 
-        static TemplateNodeSpec? Walk(TemplateNodeSpec node, string[] parts, int index)
+        static NodeBlueprint? Walk(NodeBlueprint node, string[] parts, int index)
         {
             for (; index < parts.Length; index++)
             {
@@ -277,7 +277,7 @@ internal sealed partial class TemplateParser
         }
     }
 
-    private static IEnumerable<TemplateNodeSpec> DepthFirst(TemplateNodeSpec node)
+    private static IEnumerable<NodeBlueprint> DepthFirst(NodeBlueprint node)
     {
         yield return node;
         foreach (var child in node.Children.SelectMany(DepthFirst))

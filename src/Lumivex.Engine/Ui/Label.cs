@@ -128,13 +128,4 @@ public sealed class Label : Graphic, ILayoutSource
         Height = Math.Max(0, height),
         Color = Color,
     };
-
-    internal Vector2 BoxTopLeft
-    {
-        get
-        {
-            var r = Node.Rect.WorldRect;
-            return new Vector2(r.X, r.YMax);
-        }
-    }
 }

@@ -47,6 +47,24 @@ public static class ResourceCheck
         return errors;
     }
 
+    /// <summary>
+    /// Runs the check when the arguments hold "--check-resources" (optionally followed by a folder,
+    /// else <paramref name="defaultRoot"/>); false when the program should start normally.
+    /// </summary>
+    public static bool TryRunFromArguments(IReadOnlyList<string> args, string defaultRoot, ScriptRegistry registry, TextWriter output, out int exitCode)
+    {
+        exitCode = 0;
+        var at = args.ToList().IndexOf("--check-resources");
+        if (at < 0)
+        {
+            return false;
+        }
+
+        var root = at + 1 < args.Count && !args[at + 1].StartsWith("--", StringComparison.Ordinal) ? args[at + 1] : defaultRoot;
+        exitCode = RunCommand(root, registry, output);
+        return true;
+    }
+
     /// <summary>Prints the faults to <paramref name="output"/>; 0 when there are none, else 1.</summary>
     public static int RunCommand(string resourceRoot, ScriptRegistry registry, TextWriter output)
     {

@@ -14,6 +14,8 @@ public sealed class Label : Graphic, ILayoutSource
     private string _fontName = string.Empty;
     private TextLayoutRequest? _laidOut;
     private TextLayout _layout = TextLayout.Empty;
+    private TextLayoutRequest? _measured;
+    private TextLayout _measure = TextLayout.Empty;
 
     public Label() => RaycastTarget = false;
 
@@ -107,9 +109,15 @@ public sealed class Label : Graphic, ILayoutSource
             return 0;
         }
 
-        var width = axis == 0 ? float.PositiveInfinity : Node.Rect.Size.X;
-        var measured = Tree.TextLayout.Layout(Request(width, float.PositiveInfinity) with { Overflow = TextOverflow.Overflow });
-        return axis == 0 ? measured.PreferredWidth : measured.PreferredHeight;
+        // Layout asks every frame; measuring again only when the text or the width changed keeps that cheap.
+        var request = Request(axis == 0 ? float.PositiveInfinity : Node.Rect.Size.X, float.PositiveInfinity) with { Overflow = TextOverflow.Overflow };
+        if (request != _measured)
+        {
+            _measured = request;
+            _measure = Tree.TextLayout.Layout(request);
+        }
+
+        return axis == 0 ? _measure.PreferredWidth : _measure.PreferredHeight;
     }
 
     public float GetFlexibleSize(int axis) => -1;

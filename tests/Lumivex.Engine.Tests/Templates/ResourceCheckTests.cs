@@ -95,4 +95,23 @@ public sealed class ResourceCheckTests : IDisposable
 
         Assert.Equal("prfOut.view.xml:0: resource path 'prfOut' leads outside the resource root", Assert.Single(errors).ToString());
     }
+
+    [Theory]
+    [InlineData(new[] { "--fullscreen" }, false, 0)]
+    [InlineData(new[] { "--check-resources" }, true, 1)]
+    [InlineData(new[] { "--check-resources", "GOOD" }, true, 0)]
+    public void The_check_runs_only_when_asked_for_and_on_the_folder_given(string[] args, bool expectedRan, int expectedCode)
+    {
+        WriteGoodSet();
+        var broken = Path.Combine(_files.Folder, "broken");
+        Directory.CreateDirectory(broken);
+        File.WriteAllText(Path.Combine(broken, "prfX.view.xml"), "<view><node name=\"X\"><script type=\"Nope\"/></node></view>");
+        var resolved = args.Select(a => a == "GOOD" ? _files.Root : a).ToArray();
+        var output = new StringWriter();
+
+        var ran = ResourceCheck.TryRunFromArguments(resolved, broken, TemplateFixture.Registry, output, out var code);
+
+        Assert.Equal(expectedRan, ran);
+        Assert.Equal(expectedCode, code);
+    }
 }

@@ -273,4 +273,55 @@ public sealed class ViewTemplateTests : IDisposable
         Assert.Equal(1, root.GetComponent<CanvasGroup>()!.Alpha);
         Assert.Contains(log.Lines, l => l.Message == "Animation on 'Root' has no clip 'Nope'");
     }
+
+    [Fact]
+    public void A_director_that_plays_on_awake_plays_again_each_time_its_node_is_activated()
+    {
+        _f.Write("Prefabs/prfCurtain.view.xml", """
+            <view>
+              <node name="Curtain">
+                <canvasGroup alpha="0"/>
+                <director timeline="Timelines/fade" playOnAwake="true"/>
+              </node>
+            </view>
+            """);
+        var curtain = _f.Instantiate("Prefabs/prfCurtain");
+        var director = curtain.GetComponent<PlayableDirector>()!;
+        Assert.True(_f.Host.RunUntil(() => director.State == PlayState.Paused, maxFrames: 100));
+
+        curtain.SetActive(false);
+        Assert.Equal(PlayState.Paused, director.State);
+        curtain.SetActive(true);
+
+        Assert.Equal(PlayState.Playing, director.State);
+        Assert.Equal(0, curtain.GetComponent<CanvasGroup>()!.Alpha);
+    }
+
+    [Fact]
+    public void A_script_disabled_in_the_template_is_created_but_starts_only_once_enabled()
+    {
+        _f.Write("Prefabs/prfQuiet.view.xml", """
+            <view>
+              <node name="Quiet"><script type="SampleController" enabled="false"/></node>
+            </view>
+            """);
+        var script = _f.Instantiate("Prefabs/prfQuiet").GetComponent<SampleController>()!;
+        _f.Host.RunFrames(2);
+        Assert.Equal(["create text=none"], script.Journal);
+
+        script.Enabled = true;
+        _f.Host.RunFrame();
+        Assert.Equal(["create text=none", "enable", "start text=none"], script.Journal);
+    }
+
+    [Fact]
+    public void Without_a_parent_a_view_goes_to_the_top_of_the_tree_and_with_one_under_it()
+    {
+        var top = _f.Instantiate("Prefabs/prfItem");
+        var inner = _f.Instantiate("Prefabs/prfItem", top);
+
+        Assert.Same(_f.Tree.Root, top.Parent);
+        Assert.Same(top, inner.Parent);
+        Assert.Equal("Item", inner.Name);
+    }
 }

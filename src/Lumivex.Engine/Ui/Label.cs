@@ -14,8 +14,8 @@ public sealed class Label : Graphic, ILayoutSource
     private string _fontName = string.Empty;
     private TextLayoutRequest? _laidOut;
     private TextLayout _layout = TextLayout.Empty;
-    private TextLayoutRequest? _measured;
-    private TextLayout _measure = TextLayout.Empty;
+    private readonly TextLayoutRequest?[] _measured = new TextLayoutRequest?[2];
+    private readonly TextLayout[] _measures = [TextLayout.Empty, TextLayout.Empty];
 
     public Label() => RaycastTarget = false;
 
@@ -111,13 +111,13 @@ public sealed class Label : Graphic, ILayoutSource
 
         // Layout asks every frame; measuring again only when the text or the width changed keeps that cheap.
         var request = Request(axis == 0 ? float.PositiveInfinity : Node.Rect.Size.X, float.PositiveInfinity) with { Overflow = TextOverflow.Overflow };
-        if (request != _measured)
+        if (request != _measured[axis])
         {
-            _measured = request;
-            _measure = Tree.TextLayout.Layout(request);
+            _measured[axis] = request;
+            _measures[axis] = Tree.TextLayout.Layout(request);
         }
 
-        return axis == 0 ? _measure.PreferredWidth : _measure.PreferredHeight;
+        return axis == 0 ? _measures[axis].PreferredWidth : _measures[axis].PreferredHeight;
     }
 
     public float GetFlexibleSize(int axis) => -1;

@@ -65,8 +65,11 @@ public sealed class LabelTests
         label.Node.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
 
         _ui.Tree.Layout.Run();
+        var calls = _ui.Text.Calls;
+        _ui.Tree.Layout.Run();
 
         Assert.Equal(60, label.Node.Rect.Size.Y);
+        Assert.Equal(calls, _ui.Text.Calls);
     }
 
     [Fact]

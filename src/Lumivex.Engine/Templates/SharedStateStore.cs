@@ -1,5 +1,3 @@
-using System.Xml;
-using System.Xml.Linq;
 using Lumivex.Engine.Diagnostics;
 
 namespace Lumivex.Engine.Templates;
@@ -45,19 +43,25 @@ public sealed class SharedStateStore
         var relative = _library.Resources.Root.ToResourcePath(file, string.Empty);
         var list = new List<TemplateError>();
         errors = list;
-        XDocument doc;
+        byte[] bytes;
         try
         {
-            doc = XDocument.Load(file, LoadOptions.SetLineInfo);
-        }
-        catch (XmlException ex)
-        {
-            list.Add(new TemplateError(relative, ex.LineNumber, $"Broken XML: {ex.Message}"));
-            return null;
+            bytes = File.ReadAllBytes(file);
         }
         catch (IOException ex)
         {
             list.Add(new TemplateError(relative, 0, $"Could not read the file: {ex.Message}"));
+            return null;
+        }
+
+        var doc = TemplateParser.LoadXml(bytes, relative, list);
+        if (doc is null)
+        {
+            if (list.Count == 0)
+            {
+                list.Add(new TemplateError(relative, 0, "Empty file"));
+            }
+
             return null;
         }
 
@@ -90,7 +94,15 @@ public sealed class SharedStateStore
 
         foreach (var set in setters)
         {
-            set(state, null);
+            try
+            {
+                set(state, null);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                var inner = ex is System.Reflection.TargetInvocationException { InnerException: { } e } ? e : ex;
+                Log.Error($"Setting up shared state '{path}' failed: {inner.GetType().Name}: {inner.Message} in {relative}");
+            }
         }
 
         return state;

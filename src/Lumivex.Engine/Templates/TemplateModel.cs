@@ -1,4 +1,5 @@
 using System.Reflection;
+using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Resources;
 using Lumivex.Engine.Scene;
 using Lumivex.Engine.Ui;
@@ -25,18 +26,12 @@ internal sealed class TemplateModel
         var roots = Roots.Select(r => BuildNode(r, build)).ToArray();
         foreach (var (blueprint, component) in build.Components)
         {
-            foreach (var configure in blueprint.Configure)
-            {
-                configure(component, build);
-            }
+            Configure(blueprint, component, blueprint.Configure, build);
         }
 
         foreach (var (blueprint, component) in build.Components)
         {
-            foreach (var configure in blueprint.Late)
-            {
-                configure(component, build);
-            }
+            Configure(blueprint, component, blueprint.Late, build);
         }
 
         foreach (var connection in Connections)
@@ -50,6 +45,23 @@ internal sealed class TemplateModel
         }
 
         return roots;
+    }
+
+    /// <summary>A setter that throws spoils only its own value: logged with the file and line, the rest is still set.</summary>
+    private void Configure(ComponentBlueprint blueprint, Component component, List<Action<Component, BuildContext>> steps, BuildContext build)
+    {
+        foreach (var step in steps)
+        {
+            try
+            {
+                step(component, build);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                var inner = ex is TargetInvocationException { InnerException: { } e } ? e : ex;
+                Log.Error($"Setting up {component.GetType().Name} failed: {inner.GetType().Name}: {inner.Message} in {File}:{blueprint.Line}");
+            }
+        }
     }
 
     private static Node BuildNode(NodeBlueprint blueprint, BuildContext build)

@@ -39,7 +39,8 @@ internal sealed partial class TemplateParser
         try
         {
             using var stream = new MemoryStream(bytes);
-            var doc = XDocument.Load(stream, LoadOptions.SetLineInfo);
+            using var reader = XmlReader.Create(stream, new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null });
+            var doc = XDocument.Load(reader, LoadOptions.SetLineInfo);
             return doc.Root is null ? null : doc;
         }
         catch (XmlException ex)

@@ -83,6 +83,20 @@ public sealed class OtherScript : Script
     public void OnClick_Next() => Clicks++;
 }
 
+/// <summary>A script whose property refuses some values, as view scripts that parse their input do.</summary>
+public sealed class Picky : Script
+{
+    public int Level { get; set; }
+
+    public string Mode
+    {
+        get => string.Empty;
+        set => Level = value == "bad" ? throw new FormatException("no bad mode") : 1;
+    }
+
+    public float After { get; set; }
+}
+
 /// <summary>Driven by timelines: a float and a bool, as zoom and logo scripts have.</summary>
 public sealed class Animated : Script
 {

@@ -324,4 +324,25 @@ public sealed class ViewTemplateTests : IDisposable
         Assert.Same(top, inner.Parent);
         Assert.Equal("Item", inner.Name);
     }
+
+    [Fact]
+    public void A_field_whose_setter_throws_is_logged_with_file_and_line_and_the_rest_is_still_set()
+    {
+        _f.Write("Prefabs/prfPicky.view.xml", """
+            <view>
+              <node name="Picky">
+                <script type="Picky">
+                  <field name="Mode" value="bad"/>
+                  <field name="After" value="2.5"/>
+                </script>
+              </node>
+            </view>
+            """);
+        using var log = Engine.Diagnostics.Log.BeginCapture();
+
+        var picky = _f.Instantiate("Prefabs/prfPicky").GetComponent<Picky>()!;
+
+        Assert.Equal(2.5f, picky.After);
+        Assert.Contains(log.Lines, l => l.Message == "Setting up Picky failed: FormatException: no bad mode in Prefabs/prfPicky.view.xml:3");
+    }
 }

@@ -81,8 +81,27 @@ public sealed class Node
         Tree.MarkLayoutDirty();
     }
 
-    /// <summary>Moves the node under <paramref name="parent"/> (the tree's root when null) at the end of its children.</summary>
+    /// <summary>Moves the node under <paramref name="parent"/> (the tree's root when null) at the end of its children, keeping its local placement.</summary>
     public void SetParent(Node? parent) => SetParent(parent, int.MaxValue);
+
+    /// <summary>As <see cref="SetParent(Node?)"/>, optionally moving the local placement so the node stays where it is on the screen.</summary>
+    public void SetParent(Node? parent, bool keepWorldPosition)
+    {
+        if (!keepWorldPosition)
+        {
+            SetParent(parent);
+            return;
+        }
+
+        var position = Rect.WorldPosition;
+        var scale = Rect.WorldScale;
+        SetParent(parent);
+        var parentRect = Parent!.Rect;
+        var parentScale = parentRect.WorldScale;
+        var safe = new System.Numerics.Vector2(parentScale.X == 0 ? 1 : parentScale.X, parentScale.Y == 0 ? 1 : parentScale.Y);
+        Rect.LocalScale = scale / safe;
+        Rect.LocalPosition = (position - parentRect.WorldPosition) / safe;
+    }
 
     public void SetParent(Node? parent, int siblingIndex)
     {

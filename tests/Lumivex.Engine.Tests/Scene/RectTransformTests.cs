@@ -79,4 +79,31 @@ public sealed class RectTransformTests
         Assert.Equal(width, full.WorldRect.Width, 2);
         Assert.Equal(height, full.WorldRect.Height, 2);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Reparenting_keeps_the_local_placement_or_on_request_the_place_on_screen(bool keepWorld)
+    {
+        var target = _tree.CreateNode("Target").Rect;
+        target.SizeDelta = new Vector2(400, 400);
+        target.LocalScale = new Vector2(2, 2);
+        var moving = _tree.CreateNode("Moving").Rect;
+        moving.SizeDelta = new Vector2(100, 50);
+        moving.AnchoredPosition = new Vector2(-300, 0);
+        var before = moving.WorldRect;
+
+        moving.Node.SetParent(target.Node, keepWorld);
+
+        if (keepWorld)
+        {
+            Assert.Equal(before, moving.WorldRect);
+            Assert.Equal(new Vector2(0.5f, 0.5f), moving.LocalScale);
+        }
+        else
+        {
+            Assert.Equal(new Vector2(-300, 0), moving.AnchoredPosition);
+            Assert.Equal(new Rect(-160, 910, 200, 100), moving.WorldRect);
+        }
+    }
 }

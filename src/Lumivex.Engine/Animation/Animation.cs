@@ -17,7 +17,7 @@ public sealed class Animation : Component, IAnimatedComponent
 
     public bool IsPlaying => Player.State == PlayState.Playing;
 
-    private TimelinePlayer Player => _player ??= new TimelinePlayer(Node);
+    private TimelinePlayer Player => _player ??= new TimelinePlayer(this);
 
     public void AddClip(string name, TimelineAsset clip) => _clips[name] = clip;
 

@@ -22,7 +22,7 @@ public sealed class PlayableDirector : Component, IAnimatedComponent
 
     public double Duration => Timeline?.Duration ?? 0;
 
-    private TimelinePlayer Player => _player ??= new TimelinePlayer(Node);
+    private TimelinePlayer Player => _player ??= new TimelinePlayer(this);
 
     /// <summary>Plays from the start.</summary>
     public void Play()

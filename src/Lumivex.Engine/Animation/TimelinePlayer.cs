@@ -13,11 +13,12 @@ internal sealed class TimelinePlayer
 {
     private static readonly ConcurrentDictionary<(Type, string), Delegate?> _setters = new();
 
-    private readonly Node _owner;
+    // The component, not its node: a player can be made while the component is still being set up.
+    private readonly Component _owner;
     private TimelineAsset? _boundAsset;
     private Action<Vector2>?[] _bindings = [];
 
-    public TimelinePlayer(Node owner) => _owner = owner;
+    public TimelinePlayer(Component owner) => _owner = owner;
 
     public TimelineAsset? Asset { get; set; }
 
@@ -89,10 +90,11 @@ internal sealed class TimelinePlayer
 
     private Action<Vector2>? Bind(TimelineTrack track)
     {
-        var node = track.Target is "." or "" ? _owner : _owner.Find(track.Target);
+        var owner = _owner.Node;
+        var node = track.Target is "." or "" ? owner : owner.Find(track.Target);
         if (node is null)
         {
-            Log.Warning($"Timeline '{Asset?.Path}': no node '{track.Target}' under '{_owner.Name}'");
+            Log.Warning($"Timeline '{Asset?.Path}': no node '{track.Target}' under '{owner.Name}'");
             return null;
         }
 

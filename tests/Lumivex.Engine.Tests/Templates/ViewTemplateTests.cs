@@ -263,7 +263,7 @@ public sealed class ViewTemplateTests : IDisposable
             </view>
             """);
         var root = _f.Instantiate("Prefabs/prfAnimated");
-        var animation = root.GetComponent<Animation.Animation>()!;
+        var animation = root.GetComponent<Engine.Animation.Animation>()!;
         using var log = Engine.Diagnostics.Log.BeginCapture();
 
         Assert.False(animation.Play("Nope"));

@@ -12,6 +12,7 @@ public static partial class Constants
     public const string NAME_DATA_HISTORY_TRACKS = "HistoryTracks.dat";
 
     public const string PATH_MODEL_BOOK_DATA = "ModelBookData/ModelBookData";
+    public const string PATH_FONTS = "System/Fonts";
 
     public const string LANGUAGE = "Language";
     public const string TELETYPE_EFFECT_ENABLED = "TeletypeEffectEnabled";

@@ -1,0 +1,61 @@
+using Lumivex.Engine.Diagnostics;
+using Lumivex.Engine.Resources;
+using Lumivex.Engine.Scene;
+using Lumivex.Engine.Templates;
+using Lumivex.Engine.Text;
+using Lumivex.Engine.Ui;
+using Lumivex.Services;
+
+namespace Lumivex.Shell;
+
+/// <summary>
+/// Puts the game together over one resource folder: the scene tree, resources, templates with the
+/// game's scripts, scenes and the fonts under "System/Fonts/". The desktop host and the tests both
+/// start from here, so they run the same game.
+/// </summary>
+public sealed class GameRuntime : IDisposable
+{
+    public GameRuntime(string resourceRoot, SceneTree? tree = null, Action<Action>? inBackground = null)
+    {
+        Tree = tree ?? new SceneTree();
+        Fonts = new FontLibrary();
+        RegisterFonts(Path.Combine(resourceRoot, Constants.PATH_FONTS));
+        Tree.TextLayout = RichTextLayoutService.For(Fonts);
+        Resources = new ResourceManager(new ResourceRoot(resourceRoot), Tree.Post, inBackground);
+        Scripts = ScriptRegistry.FromAssemblies(typeof(GameRuntime).Assembly, typeof(SceneTree).Assembly);
+        Library = new TemplateLibrary(Resources, Scripts);
+        Scenes = new SceneManager(Tree, Library);
+        GameServices.Install(Tree, Library, Scenes);
+    }
+
+    /// <summary>The resources shipped beside the program.</summary>
+    public static string DefaultResourceRoot => Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    public SceneTree Tree { get; }
+
+    public FontLibrary Fonts { get; }
+
+    public ResourceManager Resources { get; }
+
+    public ScriptRegistry Scripts { get; }
+
+    public TemplateLibrary Library { get; }
+
+    public SceneManager Scenes { get; }
+
+    public void Dispose() => Fonts.Dispose();
+
+    private void RegisterFonts(string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            Log.Warning("No fonts folder: " + folder);
+            return;
+        }
+
+        foreach (var file in Directory.EnumerateFiles(folder).Where(f => f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)).Order(StringComparer.Ordinal))
+        {
+            Fonts.Register(Path.GetFileNameWithoutExtension(file), File.ReadAllBytes(file));
+        }
+    }
+}

@@ -1,0 +1,14 @@
+namespace Lumivex.Engine.Audio;
+
+/// <summary>The one format the mixer works in: every clip is decoded to it and every block is rendered in it.</summary>
+public static class AudioFormat
+{
+    public const int SampleRate = 44100;
+
+    /// <summary>Interleaved left, right.</summary>
+    public const int Channels = 2;
+
+    public static long SecondsToFrames(double seconds) => (long)Math.Round(seconds * SampleRate, MidpointRounding.AwayFromZero);
+
+    public static double FramesToSeconds(long frames) => frames / (double)SampleRate;
+}

@@ -8,6 +8,12 @@ public static class AudioFormat
     /// <summary>Interleaved left, right.</summary>
     public const int Channels = 2;
 
+    /// <summary>
+    /// Slack when whole frames are counted out of summed deltas: sixty steps of 1/60 s must make
+    /// exactly 44,100 frames, not 44,099 and a carry of 0.99999….
+    /// </summary>
+    internal const double FrameTolerance = 1e-6;
+
     public static long SecondsToFrames(double seconds) => (long)Math.Round(seconds * SampleRate, MidpointRounding.AwayFromZero);
 
     public static double FramesToSeconds(long frames) => frames / (double)SampleRate;

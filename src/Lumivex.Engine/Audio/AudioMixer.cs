@@ -238,7 +238,7 @@ public sealed class AudioMixer
         }
 
         var exact = seconds * AudioFormat.SampleRate + _advanceRemainder;
-        var frames = (long)Math.Floor(exact);
+        var frames = (long)Math.Floor(exact + AudioFormat.FrameTolerance);
         _advanceRemainder = exact - frames;
         AdvanceFrames(frames);
     }

@@ -12,4 +12,10 @@ public static partial class Constants
     public const string NAME_DATA_HISTORY_TRACKS = "HistoryTracks.dat";
 
     public const string PATH_MODEL_BOOK_DATA = "ModelBookData/ModelBookData";
+
+    public const string LANGUAGE = "Language";
+    public const string TELETYPE_EFFECT_ENABLED = "TeletypeEffectEnabled";
+    public const string TELETYPE_EFFECT_DEFAULT = "True";
+    public const string FONT_SIZE_SUBTITLE_VALUE = "FontSizeSubtitleValue";
+    public const int FONT_SIZE_SUBTITLE_VALUE_DEFAULT = 30;
 }

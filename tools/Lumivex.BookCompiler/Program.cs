@@ -1,10 +1,229 @@
+using Lumivex.Engine.Storage.Nrbf;
+using ModelBookData;
+
 namespace Lumivex.BookCompiler;
 
+/// <summary>
+/// The story compiler's command line: build a story asset from source, check a source against the
+/// resources, and print an asset or a save file. Exit codes: 0 done, 1 failed, 2 wrong usage.
+/// </summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    private const string Usage = """
+        usage:
+          build SOURCE -o ASSET            compile a story source into a story asset
+          check SOURCE [--resources DIR]   report every error and warning of a story source
+          dump [--summary] ASSET           print a story asset
+          dump-save [--summary] FILE       print a save file
+        """;
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>Runs one command, writing results to <paramref name="output"/> and messages to <paramref name="error"/>.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        Console.Error.WriteLine("usage: build | check | dump | dump-save (not ready yet)");
+        ArgumentNullException.ThrowIfNull(args);
+        var command = args.Length > 0 ? args[0] : "";
+        var rest = args.Skip(1).ToList();
+        return command switch
+        {
+            "build" => Build(rest, error),
+            "check" => Check(rest, error),
+            "dump" => Dump(rest, output, error),
+            "dump-save" => DumpSave(rest, output, error),
+            _ => Fail(error, command is "" or "help" or "--help" or "-h" ? null : $"unknown command '{command}'"),
+        };
+    }
+
+    private static int Build(List<string> args, TextWriter error)
+    {
+        var target = TakeOption(args, "-o") ?? TakeOption(args, "--output");
+        if (args.Count != 1 || target is null)
+        {
+            return Fail(error, "build needs SOURCE and -o ASSET");
+        }
+
+        var story = StoryCompiler.Compile(args[0]);
+        story.Diagnostics.WriteTo(error);
+        if (story.Diagnostics.HasErrors)
+        {
+            error.WriteLine($"{args[0]}: not built: the source has errors");
+            return 1;
+        }
+
+        var temporary = target + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                Utility.BinarySerialize(story.Book, stream);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temporary, target, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NrbfException)
+        {
+            TryDelete(temporary);
+            error.WriteLine($"{target}: error: cannot write the story asset: {Text.FirstLine(e.Message)}");
+            return 1;
+        }
+
+        return 0;
+    }
+
+    private static int Check(List<string> args, TextWriter error)
+    {
+        var resources = TakeOption(args, "--resources");
+        if (args.Count != 1)
+        {
+            return Fail(error, "check needs SOURCE");
+        }
+
+        if (resources is not null && !Directory.Exists(resources))
+        {
+            error.WriteLine($"{resources}: error: the resources folder does not exist");
+            return 1;
+        }
+
+        var story = StoryCompiler.Compile(args[0]);
+        if (resources is not null)
+        {
+            ResourceChecker.Check(story, resources);
+        }
+
+        story.Diagnostics.WriteTo(error);
+        return story.Diagnostics.HasErrors ? 1 : 0;
+    }
+
+    private static int Dump(List<string> args, TextWriter output, TextWriter error)
+    {
+        var summary = args.Remove("--summary");
+        if (args.Count != 1)
+        {
+            return Fail(error, "dump needs ASSET");
+        }
+
+        var path = args[0];
+        Book? book;
+        try
+        {
+            using var stream = new MemoryStream(File.ReadAllBytes(path), writable: false);
+            book = Book.Load(stream);
+        }
+        catch (Exception e) when (e is NrbfException or InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"{path}: error: not a readable story asset: {Text.FirstLine(e.Message)}");
+            return 1;
+        }
+
+        if (book is null)
+        {
+            error.WriteLine($"{path}: error: not a readable story asset: it holds no book");
+            return 1;
+        }
+
+        if (summary)
+        {
+            output.WriteLine(BookDumper.Summary(book));
+        }
+        else
+        {
+            BookDumper.Dump(book, output);
+        }
+
+        return 0;
+    }
+
+    private static int DumpSave(List<string> args, TextWriter output, TextWriter error)
+    {
+        var summary = args.Remove("--summary");
+        if (args.Count != 1)
+        {
+            return Fail(error, "dump-save needs FILE");
+        }
+
+        var path = args[0];
+        string? problem = null;
+        object? root = null;
+        try
+        {
+            using var stream = new MemoryStream(File.ReadAllBytes(path), writable: false);
+            root = Lumivex.Utility.BinaryDeserialize(stream);
+        }
+        catch (Exception e) when (e is NrbfException or IOException or UnauthorizedAccessException)
+        {
+            problem = Text.FirstLine(e.Message);
+        }
+
+        if (problem is null && root is null)
+        {
+            problem = "the file holds no object";
+        }
+
+        if (problem is null && SaveDumper.Summary(root!) is null)
+        {
+            problem = $"it holds a {root!.GetType().Name}, which no save file holds";
+        }
+
+        if (problem is not null)
+        {
+            if (summary)
+            {
+                output.WriteLine("none");
+            }
+
+            error.WriteLine($"{path}: error: not a readable save file: {problem}");
+            return 1;
+        }
+
+        if (summary)
+        {
+            output.WriteLine(SaveDumper.Summary(root!));
+        }
+        else
+        {
+            SaveDumper.Dump(root!, output);
+        }
+
+        return 0;
+    }
+
+    /// <summary>Removes "NAME VALUE" from the arguments and gives VALUE, or null when the option is absent.</summary>
+    private static string? TakeOption(List<string> args, string name)
+    {
+        var at = args.IndexOf(name);
+        if (at < 0 || at + 1 >= args.Count)
+        {
+            return null;
+        }
+
+        var value = args[at + 1];
+        args.RemoveRange(at, 2);
+        return value;
+    }
+
+    private static int Fail(TextWriter error, string? problem)
+    {
+        if (problem is not null)
+        {
+            error.WriteLine("error: " + problem);
+        }
+
+        error.Write(Usage);
+        error.WriteLine();
         return 2;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more to do: the temporary file is all that is left behind.
+        }
     }
 }

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Lumivex.Engine.Input;
+using Lumivex.Engine.Scene;
+
+namespace Lumivex.Engine.Hosting;
+
+/// <summary>
+/// Drives a scene tree without window, GPU or sound card: frames come from a manual clock,
+/// input from scripted snapshots. Waits are bounded by frames, never by wall time.
+/// </summary>
+public sealed class HeadlessHost
+{
+    private InputSnapshot _input = new();
+
+    public HeadlessHost(SceneTree? tree = null, ManualClock? clock = null)
+    {
+        Tree = tree ?? new SceneTree();
+        Clock = clock ?? new ManualClock();
+    }
+
+    public SceneTree Tree { get; }
+
+    public ManualClock Clock { get; }
+
+    public long Frame => Tree.Time.FrameCount;
+
+    public void RunFrame()
+    {
+        Tree.Input.Feed(_input);
+        Tree.Tick(Clock.NextFrameDelta());
+        // Scroll and text are reported for one frame only.
+        _input = _input with { Scroll = Vector2.Zero, Text = string.Empty };
+    }
+
+    public void RunFrames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            RunFrame();
+        }
+    }
+
+    /// <summary>Runs frames until the condition holds (checked before each frame); false when it never did within <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            RunFrame();
+        }
+
+        return condition();
+    }
+
+    /// <summary>Screen pixels from the bottom-left corner; the point a finger or mouse would use.</summary>
+    public void MovePointer(Vector2 position) => _input = _input with { PointerPosition = position };
+
+    public void PointerDown(Vector2 position) => _input = _input with { PointerPosition = position, PointerButtons = _input.PointerButtons | 1 };
+
+    public void PointerUp(Vector2 position) => _input = _input with { PointerPosition = position, PointerButtons = _input.PointerButtons & ~1 };
+
+    /// <summary>Press and release at one point over two frames.</summary>
+    public void Click(Vector2 position)
+    {
+        PointerDown(position);
+        RunFrame();
+        PointerUp(position);
+        RunFrame();
+    }
+
+    public void Click(float x, float y) => Click(new Vector2(x, y));
+
+    /// <summary>Clicks the centre of the node's rectangle on the screen.</summary>
+    public void Click(Node node) => Click(node.Rect.WorldRect.Center);
+
+    /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> over <paramref name="steps"/> frames, releases.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 5)
+    {
+        PointerDown(from);
+        RunFrame();
+        for (var i = 1; i <= steps; i++)
+        {
+            MovePointer(Vector2.Lerp(from, to, i / (float)steps));
+            RunFrame();
+        }
+
+        PointerUp(to);
+        RunFrame();
+    }
+
+    public void Scroll(Vector2 position, float notches)
+    {
+        _input = _input with { PointerPosition = position, Scroll = new Vector2(0, notches) };
+        RunFrame();
+    }
+
+    public void HoldKey(Key key) => _input = _input with { HeldKeys = new HashSet<Key>(_input.HeldKeys) { key } };
+
+    public void ReleaseKey(Key key)
+    {
+        var keys = new HashSet<Key>(_input.HeldKeys);
+        keys.Remove(key);
+        _input = _input with { HeldKeys = keys };
+    }
+
+    /// <summary>Key down in one frame, up in the next.</summary>
+    public void PressKey(Key key)
+    {
+        HoldKey(key);
+        RunFrame();
+        ReleaseKey(key);
+        RunFrame();
+    }
+
+    public void TypeText(string text)
+    {
+        _input = _input with { Text = text };
+        RunFrame();
+    }
+
+    public void SetTouches(params TouchPoint[] touches) => _input = _input with { Touches = touches };
+
+    public void SetGyro(Vector3 rate) => _input = _input with { GyroRotationRate = rate };
+}

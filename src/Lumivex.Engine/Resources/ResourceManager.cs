@@ -1,0 +1,287 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Lumivex.Engine.Diagnostics;
+using Lumivex.Engine.Scene;
+
+namespace Lumivex.Engine.Resources;
+
+/// <summary>
+/// Loads assets by resource path from one <see cref="ResourceRoot"/> and keeps each one loaded
+/// once until <see cref="ReleaseUnused"/> finds that nothing references it. A missing resource
+/// gives none (the caller says what it was for); a damaged file is logged and gives none too.
+/// </summary>
+public sealed class ResourceManager
+{
+    private static readonly ConcurrentDictionary<Type, Func<object, IEnumerable<Asset>>> _referenceReaders = new();
+
+    private readonly Dictionary<Type, AssetLoader> _loaders = [];
+    private readonly Dictionary<(Type, string), Asset> _cache = [];
+    private readonly Action<Action> _toMainThread;
+    private readonly Action<Action> _inBackground;
+
+    /// <param name="root">Where resources come from.</param>
+    /// <param name="toMainThread">Queues a completion for the main thread (the scene tree's <see cref="SceneTree.Post"/>).</param>
+    /// <param name="inBackground">Runs file reads off the main thread; tests pass one that runs at once.</param>
+    public ResourceManager(ResourceRoot root, Action<Action> toMainThread, Action<Action>? inBackground = null)
+    {
+        Root = root;
+        _toMainThread = toMainThread;
+        _inBackground = inBackground ?? (work => ThreadPool.QueueUserWorkItem(_ => work()));
+        RegisterLoader(new AssetLoader(typeof(Sprite), [".png"], LoadSprite));
+        RegisterLoader(new AssetLoader(typeof(FontAsset), [".ttf", ".otf"], (path, file, bytes) => new FontAsset(path, bytes) { FilePath = file }));
+        RegisterLoader(new AssetLoader(typeof(AudioClip), [".ogg", ".wav", ".mp3"], (path, file, bytes) => new AudioClip(path, bytes, Path.GetExtension(file).TrimStart('.').ToLowerInvariant()) { FilePath = file }));
+        RegisterLoader(new AssetLoader(typeof(BinaryAsset), [], (path, file, bytes) => new BinaryAsset(path, bytes) { FilePath = file }));
+    }
+
+    public ResourceRoot Root { get; }
+
+    public int LoadedCount => _cache.Count;
+
+    public void RegisterLoader(AssetLoader loader) => _loaders[loader.AssetType] = loader;
+
+    public AssetLoader? LoaderFor(Type assetType) => _loaders.GetValueOrDefault(assetType);
+
+    public bool IsLoaded<T>(string path) where T : Asset => _cache.ContainsKey((typeof(T), path));
+
+    public T? Load<T>(string path) where T : Asset => TryLoad<T>(path, out var asset, out _) ? asset : null;
+
+    public bool TryLoad<T>(string path, out T? asset, out string? error) where T : Asset
+    {
+        asset = null;
+        if (_cache.TryGetValue((typeof(T), path), out var cached))
+        {
+            asset = (T)cached;
+            error = null;
+            return true;
+        }
+
+        if (!TryRead(typeof(T), path, out var file, out var bytes, out error))
+        {
+            return false;
+        }
+
+        return TryMake(path, file, bytes!, out asset, out error);
+    }
+
+    /// <summary>Reads the file off the main thread; the asset is made and handed over at the start of a later frame.</summary>
+    public ResourceRequest<T> LoadAsync<T>(string path) where T : Asset
+    {
+        var request = new ResourceRequest<T>();
+        if (_cache.TryGetValue((typeof(T), path), out var cached))
+        {
+            _toMainThread(() => request.Complete((T)cached, null));
+            return request;
+        }
+
+        _inBackground(() =>
+        {
+            var ok = TryRead(typeof(T), path, out var file, out var bytes, out var error);
+            _toMainThread(() =>
+            {
+                if (!ok)
+                {
+                    request.Complete(null, error);
+                }
+                else if (_cache.TryGetValue((typeof(T), path), out var loaded))
+                {
+                    request.Complete((T)loaded, null);
+                }
+                else
+                {
+                    TryMake<T>(path, file, bytes!, out var asset, out var makeError);
+                    request.Complete(asset, makeError);
+                }
+            });
+        });
+        return request;
+    }
+
+    /// <summary>
+    /// Drops every cached asset that no live component of the tree, no extra root, and no asset
+    /// reachable from those references; returns how many went.
+    /// </summary>
+    public int ReleaseUnused(SceneTree tree, params object[] extraRoots)
+    {
+        var kept = new HashSet<Asset>(ReferenceEqualityComparer.Instance);
+        var pending = new Stack<Asset>();
+        void Keep(Asset a)
+        {
+            if (kept.Add(a))
+            {
+                pending.Push(a);
+            }
+        }
+
+        foreach (var node in tree.Root.SelfAndDescendants(includeInactive: true))
+        {
+            foreach (var component in node.Components)
+            {
+                foreach (var a in ReferencedAssets(component))
+                {
+                    Keep(a);
+                }
+            }
+        }
+
+        foreach (var extra in extraRoots)
+        {
+            if (extra is Asset a)
+            {
+                Keep(a);
+            }
+            else
+            {
+                foreach (var r in ReferencedAssets(extra))
+                {
+                    Keep(r);
+                }
+            }
+        }
+
+        while (pending.Count > 0)
+        {
+            var asset = pending.Pop();
+            foreach (var d in asset.Dependencies)
+            {
+                Keep(d);
+            }
+
+            foreach (var r in ReferencedAssets(asset))
+            {
+                Keep(r);
+            }
+        }
+
+        var released = _cache.Where(e => !kept.Contains(e.Value)).Select(e => e.Key).ToList();
+        foreach (var key in released)
+        {
+            _cache.Remove(key);
+        }
+
+        return released.Count;
+    }
+
+    /// <summary>The assets an object holds in its fields (its own and inherited), directly or in collections.</summary>
+    public static IEnumerable<Asset> ReferencedAssets(object holder) =>
+        _referenceReaders.GetOrAdd(holder.GetType(), BuildReader)(holder);
+
+    private static Func<object, IEnumerable<Asset>> BuildReader(Type type)
+    {
+        var fields = new List<FieldInfo>();
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            fields.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                .Where(f => typeof(Asset).IsAssignableFrom(f.FieldType)
+                    || (f.FieldType != typeof(string) && typeof(System.Collections.IEnumerable).IsAssignableFrom(f.FieldType) && ElementIsAsset(f.FieldType))));
+        }
+
+        if (fields.Count == 0)
+        {
+            return static _ => [];
+        }
+
+        return holder => Read(holder, fields);
+    }
+
+    private static IEnumerable<Asset> Read(object holder, List<FieldInfo> fields)
+    {
+        foreach (var f in fields)
+        {
+            switch (f.GetValue(holder))
+            {
+                case Asset a:
+                    yield return a;
+                    break;
+                case System.Collections.IEnumerable items:
+                    foreach (var item in items)
+                    {
+                        if (item is Asset ia)
+                        {
+                            yield return ia;
+                        }
+                    }
+
+                    break;
+            }
+        }
+    }
+
+    private static bool ElementIsAsset(Type collection)
+    {
+        if (collection.IsArray)
+        {
+            return typeof(Asset).IsAssignableFrom(collection.GetElementType());
+        }
+
+        return collection.GetInterfaces().Concat([collection])
+            .Where(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IEnumerable<>))
+            .Any(i => typeof(Asset).IsAssignableFrom(i.GetGenericArguments()[0]));
+    }
+
+    private bool TryRead(Type type, string path, out string file, out byte[]? bytes, out string? error)
+    {
+        bytes = null;
+        file = string.Empty;
+        if (!_loaders.TryGetValue(type, out var loader))
+        {
+            error = $"no loader for {type.Name}";
+            return false;
+        }
+
+        if (!Root.TryResolve(path, loader.Extensions, out file, out error))
+        {
+            if (ResourceRoot.Validate(path) is not null || error?.Contains("outside") == true)
+            {
+                Log.Warning($"Resource path refused: {error}");
+            }
+
+            return false;
+        }
+
+        try
+        {
+            bytes = File.ReadAllBytes(file);
+            return true;
+        }
+        catch (IOException ex)
+        {
+            error = $"could not read '{path}': {ex.Message}";
+            Log.Error(error);
+            return false;
+        }
+        catch (UnauthorizedAccessException ex)
+        {
+            error = $"could not read '{path}': {ex.Message}";
+            Log.Error(error);
+            return false;
+        }
+    }
+
+    private bool TryMake<T>(string path, string file, byte[] bytes, out T? asset, out string? error) where T : Asset
+    {
+        asset = null;
+        try
+        {
+            asset = (T)_loaders[typeof(T)].Load(path, file, bytes);
+            _cache[(typeof(T), path)] = asset;
+            error = null;
+            return true;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            error = ex.Message;
+            Log.Error($"Damaged resource '{path}': {ex.Message}");
+            return false;
+        }
+    }
+
+    private static Sprite LoadSprite(string path, string file, byte[] bytes)
+    {
+        if (!PngHeader.TryReadSize(bytes, out var width, out var height))
+        {
+            throw new InvalidDataException("not a PNG image");
+        }
+
+        return new Sprite(path, width, height, bytes) { FilePath = file };
+    }
+}

@@ -1,0 +1,9 @@
+namespace Lumivex.Engine.Scene;
+
+internal enum ComponentState
+{
+    New,
+    Created,
+    Started,
+    Destroyed,
+}

@@ -1,0 +1,9 @@
+namespace Lumivex.Engine.Scene;
+
+internal enum WaitKind
+{
+    NextFrame,
+    EndOfFrame,
+    Seconds,
+    Until,
+}

@@ -1,0 +1,15 @@
+namespace Lumivex.Engine.Ui;
+
+/// <summary>Where content sits in a box: rows from the top, columns from the left.</summary>
+public enum Alignment
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}

@@ -1,0 +1,8 @@
+namespace Lumivex.Engine.Ui;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

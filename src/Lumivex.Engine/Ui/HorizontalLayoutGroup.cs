@@ -1,0 +1,10 @@
+namespace Lumivex.Engine.Ui;
+
+/// <summary>Lines the children up from left to right.</summary>
+public sealed class HorizontalLayoutGroup : LinearLayoutGroup
+{
+    public HorizontalLayoutGroup()
+        : base(vertical: false)
+    {
+    }
+}

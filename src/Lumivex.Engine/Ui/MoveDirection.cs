@@ -1,0 +1,9 @@
+namespace Lumivex.Engine.Ui;
+
+public enum MoveDirection
+{
+    Left,
+    Up,
+    Right,
+    Down,
+}

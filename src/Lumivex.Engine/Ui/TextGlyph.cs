@@ -1,0 +1,23 @@
+using Lumivex.Engine.Text;
+
+namespace Lumivex.Engine.Ui;
+
+/// <summary>
+/// One visible character placed in the label's box: (X, Y) is the top-left of its cell, measured
+/// right and down from the top-left corner of the box; <see cref="Page"/> counts from 0. The face to
+/// draw with is the one registered under <see cref="FontName"/> for <see cref="Style"/> without
+/// <see cref="SyntheticStyle"/>, which the renderer imitates.
+/// </summary>
+public readonly record struct TextGlyph(
+    int CharacterIndex,
+    int Codepoint,
+    float X,
+    float Y,
+    float Width,
+    float Height,
+    Color Color,
+    int Page,
+    string FontName = "",
+    float FontSize = 0,
+    FontStyle Style = FontStyle.Normal,
+    FontStyle SyntheticStyle = FontStyle.Normal);

@@ -1,0 +1,95 @@
+namespace Lumivex.Progress;
+
+/// <summary>
+/// The autosave ("AutosaveData.dat", one position) and the save slots ("HistoryData.dat", a list of
+/// positions addressed by index in file order). Nothing is kept in memory: every call reads its file
+/// and every change writes it back.
+/// </summary>
+public static class ManagerHistoryData
+{
+    private static string? _pathHistoryData;
+    private static string? _pathAutosaveData;
+
+    public static string PathHistoryData => _pathHistoryData ??= SaveFiles.PathOf(Constants.NAME_DATA_HISTORY);
+
+    public static string PathAutosaveData => _pathAutosaveData ??= SaveFiles.PathOf(Constants.NAME_DATA_AUTOSAVE);
+
+    public static bool IsHistoryData => LoadHistoryData() is { Count: > 0 };
+
+    /// <summary>Whether the autosave file exists; it is not decoded.</summary>
+    public static bool IsAutosaveContent => File.Exists(PathAutosaveData);
+
+    public static void SaveAutoSaveContent(Content content) => Utility.SerializeObject(content, PathAutosaveData);
+
+    public static Content? LoadAutoSaveContent() =>
+        File.Exists(PathAutosaveData) ? Utility.DeserializeObject(PathAutosaveData) as Content : null;
+
+    public static void DeleteAutoSave()
+    {
+        if (File.Exists(PathAutosaveData))
+        {
+            File.Delete(PathAutosaveData);
+        }
+    }
+
+    /// <summary>The slots in file order; writes an empty list first on a fresh installation; null if the file does not decode.</summary>
+    public static List<Content>? LoadHistoryData()
+    {
+        if (!File.Exists(PathHistoryData))
+        {
+            ClearHistoryData();
+        }
+
+        return Utility.DeserializeObject(PathHistoryData) as List<Content>;
+    }
+
+    public static Content? LoadContentFromHistory(int index)
+    {
+        var slots = LoadHistoryData();
+        if (slots is null || slots.Count == 0)
+        {
+            return null;
+        }
+
+        return slots[index];
+    }
+
+    /// <summary>
+    /// Overwrites the slot at <paramref name="indexReplace"/> in place, or appends for -1 (or on an empty
+    /// list). A slot file that no longer decodes is set aside and a new list begun, so saving still works.
+    /// </summary>
+    public static void SaveContentToHistory(Content content, int indexReplace)
+    {
+        var slots = LoadHistoryData();
+        if (slots is null)
+        {
+            SaveFiles.SetAsideDamaged(PathHistoryData);
+            slots = [];
+        }
+
+        if (indexReplace != Constants.NO_INDEX && slots.Count > 0)
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(indexReplace);
+            ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(indexReplace, slots.Count);
+            slots.RemoveAt(indexReplace);
+            slots.Insert(indexReplace, content);
+        }
+        else
+        {
+            slots.Add(content);
+        }
+
+        SaveHistoryData(slots);
+    }
+
+    public static void ClearHistoryData() => SaveHistoryData([]);
+
+    /// <summary>Forgets the computed paths, for tests that move the data folder.</summary>
+    internal static void ResetPaths()
+    {
+        _pathHistoryData = null;
+        _pathAutosaveData = null;
+    }
+
+    private static void SaveHistoryData(List<Content> data) => Utility.SerializeObject(data, PathHistoryData);
+}

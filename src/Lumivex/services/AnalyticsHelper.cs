@@ -1,0 +1,85 @@
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Unicode;
+using Lumivex.Engine.Diagnostics;
+using Lumivex.Engine.Storage;
+
+namespace Lumivex.Services;
+
+/// <summary>
+/// One call per thing the makers count. The analytics SDK is a local recorder: every record is
+/// appended, with the time, as one JSON line to "analytics.jsonl" in the persistent data folder.
+/// </summary>
+public static class AnalyticsHelper
+{
+    public const string FILE_NAME = "analytics.jsonl";
+    public const string CURRENCY = "Cristals";
+
+    private static readonly JsonSerializerOptions _json = new()
+    {
+        // Russian names stay readable in the file.
+        Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
+    };
+
+    public static string PathFile => Path.Combine(AppFolders.PersistentDataPath, FILE_NAME);
+
+    public static void InAppPurchaseChoise(string nameChoise, int price) => Write(new Dictionary<string, object?>
+    {
+        ["record"] = "in_app_purchase",
+        ["purchaseId"] = nameChoise,
+        ["purchaseType"] = "Choise",
+        ["amount"] = 1,
+        ["price"] = price,
+        ["currency"] = CURRENCY,
+    });
+
+    public static void CurrencyAccrualByRewardedAd(int cost) => Write(new Dictionary<string, object?>
+    {
+        ["record"] = "currency_accrual",
+        ["amount"] = cost,
+        ["currency"] = CURRENCY,
+        ["accrualType"] = "earned",
+    });
+
+    public static void CrossedGallary(string nameGallary) => Event("Галлерея", new() { ["Название"] = nameGallary });
+
+    public static void Go_Rewind() => Event("Кликнул отзыв", []);
+
+    public static void Go_Share() => Event("Кликнул Поделиться игрой", []);
+
+    public static void OnClick_AdUmbrix(string typeAd) => Event("Кликнул на рекламу Umbrix", new() { ["Тип рекламы"] = typeAd });
+
+    public static void On_Selected_Image(string typeImage, string image, int clickCount) =>
+        Event("Выбор имиджа", new() { [typeImage] = image, ["Сколько кликов"] = clickCount });
+
+    private static void Event(string name, Dictionary<string, object?> parameters) => Write(new Dictionary<string, object?>
+    {
+        ["record"] = "event",
+        ["name"] = name,
+        ["parameters"] = parameters,
+    });
+
+    private static void Write(Dictionary<string, object?> record)
+    {
+        var line = new Dictionary<string, object?> { ["time"] = GameClock.Now().ToString("o", CultureInfo.InvariantCulture) };
+        foreach (var (key, value) in record)
+        {
+            line[key] = value;
+        }
+
+        try
+        {
+            File.AppendAllText(PathFile, JsonSerializer.Serialize(line, _json) + "\n");
+        }
+        catch (IOException e)
+        {
+            // Counting must never cost the reader anything.
+            Log.Warning("Analytics record not written: " + e.Message);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Log.Warning("Analytics record not written: " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,106 @@
+namespace Lumivex.BookCompiler;
+
+/// <summary>
+/// Checks that every file the story names exists under the resources folder and stays inside it,
+/// symbolic links included: the game can load nothing from outside its resources.
+/// </summary>
+internal sealed class ResourceChecker
+{
+    private readonly string _root;
+    private readonly DiagnosticBag _diagnostics;
+
+    private ResourceChecker(string root, DiagnosticBag diagnostics)
+    {
+        _root = RealPath(Path.GetFullPath(root));
+        _diagnostics = diagnostics;
+    }
+
+    public static void Check(CompiledStory story, string resourcesFolder)
+    {
+        var checker = new ResourceChecker(resourcesFolder, story.Diagnostics);
+        foreach (var reference in story.Resources.Distinct())
+        {
+            checker.Check(reference);
+        }
+    }
+
+    private void Check(ResourceReference reference)
+    {
+        var path = reference.Path.Replace('\\', '/');
+        var what = reference.Kind switch
+        {
+            ResourceKind.Picture => "picture",
+            ResourceKind.Sound => "sound",
+            _ => "view template",
+        };
+        if (path.StartsWith('/') || Path.IsPathRooted(path) || (path.Length > 1 && path[1] == ':')
+            || path.Split('/').Contains(".."))
+        {
+            _diagnostics.Error(reference.Location, $"{what} '{reference.Path}' leaves the resources folder");
+            return;
+        }
+
+        var found = reference.Kind == ResourceKind.ViewTemplate ? FindTemplate(path) : FindFile(path);
+        if (found is null)
+        {
+            var expected = reference.Kind == ResourceKind.ViewTemplate ? $"Prefabs/{path}.*" : path;
+            _diagnostics.Error(reference.Location, $"{what} '{reference.Path}' is not in the resources folder (no file {expected})");
+            return;
+        }
+
+        var real = RealPath(found);
+        if (!real.StartsWith(_root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            _diagnostics.Error(reference.Location, $"{what} '{reference.Path}' leaves the resources folder (it links to {real})");
+        }
+    }
+
+    private string? FindFile(string path)
+    {
+        var full = Path.Combine(_root, path);
+        return File.Exists(full) ? full : null;
+    }
+
+    /// <summary>The template "X" is the file "Prefabs/X.ext", whatever the extension.</summary>
+    private string? FindTemplate(string path)
+    {
+        var full = Path.Combine(_root, "Prefabs", path);
+        var folder = Path.GetDirectoryName(full)!;
+        var name = Path.GetFileName(full);
+        if (name.Length == 0 || !Directory.Exists(folder))
+        {
+            return null;
+        }
+
+        return Directory.EnumerateFiles(folder)
+            .Where(f =>
+            {
+                var file = Path.GetFileName(f);
+                return file.Length > name.Length + 1 && file.StartsWith(name + ".", StringComparison.Ordinal)
+                    && file.IndexOf('.', name.Length + 1) < 0;
+            })
+            .Order(StringComparer.Ordinal)
+            .FirstOrDefault();
+    }
+
+    /// <summary>The path with every symbolic link along it resolved, one component at a time.</summary>
+    private static string RealPath(string path, int depth = 0)
+    {
+        var full = Path.GetFullPath(path);
+        var root = Path.GetPathRoot(full)!;
+        var current = root;
+        var parts = full[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
+        foreach (var part in parts)
+        {
+            current = Path.Combine(current, part);
+            FileSystemInfo info = Directory.Exists(current) ? new DirectoryInfo(current) : new FileInfo(current);
+            // A loop of links resolves to nothing that exists; stop following it.
+            if (info.LinkTarget is { } target && depth < 40)
+            {
+                current = RealPath(Path.IsPathRooted(target) ? target : Path.Combine(Path.GetDirectoryName(current)!, target), depth + 1);
+            }
+        }
+
+        return current;
+    }
+}

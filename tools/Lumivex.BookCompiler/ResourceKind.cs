@@ -1,0 +1,8 @@
+namespace Lumivex.BookCompiler;
+
+internal enum ResourceKind
+{
+    Picture,
+    Sound,
+    ViewTemplate,
+}

@@ -1,0 +1,7 @@
+namespace Lumivex.BookCompiler;
+
+internal enum Severity
+{
+    Warning,
+    Error,
+}

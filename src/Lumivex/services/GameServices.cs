@@ -1,3 +1,4 @@
+using Lumivex.Engine.Audio;
 using Lumivex.Engine.Resources;
 using Lumivex.Engine.Scene;
 using Lumivex.Engine.Templates;
@@ -22,15 +23,19 @@ public static class GameServices
 
     public static SceneManager? Scenes { get; private set; }
 
+    /// <summary>The game's mixer; the sound manager sets its volumes and snapshots.</summary>
+    public static AudioMixer? Mixer { get; private set; }
+
     /// <summary>Ends the application; a headless run records the request instead.</summary>
     public static Action Quit { get; set; } = static () => { };
 
     public static bool IsInstalled => _tree is not null && _library is not null;
 
-    public static void Install(SceneTree tree, TemplateLibrary library, SceneManager? scenes = null)
+    public static void Install(SceneTree tree, TemplateLibrary library, SceneManager? scenes = null, AudioMixer? mixer = null)
     {
         _tree = tree;
         _library = library;
         Scenes = scenes;
+        Mixer = mixer;
     }
 }

@@ -1,3 +1,5 @@
+using Lumivex.Audio;
+using Lumivex.Engine.Audio;
 using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Resources;
 using Lumivex.Engine.Scene;
@@ -25,7 +27,10 @@ public sealed class GameRuntime : IDisposable
         Scripts = ScriptRegistry.FromAssemblies(typeof(GameRuntime).Assembly, typeof(SceneTree).Assembly);
         Library = new TemplateLibrary(Resources, Scripts);
         Scenes = new SceneManager(Tree, Library);
-        GameServices.Install(Tree, Library, Scenes);
+        Mixer = GameMixer.Create();
+        Clips = new ClipCache();
+        Tree.Audio = new MixerAudioOutput(Mixer, Clips);
+        GameServices.Install(Tree, Library, Scenes, Mixer);
     }
 
     /// <summary>The resources shipped beside the program.</summary>
@@ -42,6 +47,11 @@ public sealed class GameRuntime : IDisposable
     public TemplateLibrary Library { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>The game's mixer; the host pulls its blocks through an <see cref="AudioDriver"/>.</summary>
+    public AudioMixer Mixer { get; }
+
+    public ClipCache Clips { get; }
 
     public void Dispose() => Fonts.Dispose();
 

@@ -1,0 +1,15 @@
+using Lumivex.ArtGen.Core;
+using Lumivex.ArtGen.Figures;
+
+namespace Lumivex.ArtGen;
+
+/// <summary>Every picture the game ships, in the order the contact sheet shows them.</summary>
+internal static class Catalogue
+{
+    public static List<ArtJob> All()
+    {
+        var jobs = new List<ArtJob>();
+        jobs.AddRange(CharacterArt.Jobs());
+        return jobs;
+    }
+}

@@ -9,6 +9,7 @@ internal static class Catalogue
     public static List<ArtJob> All()
     {
         var jobs = new List<ArtJob>();
+        jobs.AddRange(Scenes.Backgrounds.Jobs());
         jobs.AddRange(CharacterArt.Jobs());
         return jobs;
     }

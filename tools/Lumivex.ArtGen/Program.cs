@@ -8,6 +8,7 @@ using SkiaSharp;
 //     [--sheet docs/contact-sheet.png] [--only <path prefix>] [--no-quantize] [--list]
 string outDir = "src/Lumivex.Desktop/Resources/Images";
 string? sheet = "docs/contact-sheet.png";
+bool sheetGiven = false;
 string? only = null;
 bool quantize = true;
 bool list = false;
@@ -16,7 +17,7 @@ for (int i = 0; i < args.Length; i++)
     switch (args[i])
     {
         case "--out": outDir = args[++i]; break;
-        case "--sheet": sheet = args[++i]; break;
+        case "--sheet": sheet = args[++i]; sheetGiven = true; break;
         case "--no-sheet": sheet = null; break;
         case "--only": only = args[++i]; break;
         case "--no-quantize": quantize = false; break;
@@ -57,9 +58,9 @@ Parallel.ForEach(selected, new ParallelOptions { MaxDegreeOfParallelism = Enviro
 });
 Console.WriteLine($"Wrote {selected.Count} pictures under {outDir}.");
 
-if (sheet is not null && only is null)
+if (sheet is not null && (only is null || sheetGiven))
 {
-    ContactSheet.Write(jobs, outDir, sheet);
+    ContactSheet.Write(selected, outDir, sheet);
     if (hasQuant) Quantize(sheet);
     Console.WriteLine("Contact sheet: " + sheet);
 }

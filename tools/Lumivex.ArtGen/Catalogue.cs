@@ -11,6 +11,7 @@ internal static class Catalogue
         var jobs = new List<ArtJob>();
         jobs.AddRange(Scenes.Backgrounds.Jobs());
         jobs.AddRange(CharacterArt.Jobs());
+        jobs.AddRange(Ui.UiArt.Jobs());
         return jobs;
     }
 }

@@ -25,9 +25,10 @@ internal static class ContactSheet
             float x = Margin;
             foreach (var j in g)
             {
+                // Never enlarge; keep wide strips from taking a whole row.
+                float k = MathF.Min(1f, MathF.Min((float)TileH / j.Height, 560f / j.Width));
                 float h = TileH;
-                float w = MathF.Min(h * j.Width / j.Height, Width - 2 * Margin);
-                if (w < 120) w = 120;
+                float w = MathF.Max(j.Width * k, 120);
                 if (x + w > Width - Margin)
                 {
                     x = Margin;

@@ -20,12 +20,19 @@ internal static partial class FigureRenderer
         cv.Save();
         if (Math.Abs(p.Scale - 1) > 0.001f) cv.Scale(p.Scale, p.Scale, Cx, 1470);
         var b = Body.Of(p);
+        if (p.Mannequin) p = p with { Skin = Material.Of("#e4dcef") };
         Ink.SoftEllipse(cv, Cx, 1466, 150, 16, Ink.A(Ink.C("#2a1b3d"), 0.22f), 8);
-        BackHair(cv, p);
+        if (!p.Mannequin) BackHair(cv, p);
         Part(cv, TorsoPath(b, 0, 830, b.Hip - 10, b.Waist, 0), p.Skin, 2.4f);
         Neck(cv, p, b);
         Legs(cv, p, b);
         // A blouse is tucked in; everything else hangs over the waistband.
+        if (p.BottomOnly)
+        {
+            Bottom(cv, p, b);
+            cv.Restore();
+            return;
+        }
         if (p.Top == TopKind.Blouse)
         {
             Torso(cv, p, b);
@@ -38,8 +45,11 @@ internal static partial class FigureRenderer
         }
         Arms(cv, p, b);
         TopDetails(cv, p, b);
-        Head(cv, p);
-        FrontHair(cv, p);
+        if (!p.Mannequin)
+        {
+            Head(cv, p);
+            FrontHair(cv, p);
+        }
         cv.Restore();
     }
 

@@ -21,4 +21,10 @@ internal sealed record Person
     public Material Ribbon { get; init; } = Material.Of("#e2546e");
     public bool Older { get; init; }
     public bool HideEye { get; init; }
+
+    /// <summary>Clothes on a faceless dress form, for the wardrobe's picker icons.</summary>
+    public bool Mannequin { get; init; }
+
+    /// <summary>Leaves out the top and the arms, so a bottom's icon shows only the garment.</summary>
+    public bool BottomOnly { get; init; }
 }

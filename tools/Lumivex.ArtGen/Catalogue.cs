@@ -12,6 +12,9 @@ internal static class Catalogue
         jobs.AddRange(Scenes.Backgrounds.Jobs());
         jobs.AddRange(CharacterArt.Jobs());
         jobs.AddRange(Ui.UiArt.Jobs());
+        jobs.AddRange(Ui.PhoneArt.Jobs());
+        jobs.AddRange(Ui.BrandArt.Jobs());
+        jobs.AddRange(Ui.UmbrixArt.Jobs());
         return jobs;
     }
 }

@@ -38,7 +38,15 @@ if (dupes.Count > 0)
 
 if (list)
 {
-    foreach (var j in jobs) Console.WriteLine($"| `Images/{j.Path}` | {j.Width} × {j.Height} | {j.Purpose} |");
+    foreach (var g in jobs.GroupBy(j => j.Group))
+    {
+        Console.WriteLine($"#### {g.Key}");
+        Console.WriteLine();
+        Console.WriteLine("| File | Size | Purpose |");
+        Console.WriteLine("|---|---|---|");
+        foreach (var j in g) Console.WriteLine($"| `Images/{j.Path}` | {j.Width} × {j.Height} | {j.Purpose} |");
+        Console.WriteLine();
+    }
     return 0;
 }
 

@@ -28,14 +28,16 @@ internal static class Text
 
     private static SKTypeface Face(FontKind kind, char ch)
     {
+        if (kind == FontKind.Sans) return Faces.Value["sans"];
+        if (kind == FontKind.SansBold) return Faces.Value["sansbold"];
+        string family = kind == FontKind.Display ? "display" : "hand";
         bool cyr = ch >= '\u0400' && ch <= '\u04FF';
-        return kind switch
-        {
-            FontKind.Sans => Faces.Value["sans"],
-            FontKind.SansBold => Faces.Value["sansbold"],
-            FontKind.Display => Faces.Value[cyr ? "display-cyr" : "display-lat"],
-            _ => Faces.Value[cyr ? "hand-cyr" : "hand-lat"],
-        };
+        var first = Faces.Value[family + (cyr ? "-cyr" : "-lat")];
+        var second = Faces.Value[family + (cyr ? "-lat" : "-cyr")];
+        // The subsets split punctuation between them; take whichever holds the glyph, else the plain font.
+        if (first.GetGlyph(ch) != 0) return first;
+        if (second.GetGlyph(ch) != 0) return second;
+        return Faces.Value["sans"];
     }
 
     private static List<(string Run, SKTypeface Face)> Runs(string text, FontKind kind)
@@ -48,7 +50,6 @@ internal static class Text
         for (int i = 1; i < text.Length; i++)
         {
             char ch = text[i];
-            if (!char.IsLetter(ch)) continue;
             var f = Face(kind, ch);
             if (f != current)
             {

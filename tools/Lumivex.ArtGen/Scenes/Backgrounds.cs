@@ -22,6 +22,18 @@ internal static partial class Backgrounds
         yield return J("library", "Library reading room", Library);
     }
 
+    /// <summary>Paints one background by name, for pictures that reuse a scene (promotions, menu).</summary>
+    public static void Paint(string name, SKCanvas cv)
+    {
+        foreach (var j in Jobs())
+            if (j.Path == $"Backgrounds/{name}.png")
+            {
+                j.Draw(cv);
+                return;
+            }
+        throw new ArgumentException("No background " + name);
+    }
+
     private static void WindowView(SKCanvas cv, SKRect r, bool night, bool city = true)
     {
         if (night)

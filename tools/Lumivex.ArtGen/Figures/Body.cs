@@ -16,8 +16,8 @@ internal sealed record Body(float Sh, float Chest, float Waist, float Hip, float
         : new Body(100, 84, 60, 94, 25,
             new SKPoint[] { new(Cx - 98, 434), new(Cx - 109, 540), new(Cx - 117, 650), new(Cx - 121, 740), new(Cx - 120, 826) },
             new float[] { 50, 44, 38, 35, 30 },
-            new SKPoint[] { new(Cx - 41, 790), new(Cx - 43, 930), new(Cx - 44, 1090), new(Cx - 42, 1200), new(Cx - 38, 1320), new(Cx - 34, 1400) },
-            new float[] { 92, 74, 56, 60, 44, 32 });
+            new SKPoint[] { new(Cx - 41, 790), new(Cx - 43, 930), new(Cx - 44, 1090), new(Cx - 43, 1190), new(Cx - 38, 1320), new(Cx - 34, 1400) },
+            new float[] { 98, 84, 56, 68, 46, 33 });
 
     public static SKPoint[] MirrorPts(SKPoint[] pts) => pts.Select(q => new SKPoint(2 * Cx - q.X, q.Y)).ToArray();
 }

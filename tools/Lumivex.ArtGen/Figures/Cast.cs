@@ -62,7 +62,7 @@ internal static class Cast
 
     public static readonly Person Classmate = new()
     {
-        Male = true, Scale = 1.04f, Hair = HairStyle.BoyShort, HairColor = Material.Of("#2f3452"), Eyes = Ink.C("#4c6fb5"),
+        Male = true, Scale = 1.02f, Hair = HairStyle.BoyShort, HairColor = Material.Of("#2f3452"), Eyes = Ink.C("#4c6fb5"),
         Skin = Material.Of("#f6d9c4"), Top = TopKind.Blazer, TopColor = Material.Of("#2f3f6e"), TopAccent = Material.Of("#ffffff"),
         Bottom = BottomKind.Trousers, BottomColor = Material.Of("#555a72"), Ribbon = Material.Of("#c8463f"), ShoeColor = Material.Of("#3b2c2a"),
     };
@@ -76,7 +76,7 @@ internal static class Cast
 
     public static readonly Person Stranger = new()
     {
-        Male = true, Scale = 1.06f, Hair = HairStyle.Swept, HairColor = Material.Of("#cfd0e2"), Eyes = Ink.C("#b04ad8"),
+        Male = true, Scale = 1.04f, Hair = HairStyle.Swept, HairColor = Material.Of("#cfd0e2"), Eyes = Ink.C("#b04ad8"),
         Skin = Material.Of("#f3dccf"), Top = TopKind.Coat, TopColor = Material.Of("#2f2a3e"), TopAccent = Material.Of("#6b2f4f"),
         Bottom = BottomKind.Trousers, BottomColor = Material.Of("#24212f"), ShoeColor = Material.Of("#1f1c26"), Face = Expression.Serious, HideEye = true,
     };

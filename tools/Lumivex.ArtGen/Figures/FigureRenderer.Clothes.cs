@@ -42,6 +42,12 @@ internal static partial class FigureRenderer
                     }
                     legs = Ink.Union(legs, Limb(c, w, true, !shorts));
                 }
+                if (shorts)
+                {
+                    // Open the two legs of the shorts below the crotch.
+                    using var notch = Ink.Poly(Cx - 16, 900, Cx, 846, Cx + 16, 900);
+                    legs = legs.Op(notch, SKPathOp.Difference) ?? legs;
+                }
                 Part(cv, legs, m);
                 Ink.Inside(cv, legs, () =>
                 {
@@ -332,7 +338,7 @@ internal static partial class FigureRenderer
             {
                 float extra = p.Top switch { TopKind.Coat => 20, TopKind.Sweater => 16, TopKind.Jacket => 14, _ => 12 };
                 var pts = c.Select((q, i) => i == c.Length - 1 ? new SKPoint(q.X, q.Y - 16) : q).ToArray();
-                var w = b.ArmW.Select((x, i) => x + extra + (i == 0 ? 6 : 0)).ToArray();
+                var w = b.ArmW.Select((x, i) => x + extra - (i == 0 ? 4 : 0)).ToArray();
                 var sl = Limb(pts, w);
                 Part(cv, sl, t);
                 // Cuff band.

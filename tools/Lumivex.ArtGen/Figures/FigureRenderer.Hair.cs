@@ -64,8 +64,8 @@ internal static partial class FigureRenderer
                 s.Add(Strand(Cx + 70, 148, Cx + 104, 196, Cx + 94, 268, -8));
                 break;
         }
-        // Fill between the roots so only the tips part.
-        s.Add(Ink.Smooth(true, P(Cx - 100, 236), P(Cx - 70, 160), P(Cx, 140), P(Cx + 70, 160), P(Cx + 100, 236), P(Cx + 76, 196), P(Cx, 184), P(Cx - 76, 196)));
+        // Fill between the roots so only the tips part; swept styles show the forehead instead.
+        if (p.Hair is not (HairStyle.LowBun or HairStyle.Swept or HairStyle.BoyShort)) s.Add(Ink.Smooth(true, P(Cx - 100, 236), P(Cx - 70, 160), P(Cx, 140), P(Cx + 70, 160), P(Cx + 100, 236), P(Cx + 76, 196), P(Cx, 184), P(Cx - 76, 196)));
         return UnionAll(s);
     }
 
@@ -98,7 +98,7 @@ internal static partial class FigureRenderer
                 cv.DrawPath(Ink.Smooth(false, P(Cx - 80, 148), P(Cx - 30, 120), P(Cx + 30, 118), P(Cx + 76, 136)), sheen);
             }
         });
-        Ink.Stroke(cv, path, m.Line, Outline);
+        Ink.Stroke(cv, path, front ? Ink.A(m.Line, 0.8f) : m.Line, front ? Outline - 0.6f : Outline);
     }
 
     private static void BackHair(SKCanvas cv, Person p)
@@ -144,10 +144,9 @@ internal static partial class FigureRenderer
             case HairStyle.BoyShort:
             {
                 var spikes = new List<SKPath> { Cranium(114, 126) };
-                spikes.Add(Strand(Cx - 60, 100, Cx - 10, 90, Cx - 64, 62, 6));
-                spikes.Add(Strand(Cx - 10, 90, Cx + 50, 96, Cx + 30, 56, -6));
-                spikes.Add(Strand(Cx + 60, 110, Cx + 100, 150, Cx + 128, 112, -6));
-                spikes.Add(Strand(Cx - 100, 150, Cx - 70, 110, Cx - 124, 118, 6));
+                spikes.Add(Strand(Cx - 4, 92, Cx + 26, 92, Cx + 40, 48, -14));
+                spikes.Add(Strand(Cx + 96, 160, Cx + 108, 230, Cx + 132, 226, -6));
+                spikes.Add(Strand(Cx - 108, 230, Cx - 96, 160, Cx - 132, 226, 6));
                 spikes.Add(Strand(Cx + 100, 200, Cx + 112, 280, Cx + 132, 250, 0));
                 spikes.Add(Strand(Cx - 112, 280, Cx - 100, 200, Cx - 132, 250, 0));
                 back = UnionAll(spikes);

@@ -43,7 +43,7 @@ internal static partial class FigureRenderer
             shadow.Transform(SKMatrix.CreateTranslation(6, 12));
             Ink.Fill(cv, shadow, Ink.A(skin.Shade, 0.95f));
             // Blush.
-            float blush = p.Face is Expression.Happy or Expression.Joy ? 0.55f : p.Male ? 0.12f : 0.35f;
+            float blush = p.Male ? (p.Face is Expression.Happy or Expression.Joy ? 0.22f : 0.1f) : p.Face is Expression.Happy or Expression.Joy ? 0.55f : 0.35f;
             Ink.SoftEllipse(cv, Cx - 54, 302, 22, 10, Ink.A(Ink.C("#ff8a9a"), blush), 7);
             Ink.SoftEllipse(cv, Cx + 54, 302, 22, 10, Ink.A(Ink.C("#ff8a9a"), blush), 7);
         });
@@ -54,17 +54,12 @@ internal static partial class FigureRenderer
         // Nose: a small shadow stroke.
         Ink.Stroke(cv, Ink.Smooth(false, P(Cx + 3, 290), P(Cx + 6, 302), P(Cx, 306)), Ink.A(skin.Line, 0.7f), 2.4f);
         Mouth(cv, p);
-        if (p.Older)
-        {
-            foreach (float sx in new[] { -1f, 1f })
-                Ink.Stroke(cv, Ink.Smooth(false, P(Cx + sx * 24, 312), P(Cx + sx * 28, 324)), Ink.A(skin.Line, 0.3f), 2f);
-        }
     }
 
     private static void Brows(SKCanvas cv, Person p)
     {
-        var col = Ink.Darken(p.HairColor.Base, 0.35f);
-        float w = p.Male ? 6.5f : 4.5f;
+        var col = Ink.Mix(p.HairColor.Line, p.HairColor.Base, 0.25f);
+        float w = p.Male ? 6f : 4f;
         foreach (float sx in new[] { -1f, 1f })
         {
             float ex = Cx + sx * EyeDx;
@@ -72,7 +67,7 @@ internal static partial class FigureRenderer
             float outer = p.Face switch { Expression.Worried => 6, Expression.Surprised => -8, Expression.Serious => -4, _ => 0 };
             float by = p.Male ? 214 : 210;
             var brow = Ink.Smooth(false, P(ex + sx * 24, by + 6 + outer), P(ex + sx * 4, by - 3 + (inner + outer) / 2), P(ex - sx * 20, by + 2 + inner));
-            Ink.Stroke(cv, brow, Ink.A(col, 0.95f), w);
+            Ink.Stroke(cv, brow, Ink.A(col, 0.85f), w);
         }
     }
 
@@ -90,7 +85,7 @@ internal static partial class FigureRenderer
                 Ink.Stroke(cv, Ink.Smooth(false, E(26, 6), E(2, -12), E(-22, 4)), lash, 6);
                 continue;
             }
-            float h = p.Male ? 0.8f : 1f;
+            float h = p.Male ? 0.8f : p.Older ? 0.88f : 1f;
             if (p.Face == Expression.Surprised) h *= 1.08f;
             if (p.Face == Expression.Serious) h *= 0.82f;
             float top = p.Face == Expression.Serious ? -18 : -26;

@@ -44,19 +44,23 @@ internal static partial class Backgrounds
         Curtain(cv, win.Left - 56, win.Top - 40, win.Bottom + 60, 110, true, Ink.C("#f7a8c0"));
         Curtain(cv, win.Right + 56, win.Top - 40, win.Bottom + 60, 110, false, Ink.C("#f7a8c0"));
 
-        // Fairy lights across the back wall.
-        using (var str = Ink.Smooth(false, P(room.Left + 10, 500), P(370, 540), P(540, 520), P(710, 545), P(room.Right - 10, 500)))
+        // Fairy lights across the back wall; at night they are lit again over the darkened room.
+        void Lights()
         {
-            Ink.Stroke(cv, str, Ink.C("#7a5a6a"), 2);
-            using var measure = new SKPathMeasure(str);
-            for (float d = 20; d < measure.Length; d += 46)
+            using (var str = Ink.Smooth(false, P(room.Left + 10, 500), P(370, 540), P(540, 520), P(710, 545), P(room.Right - 10, 500)))
             {
-                measure.GetPosition(d, out var pos);
-                var lc = night ? Ink.C("#ffe28a") : Ink.C("#ffd6a0");
-                if (night) Ink.Glow(cv, pos.X, pos.Y + 8, 30, lc, 0.7f);
-                Ink.Fill(cv, Ink.Oval(pos.X, pos.Y + 8, 6, 8), lc);
+                Ink.Stroke(cv, str, Ink.C("#7a5a6a"), 2);
+                using var measure = new SKPathMeasure(str);
+                for (float d = 20; d < measure.Length; d += 46)
+                {
+                    measure.GetPosition(d, out var pos);
+                    var lc = night ? Ink.C("#ffe28a") : Ink.C("#ffd6a0");
+                    if (night) Ink.Glow(cv, pos.X, pos.Y + 8, 30, lc, 0.7f);
+                    Ink.Fill(cv, Ink.Oval(pos.X, pos.Y + 8, 6, 8), lc);
+                }
             }
         }
+        Lights();
 
         // Posters and a cork board on the side walls.
         var poster = SubQ(room.LeftWall, 0.35f, 0.25f, 0.7f, 0.55f);
@@ -139,12 +143,13 @@ internal static partial class Backgrounds
 
         if (night)
         {
-            using var dark = new SKPaint { Color = Ink.A(Ink.C("#1a1846"), 0.55f), BlendMode = SKBlendMode.Multiply };
+            using var dark = new SKPaint { Color = Ink.C("#5a5aa8"), BlendMode = SKBlendMode.Multiply };
             cv.DrawRect(0, 0, W, H, dark);
             var lp = room.Pt(850, 900, 1.2f);
             using var glowShader = SKShader.CreateRadialGradient(P(lp.X, lp.Y + 40), 700, new[] { Ink.A(Ink.C("#ffcf8a"), 0.55f), Ink.A(Ink.C("#ffcf8a"), 0) }, null, SKShaderTileMode.Clamp);
             using var glow = new SKPaint { Shader = glowShader, BlendMode = SKBlendMode.Screen };
             cv.DrawRect(0, 0, W, H, glow);
+            Lights();
             Beam(cv, new[] { P(win.Left, win.Top), P(win.Right, win.Top), P(win.Right + 200, 1800), P(win.Left - 60, 1800) }, Ink.C("#8aa0ff"), 0.25f, P(0, win.Top), P(0, 1800));
         }
         else

@@ -162,8 +162,10 @@ internal static partial class Backgrounds
     private static void RooftopSunset(SKCanvas cv)
     {
         Sky(cv, new SKRect(0, 0, W, 1250), Ink.C("#3a3a8a"), Ink.C("#8a5aa8"), Ink.C("#f08a8a"), Ink.C("#ffc07a"), Ink.C("#ffe6a8"));
-        Ink.Glow(cv, 620, 1080, 520, Ink.C("#fff0b0"), 0.8f);
-        Ink.Fill(cv, Ink.Circle(620, 1080, 120), Ink.C("#fff2c6"));
+        Ink.Glow(cv, 600, 960, 560, Ink.C("#fff0b0"), 0.85f);
+        Ink.Fill(cv, Ink.Circle(600, 960, 120), Ink.C("#fff2c6"));
+        for (int i = 0; i < 4; i++)
+            Ink.Fill(cv, Ink.Rect(380, 1010 + i * 26, 440, 8), Ink.A(Ink.C("#ffd0a0"), 0.5f));
         foreach (var (x, y, s) in new[] { (200f, 300f, 1.3f), (820f, 500f, 1f), (420f, 720f, 0.8f), (900f, 180f, 0.7f) })
             Cloud(cv, x, y, s, Ink.C("#ffc2b0"), Ink.C("#c07a9a"));
         var rng = new Rng(12);
@@ -172,7 +174,7 @@ internal static partial class Backgrounds
             var c = layer == 0 ? Ink.C("#b67aa0") : Ink.C("#6a4a7a");
             for (float x = -20; x < W;)
             {
-                float w = rng.Range(60, 130), h = rng.Range(100, 300) + layer * 60;
+                float w = rng.Range(60, 130), h = rng.Range(50, 200) + layer * 50;
                 float baseY = 1230 + layer * 30;
                 Ink.Fill(cv, Ink.Rect(x, baseY - h, w, h + 100), c);
                 if (layer == 1)

@@ -132,7 +132,7 @@ internal static partial class Backgrounds
         Ink.Stroke(cv, Ink.RRect(300, 520, 480, 240, 6), Ink.C("#a07050"), 10);
         Text.Draw(cv, "Café Lumi", 540, 590, FontKind.Display, 54, Ink.C("#ffe8c0"));
         Text.Draw(cv, "latte · cocoa · tea · cake", 540, 650, FontKind.Hand, 32, Ink.A(Ink.C("#ffffff"), 0.85f));
-        Text.Draw(cv, "♥ 3.50   ☕ 2.80   ✿ 3.20", 540, 710, FontKind.Sans, 28, Ink.A(Ink.C("#ffd0a0"), 0.85f));
+        Text.Draw(cv, "3.50  ·  2.80  ·  3.20  ·  4.00", 540, 710, FontKind.Sans, 28, Ink.A(Ink.C("#ffd0a0"), 0.85f));
         // Shelves with cups.
         room.Box(cv, 230, 820, 520, 832, 1, 1.06f, Ink.C("#a07050"));
         room.Box(cv, 560, 820, 850, 832, 1, 1.06f, Ink.C("#a07050"));
@@ -208,7 +208,7 @@ internal static partial class Backgrounds
         }
         Ink.Fill(cv, Ink.Rect(536, win.Top + 10, 8, win.Height), Ink.C("#6a442c"));
         Ink.Fill(cv, Ink.Rect(win.Left, 760, win.Width, 8), Ink.C("#6a442c"));
-        Beam(cv, new[] { P(win.Left + 20, win.Top + 40), P(win.Right - 20, win.Top + 40), P(860, 1920), P(300, 1920) }, Ink.C("#fff0c0"), 0.4f, P(0, win.Top), P(0, 1900));
+        Beam(cv, new[] { P(win.Left + 30, win.Top + 160), P(win.Right - 30, win.Top + 160), P(860, 1920), P(300, 1920) }, Ink.C("#fff0c0"), 0.4f, P(0, win.Top), P(0, 1900));
         // Bookcases covering both side walls.
         foreach (var wall in new[] { room.LeftWall, room.RightWall })
         {
@@ -233,16 +233,18 @@ internal static partial class Backgrounds
         // Reading tables with green lamps.
         foreach (float s in new[] { 1.5f, 2.3f })
         {
-            room.FloorShadow(cv, 380, 700, s, s + 0.3f, 0.3f);
+            room.FloorShadow(cv, 380, 700, s, s + 0.3f, 0.16f);
             foreach (float lx in new[] { 390f, 680f })
                 room.Box(cv, lx, 1060, lx + 14, room.Floor, s + 0.26f, s + 0.28f, Ink.C("#5a3a26"));
             room.Box(cv, 380, 1040, 700, 1060, s, s + 0.3f, Ink.C("#8a5a3a"), Ink.C("#a8744c"));
-            var lp = room.Pt(470, 990, s + 0.1f);
-            Ink.Glow(cv, lp.X, lp.Y + 20, 180 * s / 1.5f, Ink.C("#ffe39a"), 0.6f);
             float k = s / 1.5f;
+            var bp = room.Pt(470, 1040, s + 0.12f);
+            var lp = new SKPoint(bp.X, bp.Y - 60 * k);
+            Ink.Glow(cv, lp.X, lp.Y + 20, 180 * s / 1.5f, Ink.C("#ffe39a"), 0.6f);
+            Ink.Fill(cv, Ink.Oval(bp.X, bp.Y, 18 * k, 5 * k), Ink.C("#c8a050"));
             using var shade = Ink.Smooth(true, P(lp.X - 40 * k, lp.Y + 10 * k), P(lp.X, lp.Y - 20 * k), P(lp.X + 40 * k, lp.Y + 10 * k));
             Ink.Fill(cv, shade, Ink.C("#2f7a4e"));
-            Ink.Fill(cv, Ink.Rect(lp.X - 3 * k, lp.Y + 10 * k, 6 * k, 40 * k), Ink.C("#c8a050"));
+            Ink.Fill(cv, Ink.Rect(lp.X - 3 * k, lp.Y + 8 * k, 6 * k, 52 * k), Ink.C("#c8a050"));
             var book = room.Pt(600, 1040, s + 0.15f);
             Ink.Fill(cv, Ink.Poly(book.X - 50 * k, book.Y, book.X, book.Y - 8 * k, book.X + 50 * k, book.Y, book.X, book.Y + 8 * k), Ink.C("#fff8e8"));
         }

@@ -8,7 +8,7 @@ internal static class ContactSheet
 {
     private const int Width = 2400;
     private const int Margin = 30;
-    private const int TileH = 300;
+    private const int TileH = 240;
     private const int LabelH = 34;
 
     public static void Write(IReadOnlyList<ArtJob> jobs, string imagesDir, string file)
@@ -26,7 +26,7 @@ internal static class ContactSheet
             foreach (var j in g)
             {
                 // Never enlarge; keep wide strips from taking a whole row.
-                float k = MathF.Min(1f, MathF.Min((float)TileH / j.Height, 560f / j.Width));
+                float k = MathF.Min(1f, MathF.Min((float)TileH / j.Height, 480f / j.Width));
                 float h = TileH;
                 float w = MathF.Max(j.Width * k, 120);
                 if (x + w > Width - Margin)

@@ -7,7 +7,18 @@ internal sealed record Body(float Sh, float Chest, float Waist, float Hip, float
 {
     public const float Cx = 350;
 
-    public static Body Of(Person p) => p.Male
+    public static Body Of(Person p)
+    {
+        var b = Basic(p);
+        if (!p.Clasped) return b;
+        // Elbows by the waist, forearms across the front, wrists meeting just below it.
+        return b with
+        {
+            ArmL = new SKPoint[] { b.ArmL[0], new(Cx - b.Sh - 10, 540), new(Cx - b.Sh - 12, 640), new(Cx - 74, 718), new(Cx - 24, 760) },
+        };
+    }
+
+    private static Body Basic(Person p) => p.Male
         ? new Body(114, 100, 86, 92, 31,
             new SKPoint[] { new(Cx - 112, 438), new(Cx - 126, 545), new(Cx - 134, 655), new(Cx - 137, 745), new(Cx - 136, 830) },
             new float[] { 62, 54, 46, 42, 36 },

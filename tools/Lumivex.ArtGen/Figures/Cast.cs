@@ -6,7 +6,7 @@ namespace Lumivex.ArtGen.Figures;
 /// <summary>The characters of the story and the heroine's thirteen looks, in the wardrobe's order.</summary>
 internal static class Cast
 {
-    public static readonly Person Heroine = new();
+    public static readonly Person Heroine = new() { Clasped = true };
 
     // Tops and bottoms in the order of the wardrobe toggles (top 1..3, bottom 1..3).
     public static readonly (string Name, TopKind Kind, Material Color, Material Accent)[] Tops =
@@ -69,7 +69,7 @@ internal static class Cast
 
     public static readonly Person Mother = new()
     {
-        Older = true, Hair = HairStyle.LowBun, HairColor = Material.Of("#5e3a2c"), Eyes = Ink.C("#8a5a3c"), Skin = Material.Of("#f9dcc8"),
+        Older = true, Clasped = true, Hair = HairStyle.LowBun, HairColor = Material.Of("#5e3a2c"), Eyes = Ink.C("#8a5a3c"), Skin = Material.Of("#f9dcc8"),
         Top = TopKind.HomeCardigan, TopColor = Material.Of("#d9b99b"), TopAccent = Material.Of("#bcd6ee"),
         Bottom = BottomKind.LongSkirt, BottomColor = Material.Of("#6d7fa6"), ShoeColor = Material.Of("#7a5240"), Ribbon = Material.Of("#c98aa8"),
     };

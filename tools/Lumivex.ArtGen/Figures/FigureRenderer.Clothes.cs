@@ -337,12 +337,15 @@ internal static partial class FigureRenderer
             default:
             {
                 float extra = p.Top switch { TopKind.Coat => 20, TopKind.Sweater => 16, TopKind.Jacket => 14, _ => 12 };
-                var pts = c.Select((q, i) => i == c.Length - 1 ? new SKPoint(q.X, q.Y - 16) : q).ToArray();
+                var dir = c[^1] - c[^2];
+                float len = MathF.Sqrt(dir.X * dir.X + dir.Y * dir.Y);
+                dir = new SKPoint(dir.X / len, dir.Y / len);
+                var pts = c.Select((q, i) => i == c.Length - 1 ? new SKPoint(q.X - dir.X * 16, q.Y - dir.Y * 16) : q).ToArray();
                 var w = b.ArmW.Select((x, i) => x + extra - (i == 0 ? 4 : 0)).ToArray();
                 var sl = Limb(pts, w);
                 Part(cv, sl, t);
                 // Cuff band.
-                var cuffC = new[] { new SKPoint(pts[^1].X, pts[^1].Y - 22), pts[^1] };
+                var cuffC = new[] { new SKPoint(pts[^1].X - dir.X * 22, pts[^1].Y - dir.Y * 22), pts[^1] };
                 var cuff = Limb(cuffC, new[] { w[^1] + 1, w[^1] + 2 }, false, false);
                 Part(cv, cuff, p.Top == TopKind.Jacket ? t : Material.Of(Ink.Darken(t.Base, 0.08f)), 2.4f);
                 // Elbow crease.

@@ -183,7 +183,17 @@ internal static partial class FigureRenderer
             var arm = Limb(c, b.ArmW);
             Part(cv, arm, p.Skin, 2.6f);
             Sleeve(cv, p, b, c, right);
+        }
+        // Hands last, so clasped hands lie over both forearms.
+        foreach (bool right in new[] { false, true })
+        {
+            var c = right ? Body.MirrorPts(b.ArmL) : b.ArmL;
+            var d = c[^1] - c[^2];
+            float angle = MathF.Atan2(d.Y, d.X) * 180 / MathF.PI - 90;
+            cv.Save();
+            cv.RotateDegrees(angle, c[^1].X, c[^1].Y);
             Hand(cv, p, c[^1], right ? 1 : -1, b.ArmW[^1]);
+            cv.Restore();
         }
     }
 

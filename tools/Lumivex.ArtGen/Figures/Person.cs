@@ -22,6 +22,9 @@ internal sealed record Person
     public bool Older { get; init; }
     public bool HideEye { get; init; }
 
+    /// <summary>Hands held together in front instead of hanging at the sides.</summary>
+    public bool Clasped { get; init; }
+
     /// <summary>Clothes on a faceless dress form, for the wardrobe's picker icons.</summary>
     public bool Mannequin { get; init; }
 

@@ -63,7 +63,7 @@ internal static class UiArt
         for (int t = 0; t < 3; t++)
         {
             int k = t;
-            yield return new ArtJob($"UI/Wardrobe/top_{t + 1}.png", 200, 200, "UI: wardrobe pickers", $"Icon of toggle tglClothesUp_{t + 1}: {Cast.Tops[t].Name}", cv => ClothesIcon(cv, Cast.Outfit(k, 1) with { Mannequin = true }, true));
+            yield return new ArtJob($"UI/Wardrobe/top_{t + 1}.png", 200, 200, "UI: wardrobe pickers", $"Icon of toggle tglClothesUp_{t + 1}: {Cast.Tops[t].Name}", cv => ClothesIcon(cv, Cast.Outfit(k, 1) with { Mannequin = true, Clasped = false }, true));
         }
         for (int b = 0; b < 3; b++)
         {

@@ -106,11 +106,11 @@ internal static class PhoneArt
         Ink.Fill(cv, Ink.RRect(r.MidX - 50, r.Top + 24, 100, 14, 7), Ink.C("#1c1438"));
         cv.Restore();
         // Ring waves around the phone.
-        foreach (var (cx, cy, start) in new[] { (70f, 300f, 150f), (570f, 300f, -30f), (60f, 880f, 150f), (580f, 860f, -30f) })
+        foreach (var (cx, cy, start) in new[] { (96f, 300f, 150f), (544f, 290f, -30f), (84f, 880f, 150f), (556f, 860f, -30f) })
             for (int i = 0; i < 3; i++)
             {
                 using var arc = new SKPath();
-                float rr = 30 + i * 26;
+                float rr = 26 + i * 22;
                 arc.AddArc(new SKRect(cx - rr, cy - rr, cx + rr, cy + rr), start, 60);
                 Ink.Stroke(cv, arc, Ink.A(Theme.Gold, 1 - i * 0.25f), 8);
             }

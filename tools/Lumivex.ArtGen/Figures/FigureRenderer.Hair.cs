@@ -157,10 +157,12 @@ internal static partial class FigureRenderer
                 break;
             default:
             {
-                var b = new List<SKPath> { Cranium(114, 128) };
-                b.Add(Strand(Cx - 120, 200, Cx + 120, 200, Cx + 90, 420, 0));
-                b.Add(Strand(Cx - 120, 200, Cx + 100, 200, Cx - 96, 430, 0));
-                b.Add(Strand(Cx - 80, 200, Cx + 80, 200, Cx + 10, 440, 0));
+                // Layered hair to the neck, in pointed locks.
+                var b = new List<SKPath> { Cranium(116, 128) };
+                b.Add(Strand(Cx - 120, 170, Cx - 60, 210, Cx - 146, 420, 14));
+                b.Add(Strand(Cx + 60, 210, Cx + 120, 170, Cx + 146, 420, -14));
+                b.Add(Strand(Cx - 100, 200, Cx - 20, 210, Cx - 84, 456, 8));
+                b.Add(Strand(Cx + 20, 210, Cx + 100, 200, Cx + 84, 456, -8));
                 back = UnionAll(b);
                 break;
             }

@@ -46,6 +46,8 @@ internal static partial class FigureRenderer
             float blush = p.Male ? (p.Face is Expression.Happy or Expression.Joy ? 0.22f : 0.1f) : p.Face is Expression.Happy or Expression.Joy ? 0.55f : 0.35f;
             Ink.SoftEllipse(cv, Cx - 54, 302, 22, 10, Ink.A(Ink.C("#ff8a9a"), blush), 7);
             Ink.SoftEllipse(cv, Cx + 54, 302, 22, 10, Ink.A(Ink.C("#ff8a9a"), blush), 7);
+            // A face half in shadow for the character who keeps one eye hidden.
+            if (p.HideEye) Ink.SoftEllipse(cv, Cx + 40, 220, 90, 70, Ink.A(Ink.C("#4a3a7a"), 0.3f), 30);
         });
         Ink.Stroke(cv, face, skin.Line, Outline);
 
@@ -115,6 +117,9 @@ internal static partial class FigureRenderer
             Ink.Stroke(cv, Ink.Smooth(false, upper), lash, p.Male ? 5 : 6.5f);
             if (!p.Male)
             {
+                // Lid crease above the lashes and two lash points at the outer corner.
+                Ink.Stroke(cv, Ink.Smooth(false, E(22, top * h - 4), E(2, top * h - 12), E(-16, top * h - 8)), Ink.A(p.Skin.Line, 0.45f), 2f);
+                Ink.Fill(cv, Ink.Poly(E(28, -8), E(40, -22), E(22, -16)), lash);
                 var flick = Ink.Poly(E(26, -10), E(38, -14), E(30, -1));
                 Ink.Fill(cv, flick, lash);
                 Ink.Stroke(cv, flick, lash, 2f);

@@ -96,20 +96,30 @@ internal static partial class Backgrounds
             Beam(cv, new[] { win[0], win[1], patch[2], patch[3] }, Ink.C("#fff3c4"), 0.22f, win[1], patch[2]);
             Face(cv, patch, Ink.A(Ink.C("#ffeeb8"), 0.4f));
         }
-        // Rows of desks, far to near.
-        foreach (float s in new[] { 1.35f, 1.75f, 2.3f })
+        // Ceiling lights.
+        foreach (float s in new[] { 1.3f, 2.2f })
+            foreach (float x in new[] { 330f, 750f })
+            {
+                var l = new[] { room.Pt(x - 60, room.Top, s), room.Pt(x + 60, room.Top, s), room.Pt(x + 60, room.Top, s * 1.1f), room.Pt(x - 60, room.Top, s * 1.1f) };
+                Face(cv, l, Ink.C("#fffdf2"), Ink.C("#d8d0c0"), 1.5f);
+                var c = room.Pt(x, room.Top + 10, s * 1.05f);
+                Ink.Glow(cv, c.X, c.Y, 70 * s, Ink.C("#fff8dc"), 0.35f);
+            }
+        // Rows of desks, far to near; each chair stands on our side of its desk.
+        foreach (float s in new[] { 1.3f, 1.75f, 2.35f })
             foreach (float x in new[] { 250f, 470f, 690f })
             {
                 float w = 150;
-                room.FloorShadow(cv, x, x + w, s, s + 0.12f, 0.2f);
+                room.FloorShadow(cv, x, x + w, s, s + 0.12f, 0.1f);
                 foreach (float lx in new[] { x + 8, x + w - 16 })
                     room.Box(cv, lx, 1010, lx + 8, room.Floor, s + 0.1f, s + 0.11f, Ink.C("#7a7a8a"));
                 room.Box(cv, x, 1000, x + w, 1010, s, s + 0.12f, Ink.C("#d9a878"), Ink.C("#e8c094"));
-                // Chair behind each desk, back turned to us.
-                room.Box(cv, x + 30, 1040, x + w - 30, 1048, s + 0.16f, s + 0.24f, Ink.C("#6a8ac0"));
-                room.Box(cv, x + 30, 960, x + w - 30, 1000, s + 0.25f, s + 0.26f, Ink.C("#6a8ac0"));
+                room.Box(cv, x + 30, 1050, x + w - 30, 1058, s + 0.15f, s + 0.23f, Ink.C("#6a8ac0"));
                 foreach (float lx in new[] { x + 36, x + w - 42 })
-                    room.Box(cv, lx, 1048, lx + 6, room.Floor, s + 0.24f, s + 0.25f, Ink.C("#7a7a8a"));
+                    room.Box(cv, lx, 1058, lx + 6, room.Floor, s + 0.22f, s + 0.23f, Ink.C("#7a7a8a"));
+                foreach (float lx in new[] { x + 40, x + w - 46 })
+                    room.Box(cv, lx, 985, lx + 6, 1050, s + 0.23f, s + 0.24f, Ink.C("#7a7a8a"));
+                room.Box(cv, x + 40, 975, x + w - 40, 1000, s + 0.235f, s + 0.245f, Ink.C("#6a8ac0"));
             }
         Vignette(cv, 0.22f);
     }

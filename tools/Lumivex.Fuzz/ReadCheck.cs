@@ -32,12 +32,14 @@ internal static class ReadCheck
     private static void Check(string name, Func<Stream, object?> read, NrbfTypeRegistry types, Stream stream)
     {
         object? value;
+        var before = GC.GetAllocatedBytesForCurrentThread();
         try
         {
             value = read(stream);
         }
         catch (NrbfException e) when (IsRefusal(e.InnerException))
         {
+            CheckAllocated(name, stream, before);
             return;
         }
         catch (Exception e)
@@ -45,6 +47,7 @@ internal static class ReadCheck
             throw new InvalidOperationException($"The {name} reader failed on a {stream.GetType().Name}", e);
         }
 
+        CheckAllocated(name, stream, before);
         CheckTypes(name, value, types);
     }
 
@@ -103,6 +106,24 @@ internal static class ReadCheck
             {
                 pending.Push(value);
             }
+        }
+    }
+
+    // What a read may allocate: a fixed allowance plus a multiple of the input. A small file that
+    // declares a huge array or id shows up here long before it could exhaust the machine.
+    private static readonly long _allowance = 16L << 20;
+    private static readonly long _perByte = long.TryParse(Environment.GetEnvironmentVariable("LUMIVEX_FUZZ_BYTES_PER_BYTE"), out var n) ? n : 4096;
+
+    public static long Worst { get; private set; }
+
+    private static void CheckAllocated(string name, Stream stream, long before)
+    {
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var excess = allocated - _allowance;
+        Worst = Math.Max(Worst, allocated / Math.Max(1, stream.Length));
+        if (excess > _perByte * stream.Length)
+        {
+            throw new InvalidOperationException($"The {name} reader allocated {allocated:N0} bytes for {stream.Length:N0} bytes of input");
         }
     }
 

@@ -24,7 +24,7 @@ internal static class Replay
             }
         }
 
-        Console.WriteLine($"{files.Count} inputs, {failures} failed");
+        Console.WriteLine($"{files.Count} inputs, {failures} failed; at worst {ReadCheck.Worst:N0} bytes allocated per input byte");
         return failures == 0 ? 0 : 1;
     }
 }

@@ -1,0 +1,29 @@
+using Lumivex.Engine.Events;
+using Lumivex.Engine.Scene;
+using Lumivex.Engine.Templates;
+using Lumivex.Events;
+using Lumivex.Progress;
+using Page = ModelBookData.Page;
+
+namespace Lumivex.Presentation;
+
+/// <summary>
+/// The picture gallery's panel. From its creation on it also unlocks the picture of every page the
+/// reader passes, whether or not the gallery is open.
+/// </summary>
+public sealed class GallaryController : VisualContentPanel
+{
+    public Node? RootScene;
+    public ViewTemplate? PrefabGallary;
+    public ViewTemplate? PrefabGallary_en;
+
+    protected override void OnCreate()
+    {
+        EventTypeOpen = Game_Events.USER_REQUEST_OPEN_GALLARY;
+        EventTypeClose = Game_Events.USER_REQUEST_CLOSE_GALLARY;
+        Parent = RootScene;
+        Prefab = PrefabGallary;
+        Prefab_en = PrefabGallary_en;
+        Messenger.AddListener<Page>(Game_Events.USER_PASSED_PAGE_FOR_GALLARY, ManagerGallaryData.On_PassedPageForGallary);
+    }
+}

@@ -1,0 +1,22 @@
+using Lumivex.Engine.Scene;
+using Lumivex.Engine.Templates;
+using Lumivex.Events;
+
+namespace Lumivex.Presentation;
+
+/// <summary>The load screen's panel.</summary>
+public sealed class GallaryLoadController : VisualContentPanel
+{
+    public Node? RootScene;
+    public ViewTemplate? PrefabGallaryLoad;
+    public ViewTemplate? PrefabGallaryLoad_en;
+
+    protected override void OnCreate()
+    {
+        EventTypeOpen = Game_Events.USER_REQUEST_OPEN_GALLARY_LOAD;
+        EventTypeClose = Game_Events.USER_REQUEST_CLOSE_GALLARY_LOAD;
+        Parent = RootScene;
+        Prefab = PrefabGallaryLoad;
+        Prefab_en = PrefabGallaryLoad_en;
+    }
+}

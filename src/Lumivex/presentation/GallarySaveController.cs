@@ -1,0 +1,22 @@
+using Lumivex.Engine.Scene;
+using Lumivex.Engine.Templates;
+using Lumivex.Events;
+
+namespace Lumivex.Presentation;
+
+/// <summary>The save screen's panel.</summary>
+public sealed class GallarySaveController : VisualContentPanel
+{
+    public Node? RootScene;
+    public ViewTemplate? PrefabGallarySave;
+    public ViewTemplate? PrefabGallarySave_en;
+
+    protected override void OnCreate()
+    {
+        EventTypeOpen = Game_Events.USER_REQUEST_OPEN_GALLARY_SAVE;
+        EventTypeClose = Game_Events.USER_REQUEST_CLOSE_GALLARY_SAVE;
+        Parent = RootScene;
+        Prefab = PrefabGallarySave;
+        Prefab_en = PrefabGallarySave_en;
+    }
+}

@@ -1,0 +1,23 @@
+using Lumivex.Engine.Scene;
+using Lumivex.Engine.Templates;
+using Lumivex.Events;
+using Lumivex.Player;
+
+namespace Lumivex.Presentation;
+
+/// <summary>The reading history's panel; the player opens it with the lines of the current act.</summary>
+public sealed class HistoryText_Controller : VisualContentPanel<List<ItemHistory>>
+{
+    public Node? RootScene;
+    public ViewTemplate? PrefabHistoryText;
+    public ViewTemplate? PrefabHistoryText_en;
+
+    protected override void OnCreate()
+    {
+        EventTypeOpen = Game_Events.PLAYER_OPEN_HISTORY_TEXT;
+        EventTypeClose = Game_Events.PLAYER_CLOSE_HISTORY_TEXT;
+        Parent = RootScene;
+        Prefab = PrefabHistoryText;
+        Prefab_en = PrefabHistoryText_en;
+    }
+}

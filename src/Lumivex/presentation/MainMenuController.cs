@@ -1,0 +1,22 @@
+using Lumivex.Engine.Scene;
+using Lumivex.Engine.Templates;
+using Lumivex.Events;
+
+namespace Lumivex.Presentation;
+
+/// <summary>The main menu's panel.</summary>
+public sealed class MainMenuController : VisualContentPanel
+{
+    public Node? RootScene;
+    public ViewTemplate? PrefabMainMenu;
+    public ViewTemplate? PrefabMainMenu_en;
+
+    protected override void OnCreate()
+    {
+        EventTypeOpen = Game_Events.USER_REQUEST_OPEN_MAINMENU;
+        EventTypeClose = Game_Events.USER_REQUEST_CLOSE_MAINMENU;
+        Parent = RootScene;
+        Prefab = PrefabMainMenu;
+        Prefab_en = PrefabMainMenu_en;
+    }
+}

@@ -1,0 +1,22 @@
+using Lumivex.Engine.Scene;
+using Lumivex.Engine.Templates;
+using Lumivex.Events;
+
+namespace Lumivex.Presentation;
+
+/// <summary>The settings screen's panel.</summary>
+public sealed class TunungController : VisualContentPanel
+{
+    public Node? RootScene;
+    public ViewTemplate? PrefabTuning;
+    public ViewTemplate? PrefabTuning_en;
+
+    protected override void OnCreate()
+    {
+        EventTypeOpen = Game_Events.USER_REQUEST_OPEN_TUNING;
+        EventTypeClose = Game_Events.USER_REQUEST_CLOSE_TUNING;
+        Parent = RootScene;
+        Prefab = PrefabTuning;
+        Prefab_en = PrefabTuning_en;
+    }
+}

@@ -1,0 +1,11 @@
+using Lumivex.Engine.Events;
+using Lumivex.Engine.Scene;
+using Lumivex.Events;
+
+namespace Lumivex.Presentation;
+
+/// <summary>A tap on the history's background asks the player to close it.</summary>
+public sealed class prfHistoryTextUI_Controller : Script
+{
+    public void OnImageBackground_Click() => Messenger.Broadcast(Game_Events.USER_REQUEST_CLOSE_HISTORY_TEXT, MessengerMode.REQUIRE_LISTENER);
+}

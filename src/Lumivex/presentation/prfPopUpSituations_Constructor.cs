@@ -1,0 +1,84 @@
+using Lumivex.Engine.Scene;
+using Lumivex.Engine.Templates;
+using Lumivex.Engine.Ui;
+using ModelBookData;
+
+namespace Lumivex.Presentation;
+
+/// <summary>
+/// A situation's view: its title and one button per choice under the node "PopUpList". While it is
+/// shown, a tap on the story does not turn the page.
+/// </summary>
+public sealed class prfPopUpSituations_Constructor : Constructor<Situation>
+{
+    public const string LIST_NODE_NAME = "PopUpList";
+
+    public Label? txtTitle;
+
+    /// <summary>The view made for each choice.</summary>
+    public Engine.Templates.ViewTemplate? ChoiseItem;
+
+    private string? _Title;
+
+    public string? Title
+    {
+        get => _Title;
+        set
+        {
+            _Title = value;
+            if (txtTitle is not null)
+            {
+                Utility.SetLabelFont(txtTitle);
+                txtTitle.Text = value ?? string.Empty;
+            }
+        }
+    }
+
+    public override void SetParameters(Situation parameters)
+    {
+        DictionaryParametersToPrefabProperties(Utility.GetParameters(parameters.Frame));
+        RedrawChoises(parameters);
+    }
+
+    public void RedrawChoises(Situation situation)
+    {
+        if (ChoiseItem is null)
+        {
+            return;
+        }
+
+        // Without a list node the choices go to the top of the scene and outlive the view.
+        var list = FindTransformSubChild(Node, LIST_NODE_NAME);
+        foreach (var choise in situation.Choises)
+        {
+            UtilityPrefab.InitPrefab(ChoiseItem, list, choise);
+        }
+    }
+
+    /// <summary>Depth-first, the node before its children, children in order.</summary>
+    public static Node? FindTransformSubChild(Node parent, string name)
+    {
+        if (parent.Name == name)
+        {
+            return parent;
+        }
+
+        foreach (var child in parent.Children)
+        {
+            if (FindTransformSubChild(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    protected override void OnStart()
+    {
+        if (Node.GetComponentInChildren<prfTopUserControlUI_Controller>(includeInactive: true) is { } bar)
+        {
+            bar.BlockClickOnCanvas = true;
+        }
+    }
+}

@@ -208,3 +208,105 @@ public sealed class PlayerSequenceTests : IDisposable
 
     private static void Send(string name) => Messenger.Broadcast(name, MessengerMode.DONT_REQUIRE_LISTENER);
 }
+
+public sealed class PlayerModesTests : IDisposable
+{
+    private GameHarness? _game;
+
+    public void Dispose()
+    {
+        Lumivex.Services.GameServices.Quit = static () => { };
+        _game?.Dispose();
+    }
+
+    [Theory]
+    [InlineData(-1, "A/0/4")]
+    [InlineData(2, "A/0/2")]
+    public void Fast_forward_runs_over_seen_pages_and_stops_at_an_unread_or_stop_page(int stopRewindAt, string stopsAt)
+    {
+        var book = TestStory.Build("A: 5 | B", "B: 1");
+        if (stopRewindAt >= 0)
+        {
+            book.StackScenes[0].Pages[stopRewindAt].StopRewind = true;
+        }
+
+        _game = new GameHarness(book);
+        _game.RunFrames(2);
+        Send(Game_Events.USER_REQUEST_NEW_GAME);
+        _game.RunFrames(5);
+        for (var i = 0; i < 4; i++)
+        {
+            Send(Game_Events.USER_REQUEST_NEXT_PAGE);
+            _game.RunFrames(3);
+        }
+
+        // Back to the first page, then fast-forward from there; the last page was never finished.
+        var start = new Content { GuidActInStackActs = _game.Book!.StackActs[0].Id };
+        Messenger.Broadcast(Game_Events.USER_REQUEST_START_PLAY_PAGE_FROM_HISTORY, start, MessengerMode.REQUIRE_LISTENER);
+        _game.RunFrames(3);
+        Send(Game_Events.USER_REQUEST_REWIND);
+        _game.RunFrames(2);
+        var box = _game.Find<Lumivex.Shell.MessageBox>()!;
+        Assert.Equal("Начать перемотку?", box.Text);
+        box.YesClicked();
+        Assert.Equal("False", Lumivex.Services.Prefs.Current.GetString(Constants.TELETYPE_EFFECT_ENABLED));
+        _game.RunFrames(12);
+
+        var player = _game.Find<PlayerController>()!;
+        Assert.Equal(stopsAt, player.PageActual!.Name);
+        Assert.False(player.autoSteps!.IsAutoSteps);
+        Assert.Equal("True", Lumivex.Services.Prefs.Current.GetString(Constants.TELETYPE_EFFECT_ENABLED, "True"));
+    }
+
+    [Fact]
+    public void A_press_stops_fast_forwarding()
+    {
+        _game = new GameHarness(TestStory.Build("A: 3"));
+        _game.RunFrames(2);
+        Send(Game_Events.USER_REQUEST_NEW_GAME);
+        _game.RunFrames(5);
+        var autoSteps = _game.Find<PlayerController>()!.autoSteps!;
+        autoSteps.IsAutoSteps = true;
+        _game.Host.PointerDown(new System.Numerics.Vector2(500, 900));
+        _game.RunFrames(1);
+        Assert.False(autoSteps.IsAutoSteps);
+    }
+
+    [Fact]
+    public void Exit_ends_the_story_at_once_and_quits()
+    {
+        var quit = 0;
+        _game = new GameHarness(TestStory.Build("A: 1"));
+        Lumivex.Services.GameServices.Quit = () => quit++;
+        _game.RunFrames(2);
+        var frame = _game.Frame;
+        Send(Game_Events.USER_REQUEST_APPLICATION_EXIT);
+        Assert.Equal(1, quit);
+        Assert.Contains(_game.Broadcasts, b => b.Frame == frame && b.Name == Game_Events.PLAYER_END);
+    }
+
+    [Fact]
+    public void The_language_switch_acts_at_once_on_the_ui_and_the_book()
+    {
+        _game = new GameHarness(TestStory.Build("A: 1"));
+        Send(Game_Events.USER_REQUEST_CHANGE_LANGUAGE);
+        Assert.Equal(Lumivex.Model.enmLanguage.En, Lumivex.Model.LocalizationManager.Language);
+        Assert.Equal(EnmLanguage.en, _game.Book!.Language);
+    }
+
+    [Fact]
+    public void A_gallery_page_unlocks_its_picture_and_is_counted()
+    {
+        var book = TestStory.Build("A: 2");
+        book.StackScenes[0].Pages[0].MarkForGallary = true;
+        _game = new GameHarness(book);
+        _game.RunFrames(2);
+        Send(Game_Events.USER_REQUEST_NEW_GAME);
+        _game.RunFrames(5);
+
+        Assert.Equal([@"Images\Backgrounds\bedroom.png"], ManagerGallaryData.GetActiveContents()!.Keys);
+        Assert.Contains("\"Название\":\"A/0/0\"", File.ReadAllText(Lumivex.Services.AnalyticsHelper.PathFile));
+    }
+
+    private static void Send(string name) => Messenger.Broadcast(name, MessengerMode.DONT_REQUIRE_LISTENER);
+}

@@ -1,0 +1,75 @@
+using Lumivex.Engine.Events;
+using Lumivex.Engine.Templates;
+using Lumivex.Events;
+using Lumivex.Services;
+using ModelBookData;
+
+namespace Lumivex.Progress;
+
+/// <summary>
+/// Fast-forwarding over pages already read: while on, every page that starts and may be skipped is at
+/// once followed by a request for the next one, with the typewriter off, until a page that may not be
+/// skipped, a situation, the end of the book or a touch of the reader.
+/// </summary>
+public sealed class scrobjAutoSteps : SharedState
+{
+    // Both come only from the state file; the code never writes them.
+#pragma warning disable CS0649
+    [TemplateField]
+    private scrobjHistoryTracks? HistoryTrack;
+
+    [TemplateField]
+    private bool CanRewindNoLimits;
+#pragma warning restore CS0649
+
+    private string prevTeletype = Constants.TELETYPE_EFFECT_DEFAULT;
+    private bool _IsAutoSteps;
+
+    public bool IsAutoSteps
+    {
+        get => _IsAutoSteps;
+        set
+        {
+            if (_IsAutoSteps == value)
+            {
+                return;
+            }
+
+            _IsAutoSteps = value;
+            if (!value)
+            {
+                Prefs.Current.SetString(Constants.TELETYPE_EFFECT_ENABLED, prevTeletype);
+                return;
+            }
+
+            prevTeletype = Prefs.Current.GetString(Constants.TELETYPE_EFFECT_ENABLED, Constants.TELETYPE_EFFECT_DEFAULT);
+            Prefs.Current.SetString(Constants.TELETYPE_EFFECT_ENABLED, "False");
+            Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_PAGE, MessengerMode.DONT_REQUIRE_LISTENER);
+        }
+    }
+
+    public bool CanRewind(Page page) => CanRewindNoLimits || (!page.StopRewind && HistoryTrack is not null && HistoryTrack.IsPage(page));
+
+    protected override void OnActivate()
+    {
+        Messenger.AddListener<Page>(Game_Events.PLAYER_START_PAGE, On_PlayerStartPage);
+        Messenger.AddListener<Situation>(Game_Events.PLAYER_START_SITUATION, On_PlayerStartSituation);
+        Messenger.AddListener(Game_Events.PLAYER_END, On_PlayerEnd);
+    }
+
+    private void On_PlayerStartPage(Page page)
+    {
+        if (IsAutoSteps && CanRewind(page))
+        {
+            Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_PAGE, MessengerMode.DONT_REQUIRE_LISTENER);
+        }
+        else
+        {
+            IsAutoSteps = false;
+        }
+    }
+
+    private void On_PlayerStartSituation(Situation situation) => IsAutoSteps = false;
+
+    private void On_PlayerEnd() => IsAutoSteps = false;
+}

@@ -116,6 +116,16 @@ public sealed class SharedStateStore
         }
 
         state.IsActivated = true;
+
+        // A state that another state refers to is part of the same scene: it comes up first.
+        foreach (var field in state.GetType().GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+        {
+            if (field.GetValue(state) is SharedState referenced)
+            {
+                Activate(referenced);
+            }
+        }
+
         try
         {
             state.RunActivate();

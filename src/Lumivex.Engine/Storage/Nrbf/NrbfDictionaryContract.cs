@@ -62,7 +62,11 @@ internal sealed class NrbfDictionaryContract<TKey, TValue> : NrbfContract
             session.ChargeElements(pairs.Length);
             for (var i = 0; i < pairs.Length; i++)
             {
-                var pair = (KeyValuePair<TKey, TValue>)pairs[i]!;
+                if (pairs[i] is not KeyValuePair<TKey, TValue> pair || pair.Key is null)
+                {
+                    throw new NrbfException("A dictionary entry has no key");
+                }
+
                 if (!Dictionary.TryAdd(pair.Key, pair.Value))
                 {
                     throw new NrbfException($"Duplicate dictionary key: {pair.Key}");

@@ -31,7 +31,8 @@ internal sealed class NrbfEnumContract : NrbfContract
 
     public override int MemberSlot(string name) => name == "value__" ? 0 : -1;
 
-    public override void Set(object state, int slot, object? value) => ((StrongBox<int>)state).Value = (int)value!;
+    public override void Set(object state, int slot, object? value) =>
+        ((StrongBox<int>)state).Value = value is int number ? number : throw new NrbfException($"{Type.Name} value is {value ?? "null"}, not an Int32");
 
     public override object End(object state, NrbfReadSession session) => Box(((StrongBox<int>)state).Value);
 

@@ -30,6 +30,11 @@ internal sealed class NrbfGuidContract : NrbfContract
 
     public override void Set(object state, int slot, object? value)
     {
+        if (value is null)
+        {
+            throw new NrbfException($"Guid part {MemberNames[slot]} is null");
+        }
+
         var bytes = ((StrongBox<byte[]>)state).Value!;
         switch (slot)
         {

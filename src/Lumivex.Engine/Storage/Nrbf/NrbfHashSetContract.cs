@@ -60,7 +60,13 @@ internal sealed class NrbfHashSetContract<T> : NrbfContract
             session.ChargeElements(elements.Length);
             for (var i = 0; i < elements.Length; i++)
             {
-                Set.Add((T)elements[i]!);
+                var element = elements[i];
+                if (element is null && default(T) is not null)
+                {
+                    throw new NrbfException($"A set of {typeof(T).Name} holds a null");
+                }
+
+                Set.Add((T)element!);
             }
         }
     }

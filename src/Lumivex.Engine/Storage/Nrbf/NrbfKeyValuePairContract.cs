@@ -27,8 +27,12 @@ internal sealed class NrbfKeyValuePairContract<TKey, TValue> : NrbfContract
     public override object End(object state, NrbfReadSession session)
     {
         var parts = (object?[])state;
-        return new KeyValuePair<TKey, TValue>((TKey)parts[0]!, (TValue)parts[1]!);
+        return new KeyValuePair<TKey, TValue>(Part<TKey>(parts[0], "key"), Part<TValue>(parts[1], "value"));
     }
+
+    // A missing or null part cannot be unboxed into a value type.
+    private static T Part<T>(object? part, string name) =>
+        part is null && default(T) is not null ? throw new NrbfException($"A dictionary entry has no {name}") : (T)part!;
 
     public override int GetMembers(object value, List<NrbfMember> members)
     {

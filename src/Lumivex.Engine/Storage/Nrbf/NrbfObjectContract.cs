@@ -19,6 +19,7 @@ internal sealed class NrbfObjectContract : NrbfContract
 
     private readonly string[] _names;
     private readonly Type[] _fieldTypes;
+    private readonly bool[] _nullable;
     private readonly Action<object, object?>[] _setters;
     private readonly Func<object, object?>[] _getters;
     private readonly Dictionary<string, int> _slots;
@@ -35,6 +36,7 @@ internal sealed class NrbfObjectContract : NrbfContract
         var fields = SerializableFields(type);
         _names = fields.Select(f => f.Name).ToArray();
         _fieldTypes = fields.Select(f => f.Field.FieldType).ToArray();
+        _nullable = _fieldTypes.Select(t => !t.IsValueType || Nullable.GetUnderlyingType(t) is not null).ToArray();
         _setters = fields.Select(f => MakeSetter(f.Field)).ToArray();
         _getters = fields.Select(f => MakeGetter(f.Field)).ToArray();
         _slots = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -61,7 +63,16 @@ internal sealed class NrbfObjectContract : NrbfContract
 
     public override int MemberSlot(string name) => _slots.TryGetValue(name, out var slot) ? slot : -1;
 
-    public override void Set(object state, int slot, object? value) => _setters[slot](state, value);
+    public override void Set(object state, int slot, object? value)
+    {
+        // The compiled setter would unbox the null and fail with a NullReferenceException.
+        if (value is null && !_nullable[slot])
+        {
+            throw new NrbfException($"{Type.Name}.{_names[slot]} cannot be null");
+        }
+
+        _setters[slot](state, value);
+    }
 
     public override object End(object state, NrbfReadSession session)
     {

@@ -607,7 +607,8 @@ internal sealed class NrbfReadSession
             bytes[i] = _input.ReadByte();
         }
 
-        Span<char> chars = stackalloc char[2];
+        // A malformed sequence decodes to one replacement character per byte.
+        Span<char> chars = stackalloc char[4];
         var count = System.Text.Encoding.UTF8.GetChars(bytes[..length], chars);
         return count > 0 ? chars[0] : '\uFFFD';
     }

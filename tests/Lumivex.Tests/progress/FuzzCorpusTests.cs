@@ -1,0 +1,182 @@
+using System.Collections;
+using System.Reflection;
+using Lumivex.Engine.Storage.Nrbf;
+
+namespace Lumivex.Tests.Progress;
+
+/// <summary>
+/// Replays the fuzzer's corpus and the inputs that once broke a reader (fuzz/nrbf) through both graph
+/// readers: each must give a graph of allowed types or an NrbfException, never anything else.
+/// </summary>
+public sealed class FuzzCorpusTests
+{
+    private static readonly (string Name, Func<Stream, object?> Read, NrbfTypeRegistry Types)[] Readers =
+    [
+        ("save", Utility.BinaryDeserialize, Utility.Binder.Types),
+        ("book", ModelBookData.Utility.BinaryDeserialize, ModelBookData.Utility.Types),
+    ];
+
+    public static TheoryData<string> Folders => new() { "corpus", "crashes" };
+
+    [Theory]
+    [MemberData(nameof(Folders))]
+    public void Every_input_reads_as_a_graph_or_an_nrbf_error(string folder)
+    {
+        var files = Directory.GetFiles(Path.Combine(FuzzRoot(), folder)).Where(f => !f.EndsWith(".md", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(files);
+
+        var failures = new List<string>();
+        foreach (var file in files)
+        {
+            var bytes = File.ReadAllBytes(file);
+            foreach (var (name, read, types) in Readers)
+            {
+                foreach (var stream in new Stream[] { new MemoryStream(bytes, 0, bytes.Length, false, publiclyVisible: true), new TrickleStream(bytes) })
+                {
+                    var problem = Outcome(read, types, stream);
+                    if (problem is not null)
+                    {
+                        failures.Add($"{Path.GetFileName(file)} ({name} reader, {stream.GetType().Name}): {problem}");
+                    }
+                }
+            }
+        }
+
+        Assert.True(failures.Count == 0, string.Join(Environment.NewLine, failures));
+    }
+
+    // Null when the reader kept its promise, else what went wrong.
+    private static string? Outcome(Func<Stream, object?> read, NrbfTypeRegistry types, Stream stream)
+    {
+        object? graph;
+        try
+        {
+            graph = read(stream);
+        }
+        catch (NrbfException e)
+        {
+            // The reader wraps stray runtime exceptions; a cast or format error is bad data refused,
+            // anything else wrapped (a null, an index, memory) is a fault in the reader.
+            return e.InnerException is null or EndOfStreamException or InvalidCastException or FormatException or OverflowException
+                ? null
+                : $"wrapped {e.InnerException}";
+        }
+        catch (Exception e)
+        {
+            return e.ToString();
+        }
+
+        return OutsideTheAllowList(graph, types);
+    }
+
+    private static string? OutsideTheAllowList(object? root, NrbfTypeRegistry types)
+    {
+        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        var pending = new Stack<object>();
+        Push(root);
+        while (pending.TryPop(out var item))
+        {
+            var type = item.GetType();
+            if (type.IsPrimitive || type.IsEnum || item is string or decimal or Guid or DateTime or TimeSpan)
+            {
+                continue;
+            }
+
+            if (!types.IsAllowed(type))
+            {
+                return $"built a {type}, which is not allowed";
+            }
+
+            if (item is IDictionary dictionary)
+            {
+                foreach (DictionaryEntry entry in dictionary)
+                {
+                    Push(entry.Key);
+                    Push(entry.Value);
+                }
+            }
+            else if (item is IEnumerable sequence)
+            {
+                foreach (var element in sequence)
+                {
+                    Push(element);
+                }
+            }
+            else
+            {
+                for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+                {
+                    foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    {
+                        if (!field.IsDefined(typeof(NonSerializedAttribute), inherit: false))
+                        {
+                            Push(field.GetValue(item));
+                        }
+                    }
+                }
+            }
+        }
+
+        return null;
+
+        void Push(object? value)
+        {
+            if (value is not null && seen.Add(value))
+            {
+                pending.Push(value);
+            }
+        }
+    }
+
+    private static string FuzzRoot()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            var candidate = Path.Combine(folder.FullName, "fuzz", "nrbf");
+            if (File.Exists(Path.Combine(folder.FullName, "Lumivex.sln")) && Directory.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        throw new DirectoryNotFoundException("fuzz/nrbf not found above " + AppContext.BaseDirectory);
+    }
+
+    // Seekable but not a memory stream, and stingy: the reader's buffered path, a few bytes per read.
+    private sealed class TrickleStream(byte[] bytes) : Stream
+    {
+        private int _position;
+
+        public override bool CanRead => true;
+
+        public override bool CanSeek => true;
+
+        public override bool CanWrite => false;
+
+        public override long Length => bytes.Length;
+
+        public override long Position
+        {
+            get => _position;
+            set => throw new NotSupportedException();
+        }
+
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            var n = Math.Min(Math.Min(count, 7), bytes.Length - _position);
+            Buffer.BlockCopy(bytes, _position, buffer, offset, n);
+            _position += n;
+            return n;
+        }
+
+        public override void Flush()
+        {
+        }
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
+}

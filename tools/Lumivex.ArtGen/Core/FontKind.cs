@@ -1,0 +1,9 @@
+namespace Lumivex.ArtGen.Core;
+
+internal enum FontKind
+{
+    Sans,
+    SansBold,
+    Display,
+    Hand,
+}

@@ -1,0 +1,34 @@
+using SkiaSharp;
+
+namespace Lumivex.ArtGen.Figures;
+
+/// <summary>Landmarks of a standing figure on the 700 × 1500 sprite: half-widths at each height and the left limbs' centre lines.</summary>
+internal sealed record Body(float Sh, float Chest, float Waist, float Hip, float Neck, SKPoint[] ArmL, float[] ArmW, SKPoint[] LegL, float[] LegW)
+{
+    public const float Cx = 350;
+
+    public static Body Of(Person p)
+    {
+        var b = Basic(p);
+        if (!p.Clasped) return b;
+        // Elbows by the waist, forearms across the front, wrists meeting just below it.
+        return b with
+        {
+            ArmL = new SKPoint[] { b.ArmL[0], new(Cx - b.Sh - 10, 540), new(Cx - b.Sh - 12, 640), new(Cx - 74, 718), new(Cx - 24, 760) },
+        };
+    }
+
+    private static Body Basic(Person p) => p.Male
+        ? new Body(114, 100, 86, 92, 31,
+            new SKPoint[] { new(Cx - 112, 438), new(Cx - 126, 545), new(Cx - 134, 655), new(Cx - 137, 745), new(Cx - 136, 830) },
+            new float[] { 62, 54, 46, 42, 36 },
+            new SKPoint[] { new(Cx - 46, 800), new(Cx - 46, 940), new(Cx - 45, 1090), new(Cx - 44, 1200), new(Cx - 41, 1320), new(Cx - 38, 1400) },
+            new float[] { 96, 82, 64, 66, 52, 38 })
+        : new Body(100, 84, 60, 94, 25,
+            new SKPoint[] { new(Cx - 98, 434), new(Cx - 109, 540), new(Cx - 117, 650), new(Cx - 121, 740), new(Cx - 120, 826) },
+            new float[] { 50, 44, 38, 35, 30 },
+            new SKPoint[] { new(Cx - 41, 790), new(Cx - 43, 930), new(Cx - 44, 1090), new(Cx - 43, 1190), new(Cx - 38, 1320), new(Cx - 34, 1400) },
+            new float[] { 98, 84, 56, 68, 46, 33 });
+
+    public static SKPoint[] MirrorPts(SKPoint[] pts) => pts.Select(q => new SKPoint(2 * Cx - q.X, q.Y)).ToArray();
+}

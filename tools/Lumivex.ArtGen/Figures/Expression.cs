@@ -1,0 +1,11 @@
+namespace Lumivex.ArtGen.Figures;
+
+internal enum Expression
+{
+    Neutral,
+    Happy,
+    Worried,
+    Joy,
+    Surprised,
+    Serious,
+}

@@ -1,0 +1,217 @@
+using Lumivex.ArtGen.Core;
+using SkiaSharp;
+using static Lumivex.ArtGen.Scenes.Stage;
+
+namespace Lumivex.ArtGen.Scenes;
+
+internal static partial class Backgrounds
+{
+    private static void Tree(SKCanvas cv, float x, float y, float s, SKColor leaf, SKColor trunk)
+    {
+        using var t = Ink.Poly(x - 12 * s, y, x + 12 * s, y, x + 7 * s, y - 170 * s, x - 7 * s, y - 170 * s);
+        Ink.Fill(cv, t, trunk);
+        var dark = Ink.Darken(leaf, 0.25f);
+        foreach (var (dx, dy, r) in new[] { (-60f, -190f, 80f), (60f, -200f, 84f), (0f, -260f, 100f), (-30f, -330f, 70f), (40f, -320f, 66f) })
+            Ink.Fill(cv, Ink.Circle(x + dx * s, y + dy * s, r * s), dark);
+        foreach (var (dx, dy, r) in new[] { (-66f, -198f, 70f), (50f, -212f, 72f), (-8f, -270f, 88f), (-36f, -338f, 58f), (30f, -330f, 54f) })
+            Ink.Fill(cv, Ink.Circle(x + dx * s, y + dy * s, r * s), leaf);
+        Ink.Fill(cv, Ink.Circle(x - 30 * s, y - 300 * s, 30 * s), Ink.A(Ink.Lighten(leaf, 0.3f), 0.8f));
+    }
+
+    private static void StreetLamp(SKCanvas cv, float x, float y, float s, bool lit)
+    {
+        if (lit) Ink.Glow(cv, x + 40 * s, y - 300 * s, 200 * s, Ink.C("#ffd98a"), 0.7f);
+        Ink.Fill(cv, Ink.Rect(x - 5 * s, y - 300 * s, 10 * s, 300 * s), Ink.C("#4a4660"));
+        Ink.Stroke(cv, Ink.Smooth(false, P(x, y - 296 * s), P(x + 10 * s, y - 320 * s), P(x + 40 * s, y - 320 * s)), Ink.C("#4a4660"), 7 * s);
+        using var head = Ink.Poly(x + 22 * s, y - 320 * s, x + 58 * s, y - 320 * s, x + 52 * s, y - 296 * s, x + 28 * s, y - 296 * s);
+        Ink.Fill(cv, head, Ink.C("#4a4660"));
+        Ink.Fill(cv, Ink.Oval(x + 40 * s, y - 294 * s, 14 * s, 6 * s), lit ? Ink.C("#fff2c0") : Ink.C("#e8e4f0"));
+        Ink.Fill(cv, Ink.Rect(x - 10 * s, y - 20 * s, 20 * s, 20 * s), Ink.C("#3a3650"));
+    }
+
+    private static void StreetDay(SKCanvas cv)
+    {
+        var vp = P(540, 900);
+        SKPoint Pt(float x, float y, float s) => P(vp.X + (x - vp.X) * s, vp.Y + (y - vp.Y) * s);
+        Sky(cv, new SKRect(0, 0, W, 1000), Ink.C("#5fb0ec"), Ink.C("#a9d8f6"), Ink.C("#f7efe4"));
+        Ink.Glow(cv, 860, 160, 300, Ink.C("#fff7d0"), 0.8f);
+        Cloud(cv, 250, 220, 1.2f, Ink.C("#ffffff"), Ink.C("#dbe8f6"));
+        Cloud(cv, 760, 400, 0.8f, Ink.C("#ffffff"), Ink.C("#dbe8f6"));
+        Cloud(cv, 500, 620, 0.5f, Ink.C("#ffffff"), Ink.C("#dbe8f6"));
+        const float ground = 1000, leftX = 330, rightX = 750;
+        // Far skyline across the end of the street.
+        var rng = new Rng(8);
+        for (float x = leftX - 20; x < rightX + 20;)
+        {
+            float w = rng.Range(40, 70), h = rng.Range(120, 260);
+            Ink.Fill(cv, Ink.Rect(x, ground - h, w, h), Ink.C("#b9cbe2"));
+            for (float wy = ground - h + 10; wy < ground - 10; wy += 18)
+                Ink.Fill(cv, Ink.Rect(x + 6, wy, w - 12, 6), Ink.C("#d6e2f0"));
+            x += w + 2;
+        }
+        // Road and pavements.
+        Face(cv, new[] { P(0, ground), P(W, ground), P(W, H), P(0, H) }, Ink.C("#8f8ea6"));
+        Face(cv, new[] { P(430, ground), P(650, ground), Pt(650, ground, 14), Pt(430, ground, 14) }, Ink.C("#6f6e88"));
+        for (float s = 1.1f; s < 14; s *= 1.5f)
+            Face(cv, new[] { Pt(536, ground, s), Pt(544, ground, s), Pt(544, ground, s * 1.2f), Pt(536, ground, s * 1.2f) }, Ink.C("#f4f0e0"));
+        for (int i = 0; i < 6; i++)
+        {
+            float x0 = 430 + i * 220 / 6f + 6, x1 = x0 + 220 / 6f - 12;
+            Face(cv, new[] { Pt(x0, ground, 3.2f), Pt(x1, ground, 3.2f), Pt(x1, ground, 3.7f), Pt(x0, ground, 3.7f) }, Ink.C("#f4f2ea"));
+        }
+        Face(cv, new[] { P(leftX, ground), P(430, ground), Pt(430, ground, 14), Pt(leftX, ground, 14) }, Ink.C("#d8cfc4"));
+        Face(cv, new[] { P(650, ground), P(rightX, ground), Pt(rightX, ground, 14), Pt(650, ground, 14) }, Ink.C("#d8cfc4"));
+        foreach (float kx in new[] { 430f, 650f })
+            Face(cv, new[] { P(kx, ground), P(kx, ground - 3), Pt(kx, ground - 3, 14), Pt(kx, ground, 14) }, Ink.C("#f2ebe2"), Ink.C("#a8a0a0"), 1);
+        // Facades on both sides, building by building from far to near.
+        var cols = new[] { "#f2c9a8", "#c9dcea", "#f4e2b0", "#e6b8c4", "#cfe2c4", "#f0d6c0" };
+        foreach (bool left in new[] { true, false })
+        {
+            float fx = left ? leftX : rightX;
+            float s = 1;
+            int k = left ? 0 : 3;
+            while (s < 8)
+            {
+                float s2 = s * rng.Range(1.25f, 1.5f);
+                float top = ground - rng.Range(330, 520);
+                var col = Ink.C(cols[k++ % cols.Length]);
+                var q = new[] { Pt(fx, top, left ? s2 : s), Pt(fx, top, left ? s : s2), Pt(fx, ground, left ? s : s2), Pt(fx, ground, left ? s2 : s) };
+                if (!left) q = new[] { Pt(fx, top, s), Pt(fx, top, s2), Pt(fx, ground, s2), Pt(fx, ground, s) };
+                FaceGrad(cv, q, Ink.Lighten(col, left ? 0 : 0.1f), Ink.Darken(col, left ? 0.12f : 0.02f), Ink.Darken(col, 0.4f), 2);
+                // Cornice.
+                var cq = left ? SubQ(q, 0, 0, 1, 0.04f) : SubQ(q, 0, 0, 1, 0.04f);
+                Face(cv, cq, Ink.Darken(col, 0.2f));
+                // Windows in a grid; the ground floor gets a shop window and an awning.
+                for (float v = 0.1f; v < 0.66f; v += 0.14f)
+                    for (float u = 0.12f; u < 0.9f; u += 0.26f)
+                    {
+                        var wq = SubQ(q, u, v, u + 0.14f, v + 0.08f);
+                        Face(cv, wq, Ink.C("#9fc4e4"), Ink.Darken(col, 0.45f), 1.6f);
+                        Face(cv, SubQ(wq, 0, 0, 0.4f, 1), Ink.A(Ink.C("#ffffff"), 0.35f));
+                    }
+                var shop = SubQ(q, 0.12f, 0.78f, 0.88f, 0.98f);
+                Face(cv, shop, Ink.C("#7aa8cc"), Ink.Darken(col, 0.5f), 2);
+                var aw = SubQ(q, 0.08f, 0.7f, 0.92f, 0.77f);
+                var awC = new[] { Ink.C("#e85a6a"), Ink.C("#4aa8a0"), Ink.C("#f0a040") }[k % 3];
+                Face(cv, aw, awC);
+                for (float u = 0; u < 1; u += 0.2f) Face(cv, SubQ(aw, u, 0, u + 0.1f, 1), Ink.C("#fff6ee"));
+                s = s2;
+            }
+        }
+        // Trees and lamps along the pavements.
+        foreach (float s in new[] { 1.4f, 2.2f, 3.6f })
+        {
+            var a = Pt(370, ground, s);
+            var b = Pt(710, ground, s);
+            Tree(cv, a.X, a.Y, s * 0.55f, Ink.C("#7cc47a"), Ink.C("#8a6a54"));
+            StreetLamp(cv, b.X, b.Y, s * 0.7f, false);
+        }
+        var tl = Pt(700, ground, 5.2f);
+        Tree(cv, Pt(370, ground, 6).X, Pt(370, ground, 6).Y, 3f, Ink.C("#6cb86c"), Ink.C("#7a5a46"));
+        StreetLamp(cv, tl.X, tl.Y, 3f, false);
+        Vignette(cv, 0.18f);
+    }
+
+    private static void ParkNight(SKCanvas cv)
+    {
+        Sky(cv, new SKRect(0, 0, W, 1100), Ink.C("#0f1238"), Ink.C("#24225a"), Ink.C("#51407c"), Ink.C("#8a5a8a"));
+        Stars(cv, new SKRect(0, 0, W, 800), 160, 42, 2.6f);
+        Ink.Glow(cv, 780, 260, 260, Ink.C("#f4ecff"), 0.45f);
+        Ink.Fill(cv, Ink.Circle(780, 260, 70), Ink.C("#fff8e6"));
+        Ink.Fill(cv, Ink.Circle(806, 244, 62), Ink.A(Ink.C("#e6dcf2"), 0.5f));
+        // City on the horizon.
+        var rng = new Rng(4);
+        for (float x = -10; x < W;)
+        {
+            float w = rng.Range(50, 110), h = rng.Range(80, 260);
+            Ink.Fill(cv, Ink.Rect(x, 1080 - h, w, h), Ink.C("#2c2654"));
+            for (float wy = 1080 - h + 14; wy < 1070; wy += 22)
+                for (float wx = x + 8; wx < x + w - 10; wx += 18)
+                    if (rng.Next() < 0.35f) Ink.Fill(cv, Ink.Rect(wx, wy, 8, 10), Ink.C("#ffd88a"));
+            x += w + 6;
+        }
+        // Hills and grass.
+        using (var hill = Ink.Smooth(true, P(-100, 1120), P(300, 1040), P(700, 1090), P(1200, 1030), P(1200, 2000), P(-100, 2000)))
+            Ink.Linear(cv, hill, P(0, 1040), P(0, 1920), Ink.C("#23405a"), Ink.C("#0f1e30"));
+        // Path.
+        using (var path = Ink.Smooth(true, P(500, 1080), P(580, 1080), P(640, 1300), P(900, 1920), P(260, 1920), P(430, 1300)))
+            Ink.Linear(cv, path, P(0, 1080), P(0, 1920), Ink.C("#6a6488"), Ink.C("#4a4466"));
+        // Trees as silhouettes with a rim of moonlight.
+        foreach (var (x, y, s) in new[] { (120f, 1200f, 1.6f), (980f, 1180f, 1.8f), (330f, 1100f, 0.8f), (760f, 1100f, 0.7f) })
+            Tree(cv, x, y, s, Ink.C("#1e3a4e"), Ink.C("#182433"));
+        // Lamps along the path, lit.
+        foreach (var (x, y, s) in new[] { (680f, 1240f, 0.9f), (250f, 1500f, 1.6f), (870f, 1700f, 2.2f) })
+            StreetLamp(cv, x, y, s, true);
+        // Bench.
+        var bx = 160f; var by = 1650f;
+        Ink.Fill(cv, Ink.RRect(bx, by - 90, 300, 20, 6), Ink.C("#6a4a3a"));
+        Ink.Fill(cv, Ink.RRect(bx, by - 130, 300, 20, 6), Ink.C("#6a4a3a"));
+        Ink.Fill(cv, Ink.RRect(bx - 10, by - 40, 320, 24, 6), Ink.C("#7a5a46"));
+        foreach (float lx in new[] { bx + 10, bx + 270 }) Ink.Fill(cv, Ink.Rect(lx, by - 20, 16, 70), Ink.C("#2a2a3a"));
+        // Fireflies.
+        var r2 = new Rng(9);
+        for (int i = 0; i < 30; i++)
+        {
+            float x = r2.Range(0, W), y = r2.Range(1150, 1850);
+            Ink.Glow(cv, x, y, 22, Ink.C("#e8ff9a"), 0.8f);
+            Ink.Fill(cv, Ink.Circle(x, y, 3), Ink.C("#f8ffd0"));
+        }
+        Vignette(cv, 0.45f, Ink.C("#05061a"));
+    }
+
+    private static void RooftopSunset(SKCanvas cv)
+    {
+        Sky(cv, new SKRect(0, 0, W, 1250), Ink.C("#3a3a8a"), Ink.C("#8a5aa8"), Ink.C("#f08a8a"), Ink.C("#ffc07a"), Ink.C("#ffe6a8"));
+        Ink.Glow(cv, 600, 960, 560, Ink.C("#fff0b0"), 0.85f);
+        Ink.Fill(cv, Ink.Circle(600, 960, 120), Ink.C("#fff2c6"));
+        for (int i = 0; i < 4; i++)
+            Ink.Fill(cv, Ink.Rect(380, 1010 + i * 26, 440, 8), Ink.A(Ink.C("#ffd0a0"), 0.5f));
+        foreach (var (x, y, s) in new[] { (200f, 300f, 1.3f), (820f, 500f, 1f), (420f, 720f, 0.8f), (900f, 180f, 0.7f) })
+            Cloud(cv, x, y, s, Ink.C("#ffc2b0"), Ink.C("#c07a9a"));
+        var rng = new Rng(12);
+        for (int layer = 0; layer < 2; layer++)
+        {
+            var c = layer == 0 ? Ink.C("#b67aa0") : Ink.C("#6a4a7a");
+            for (float x = -20; x < W;)
+            {
+                float w = rng.Range(60, 130), h = rng.Range(50, 200) + layer * 50;
+                float baseY = 1230 + layer * 30;
+                Ink.Fill(cv, Ink.Rect(x, baseY - h, w, h + 100), c);
+                if (layer == 1)
+                    for (float wy = baseY - h + 14; wy < baseY; wy += 24)
+                        for (float wx = x + 10; wx < x + w - 12; wx += 20)
+                            if (rng.Next() < 0.3f) Ink.Fill(cv, Ink.Rect(wx, wy, 9, 11), Ink.C("#ffd68a"));
+                x += w + rng.Range(0, 20);
+            }
+        }
+        // Roof floor in perspective.
+        var vp = P(560, 1060);
+        SKPoint Pt(float x, float y, float s) => P(vp.X + (x - vp.X) * s, vp.Y + (y - vp.Y) * s);
+        Face(cv, new[] { P(0, 1300), P(W, 1300), P(W, H), P(0, H) }, Ink.C("#b9a4b8"));
+        using (var floor = Ink.Rect(0, 1300, W, H - 1300))
+            Ink.Inside(cv, floor, () =>
+            {
+                for (int i = -12; i <= 12; i++)
+                    Ink.Stroke(cv, Ink.Smooth(false, Pt(560 + i * 60, 1300, 1), Pt(560 + i * 60, 1300, 8)), Ink.A(Ink.C("#8a7090"), 0.5f), 2);
+                for (float s = 1; s < 8; s *= 1.25f)
+                    Ink.Stroke(cv, Ink.Smooth(false, Pt(-2000, 1300, s), Pt(3000, 1300, s)), Ink.A(Ink.C("#8a7090"), 0.5f), 2);
+                Ink.LinearRect(cv, new SKRect(0, 1300, W, H), P(0, 1300), P(0, H), new[] { Ink.A(Ink.C("#ffb08a"), 0.45f), Ink.A(Ink.C("#3a2a5a"), 0.35f) });
+            });
+        // Railing.
+        Ink.Fill(cv, Ink.Rect(0, 1290, W, 16), Ink.C("#5a4a6a"));
+        for (float x = 10; x < W; x += 36)
+            Ink.Fill(cv, Ink.Rect(x, 1140, 6, 160), Ink.C("#5a4a6a"));
+        Ink.Fill(cv, Ink.RRect(-10, 1126, W + 20, 18, 9), Ink.C("#6a5a7a"));
+        Ink.Fill(cv, Ink.Rect(0, 1129, W, 4), Ink.A(Ink.C("#ffd0a0"), 0.7f));
+        // Stair hut and water tank.
+        Face(cv, new[] { P(760, 820), P(1080, 760), P(1080, 1460), P(760, 1330) }, Ink.C("#8a6a8a"), Ink.C("#4a3a5a"), 3);
+        Face(cv, new[] { P(740, 800), P(1080, 736), P(1080, 770), P(740, 830) }, Ink.C("#6a4a6a"));
+        Face(cv, new[] { P(820, 930), P(960, 905), P(960, 1380), P(820, 1340) }, Ink.C("#5a4a6a"), Ink.C("#3a2a4a"), 3);
+        Ink.Fill(cv, Ink.Circle(940, 1140, 8), Ink.C("#e8c06a"));
+        Ink.Fill(cv, Ink.Rect(60, 960, 200, 210), Ink.C("#9a7a9a"));
+        Ink.Fill(cv, Ink.Oval(160, 960, 100, 26), Ink.C("#b89ab8"));
+        foreach (float lx in new[] { 80f, 230f }) Ink.Fill(cv, Ink.Rect(lx, 1170, 12, 140), Ink.C("#5a4a6a"));
+        Ink.Fill(cv, Ink.Rect(60, 960, 30, 210), Ink.A(Ink.C("#ffd0a0"), 0.35f));
+        Vignette(cv, 0.3f, Ink.C("#2a1040"));
+    }
+}

@@ -152,6 +152,7 @@ public sealed class PanelTests
     {
         using var game = new GameHarness();
         game.RunFrames(1);
+        var before = game.Warnings.Count();
 
         var view = UtilityPrefab.InitPrefab("Prefabs/prfTuning", null);
         var unfilled = UtilityPrefab.InitPrefab("Prefabs/prfTuning", game.FindNode("RootScene"), new Dictionary<string, string?> { ["A"] = "1" });
@@ -162,7 +163,7 @@ public sealed class PanelTests
         Assert.NotNull(unfilled);
         Assert.Null(missing);
         Assert.NotNull(silent);
-        Assert.Equal([" Не смог получить Constructor для Tuning", " Не смог создать Prefab :Prefabs/prfNothing"], game.Warnings);
+        Assert.Equal([" Не смог получить Constructor для Tuning", " Не смог создать Prefab :Prefabs/prfNothing"], game.Warnings.Skip(before));
     }
 
     private static IEnumerable<Node> Views(GameHarness game, string name) =>

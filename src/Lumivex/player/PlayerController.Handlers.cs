@@ -310,8 +310,6 @@ public sealed partial class PlayerController
         return true;
     }
 
-    private InvalidOperationException Unresolved() => new(DescribePosition());
-
     private string DescribePosition() => ActualContent is { } c
         ? $"Позиция не найдена в книге: акт {c.GuidActInStackActs}, сцена {c.IndexSceneInAct}, страница {c.IndexPageInScene}"
         : "Нет позиции";

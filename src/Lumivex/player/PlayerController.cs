@@ -31,6 +31,7 @@ public sealed partial class PlayerController : Script
 
     public Act? ActActual => ActualContent is { } content ? ActualBook?.StackActs.FirstOrDefault(a => a.Id == content.GuidActInStackActs) : null;
 
+    /// <summary>The current scene; none when the act has no scenes or the index lies outside them (as between a choice and its act's start).</summary>
     public Scene? SceneActual
     {
         get
@@ -42,7 +43,7 @@ public sealed partial class PlayerController : Script
             }
 
             var index = ActualContent!.IndexSceneInAct;
-            return (uint)index < (uint)act.Scenes.Count ? act.Scenes[index] : throw Unresolved();
+            return (uint)index < (uint)act.Scenes.Count ? act.Scenes[index] : null;
         }
     }
 
@@ -57,7 +58,7 @@ public sealed partial class PlayerController : Script
             }
 
             var index = ActualContent!.IndexPageInScene;
-            return (uint)index < (uint)scene.Pages.Count ? scene.Pages[index] : throw Unresolved();
+            return (uint)index < (uint)scene.Pages.Count ? scene.Pages[index] : null;
         }
     }
 

@@ -1,7 +1,6 @@
 using Lumivex.Engine.Events;
 using Lumivex.Engine.Scene;
 using Lumivex.Events;
-using Lumivex.Services;
 using ModelBookData;
 
 namespace Lumivex.Progress;
@@ -14,30 +13,12 @@ public sealed class AutoSteps : Script
 {
     public scrobjHistoryTracks? HistoryTrack;
 
-    private string prevTeletype = Constants.TELETYPE_EFFECT_DEFAULT;
-    private bool _IsAutoSteps;
+    private readonly FastForwardSwitch _mode = new();
 
     public bool IsAutoSteps
     {
-        get => _IsAutoSteps;
-        set
-        {
-            if (_IsAutoSteps == value)
-            {
-                return;
-            }
-
-            _IsAutoSteps = value;
-            if (!value)
-            {
-                Prefs.Current.SetString(Constants.TELETYPE_EFFECT_ENABLED, prevTeletype);
-                return;
-            }
-
-            prevTeletype = Prefs.Current.GetString(Constants.TELETYPE_EFFECT_ENABLED, Constants.TELETYPE_EFFECT_DEFAULT);
-            Prefs.Current.SetString(Constants.TELETYPE_EFFECT_ENABLED, "False");
-            Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_PAGE, MessengerMode.DONT_REQUIRE_LISTENER);
-        }
+        get => _mode.IsOn;
+        set => _mode.Set(value);
     }
 
     protected override void OnEnable()

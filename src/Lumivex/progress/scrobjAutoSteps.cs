@@ -1,7 +1,6 @@
 using Lumivex.Engine.Events;
 using Lumivex.Engine.Templates;
 using Lumivex.Events;
-using Lumivex.Services;
 using ModelBookData;
 
 namespace Lumivex.Progress;
@@ -22,30 +21,12 @@ public sealed class scrobjAutoSteps : SharedState
     private bool CanRewindNoLimits;
 #pragma warning restore CS0649
 
-    private string prevTeletype = Constants.TELETYPE_EFFECT_DEFAULT;
-    private bool _IsAutoSteps;
+    private readonly FastForwardSwitch _mode = new();
 
     public bool IsAutoSteps
     {
-        get => _IsAutoSteps;
-        set
-        {
-            if (_IsAutoSteps == value)
-            {
-                return;
-            }
-
-            _IsAutoSteps = value;
-            if (!value)
-            {
-                Prefs.Current.SetString(Constants.TELETYPE_EFFECT_ENABLED, prevTeletype);
-                return;
-            }
-
-            prevTeletype = Prefs.Current.GetString(Constants.TELETYPE_EFFECT_ENABLED, Constants.TELETYPE_EFFECT_DEFAULT);
-            Prefs.Current.SetString(Constants.TELETYPE_EFFECT_ENABLED, "False");
-            Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_PAGE, MessengerMode.DONT_REQUIRE_LISTENER);
-        }
+        get => _mode.IsOn;
+        set => _mode.Set(value);
     }
 
     public bool CanRewind(Page page) => CanRewindNoLimits || (!page.StopRewind && HistoryTrack is not null && HistoryTrack.IsPage(page));

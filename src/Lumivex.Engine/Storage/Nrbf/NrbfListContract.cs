@@ -31,7 +31,7 @@ internal sealed class NrbfListContract<T> : NrbfContract
         }
         else
         {
-            s.Size = (int)value!;
+            s.Size = value is int size ? size : throw new NrbfException($"List size is {value ?? "null"}, not an Int32");
         }
     }
 

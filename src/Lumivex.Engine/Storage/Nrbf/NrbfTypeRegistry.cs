@@ -9,6 +9,8 @@ namespace Lumivex.Engine.Storage.Nrbf;
 /// </summary>
 public sealed class NrbfTypeRegistry
 {
+    private const int MaxResolvedNames = 1024;
+
     private static readonly Type[] _alwaysNamed =
     [
         typeof(string), typeof(Guid), typeof(bool), typeof(byte), typeof(sbyte), typeof(char), typeof(short), typeof(ushort),
@@ -100,8 +102,23 @@ public sealed class NrbfTypeRegistry
     }
 
     /// <summary>The contract for a class record, or null when the name is not on the allow-list.</summary>
-    internal NrbfContract? Resolve(string storedName, string library) =>
-        _resolved.GetOrAdd((storedName, library), key => ResolveUncached(key.Name, key.Library));
+    internal NrbfContract? Resolve(string storedName, string library)
+    {
+        if (_resolved.TryGetValue((storedName, library), out var known))
+        {
+            return known;
+        }
+
+        // The names come from the stream: remember only so many, or reading damaged files one after
+        // another would grow the cache without end.
+        var contract = ResolveUncached(storedName, library);
+        if (_resolved.Count < MaxResolvedNames)
+        {
+            _resolved.TryAdd((storedName, library), contract);
+        }
+
+        return contract;
+    }
 
     private NrbfContract? ResolveUncached(string storedName, string library)
     {

@@ -1,0 +1,96 @@
+using System.Runtime.InteropServices;
+using Lumivex.Engine.Diagnostics;
+
+namespace Lumivex.Engine.Audio;
+
+/// <summary>
+/// Decodes Ogg Vorbis and 16-bit PCM WAV to the mixer's format (44.1 kHz stereo floats).
+/// The container is recognised by its first bytes, not by a file extension. A file that cannot
+/// be read is logged as an error and gives no clip; nothing is thrown.
+/// </summary>
+public static class AudioDecoder
+{
+    /// <summary>Longest clip accepted, in seconds; a larger stated length is taken for damage.</summary>
+    public const double MaxDuration = 600;
+
+    public static DecodedClip? Decode(ReadOnlyMemory<byte> bytes, string name)
+    {
+        try
+        {
+            var span = bytes.Span;
+            (float[] Samples, int Channels, int SampleRate, long Frames) raw;
+            if (OggReader.LooksLikeOgg(span))
+            {
+                using var stream = AsStream(bytes);
+                raw = OggReader.Read(stream, span);
+            }
+            else if (WavReader.LooksLikeWav(span))
+            {
+                raw = WavReader.Read(span);
+            }
+            else
+            {
+                throw new InvalidDataException("neither Ogg nor WAV");
+            }
+
+            if (raw.Frames == 0)
+            {
+                throw new InvalidDataException("no samples");
+            }
+
+            if (raw.Frames / (double)raw.SampleRate > MaxDuration)
+            {
+                throw new InvalidDataException($"longer than {MaxDuration} s");
+            }
+
+            var stereo = ChannelMap.ToStereo(raw.Samples, raw.Channels, raw.Frames);
+            return new DecodedClip(name, Resampler.Resample(stereo, raw.SampleRate, AudioFormat.SampleRate));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The Vorbis decoder reports damage with whatever exception its parser hit, so all are caught here.
+            Log.Error("Audio clip could not be decoded (" + e.Message + "): " + name);
+            return null;
+        }
+    }
+
+    public static DecodedClip? Decode(Stream stream, string name)
+    {
+        byte[] bytes;
+        try
+        {
+            using var copy = new MemoryStream();
+            stream.CopyTo(copy);
+            bytes = copy.ToArray();
+        }
+        catch (IOException e)
+        {
+            Log.Error("Audio clip could not be read (" + e.Message + "): " + name);
+            return null;
+        }
+
+        return Decode(bytes, name);
+    }
+
+    /// <summary>Reads and decodes a file; a missing or unreadable file is logged like a damaged one.</summary>
+    public static DecodedClip? DecodeFile(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Audio clip could not be read (" + e.Message + "): " + path);
+            return null;
+        }
+
+        return Decode(bytes, path);
+    }
+
+    private static MemoryStream AsStream(ReadOnlyMemory<byte> bytes) =>
+        MemoryMarshal.TryGetArray(bytes, out var segment) && segment.Array is not null
+            ? new MemoryStream(segment.Array, segment.Offset, segment.Count, writable: false)
+            : new MemoryStream(bytes.ToArray(), writable: false);
+}

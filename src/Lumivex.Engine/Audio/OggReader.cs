@@ -1,0 +1,85 @@
+using System.Buffers.Binary;
+using NVorbis;
+
+namespace Lumivex.Engine.Audio;
+
+/// <summary>Reads a whole Ogg Vorbis stream with NVorbis.</summary>
+internal static class OggReader
+{
+    public static bool LooksLikeOgg(ReadOnlySpan<byte> bytes) => bytes.Length >= 4 && bytes[..4].SequenceEqual("OggS"u8);
+
+    /// <exception cref="InvalidDataException">The stream cannot be decoded to its stated length.</exception>
+    public static (float[] Samples, int Channels, int SampleRate, long Frames) Read(Stream stream, ReadOnlySpan<byte> bytes)
+    {
+        using var reader = new VorbisReader(stream, closeOnDispose: false);
+        var channels = reader.Channels;
+        var sampleRate = reader.SampleRate;
+        var total = reader.TotalSamples;
+        if (channels < 1 || sampleRate < 1000)
+        {
+            throw new InvalidDataException($"implausible format ({channels} channels, {sampleRate} Hz)");
+        }
+
+        if (total <= 0 || total > int.MaxValue / channels)
+        {
+            throw new InvalidDataException($"implausible length ({total} frames)");
+        }
+
+        // The last granule position is the true length; NVorbis can hand out a few frames past it
+        // at the end of a stream, and a loop that played them would click at the join.
+        var samples = new float[total * channels];
+        var filled = 0;
+        while (filled < samples.Length)
+        {
+            var read = reader.ReadSamples(samples, filled, samples.Length - filled);
+            if (read <= 0)
+            {
+                break;
+            }
+
+            filled += read;
+        }
+
+        if (filled < samples.Length)
+        {
+            throw new InvalidDataException($"stream ends after {filled / channels} of {total} frames");
+        }
+
+        // NVorbis stops quietly at a damaged page and then reports the length it reached; the
+        // last page in the file still states the length the stream was written with.
+        var stated = StatedLength(bytes);
+        if (stated > total)
+        {
+            throw new InvalidDataException($"stream is damaged after {total} of {stated} frames");
+        }
+
+        return (samples, channels, sampleRate, total);
+    }
+
+    /// <summary>The granule position of the file's last page of its first logical stream; -1 when none is found.</summary>
+    internal static long StatedLength(ReadOnlySpan<byte> bytes)
+    {
+        const int headerLength = 27;
+        if (bytes.Length < headerLength || !LooksLikeOgg(bytes))
+        {
+            return -1;
+        }
+
+        var serial = BinaryPrimitives.ReadUInt32LittleEndian(bytes[14..]);
+        for (var at = bytes.Length - headerLength; at >= 0; at--)
+        {
+            if (bytes[at] != (byte)'O' || !bytes.Slice(at, 4).SequenceEqual("OggS"u8) || bytes[at + 4] != 0)
+            {
+                continue;
+            }
+
+            var granule = BinaryPrimitives.ReadInt64LittleEndian(bytes[(at + 6)..]);
+            if (BinaryPrimitives.ReadUInt32LittleEndian(bytes[(at + 14)..]) == serial && granule >= 0)
+            {
+                return granule;
+            }
+        }
+
+        return -1;
+    }
+}

@@ -13,17 +13,19 @@ public sealed class InternetReachability
 
     private readonly Func<bool> _probe;
     private readonly Func<double> _clock;
+    private readonly Action<Action> _inBackground;
     private volatile bool _reachable;
     private double _checkedAt = double.NegativeInfinity;
     private int _checking;
 
-    public InternetReachability(Func<double> clock, Func<bool>? probe = null)
+    public InternetReachability(Func<double> clock, Func<bool>? probe = null, Action<Action>? inBackground = null)
     {
         _clock = clock;
         _probe = probe ?? HasRoutedInterface;
+        _inBackground = inBackground ?? (static work => ThreadPool.UnsafeQueueUserWorkItem(static w => w(), work, preferLocal: false));
     }
 
-    /// <summary>The last answer (false until the first check has finished); starts a new check when it is old.</summary>
+    /// <summary>The last answer (false until the first check has finished); starts a new check when it is old, and does not wait for it.</summary>
     public bool IsReachable
     {
         get
@@ -32,7 +34,7 @@ public sealed class InternetReachability
             if (now - _checkedAt >= RefreshSeconds && Interlocked.Exchange(ref _checking, 1) == 0)
             {
                 _checkedAt = now;
-                ThreadPool.UnsafeQueueUserWorkItem(static self => self.Check(), this, preferLocal: false);
+                _inBackground(Check);
             }
 
             return _reachable;

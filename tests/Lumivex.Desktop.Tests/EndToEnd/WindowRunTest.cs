@@ -5,7 +5,8 @@ namespace Lumivex.Desktop.Tests.EndToEnd;
 
 /// <summary>
 /// The real program in a window under Xvfb: a script taps the sample's button, screenshots are taken
-/// before and after, and the sound card's output (OpenAL Soft writing a wave file) must hold the click.
+/// before and after, and the sound card's output (OpenAL Soft writing a wave file) must hold the
+/// click over the sample's music, with no drop-out while the pages turn.
 /// </summary>
 public sealed class WindowRunTest : IDisposable
 {
@@ -28,6 +29,10 @@ public sealed class WindowRunTest : IDisposable
             until SAMPLE_Changed 30
             wait 5
             screenshot {after}
+            tap 890 630
+            until SAMPLE_NextPage 30
+            tap 890 630
+            until SAMPLE_NextPage 30
             waits 1
             quit
             """);
@@ -49,7 +54,23 @@ public sealed class WindowRunTest : IDisposable
         Assert.Equal(first.Rgb[(540 * 300 * 3)..(540 * 440 * 3)], second.Rgb[(540 * 300 * 3)..(540 * 440 * 3)]);
 
         Assert.Contains("\tSAMPLE_Changed\t", File.ReadAllText(trace));
-        Assert.True(Peak(File.ReadAllBytes(wave)) > 0.1, "the sound output is silent");
+        var (rate, levels) = ReadWave(File.ReadAllBytes(wave));
+        // The sample's music plays at 0.3 of a track that peaks under 0.46; only the click goes above that.
+        Assert.True(levels.Max() > 0.3f, $"no click in the sound output (peak {levels.Max()})");
+
+        // From the music's start to just before the program stopped, the sound never drops out:
+        // the music has no quiet stretch of its own, so a silent run means the output starved.
+        var start = Array.FindIndex(levels, l => l > 1e-3f);
+        Assert.True(start >= 0, "the sound output is silent");
+        var longest = 0;
+        var run = 0;
+        for (var f = start; f < levels.Length - (rate / 5); f++)
+        {
+            run = levels[f] < 1e-4f ? run + 1 : 0;
+            longest = Math.Max(longest, run);
+        }
+
+        Assert.True(longest < rate / 100, $"a gap of {longest * 1000.0 / rate:F1} ms in the sound");
     }
 
     private static int DistinctColours(byte[] rgb)
@@ -63,12 +84,14 @@ public sealed class WindowRunTest : IDisposable
         return colours.Count;
     }
 
-    /// <summary>Largest sample in the wave file's data, as a fraction of full scale (16-bit PCM or 32-bit float, as OpenAL Soft writes).</summary>
-    private static double Peak(byte[] wav)
+    /// <summary>The sample rate and, per frame, the louder channel's level as a fraction of full scale (16-bit PCM or 32-bit float, as OpenAL Soft writes).</summary>
+    private static (int Rate, float[] Levels) ReadWave(byte[] wav)
     {
         Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
         var isFloat = false;
         var bits = 16;
+        var channels = 2;
+        var rate = 0;
         for (var at = 12; at + 8 <= wav.Length;)
         {
             var id = System.Text.Encoding.ASCII.GetString(wav, at, 4);
@@ -77,29 +100,35 @@ public sealed class WindowRunTest : IDisposable
             if (id == "fmt ")
             {
                 var tag = BinaryPrimitives.ReadUInt16LittleEndian(body);
+                channels = BinaryPrimitives.ReadUInt16LittleEndian(body[2..]);
+                rate = BinaryPrimitives.ReadInt32LittleEndian(body[4..]);
                 bits = BinaryPrimitives.ReadUInt16LittleEndian(body[14..]);
                 // Extensible format: the real format is the first two bytes of the sub-format GUID.
                 isFloat = (tag == 0xFFFE ? BinaryPrimitives.ReadUInt16LittleEndian(body[24..]) : tag) == 3;
             }
             else if (id == "data")
             {
-                var peak = 0.0;
                 var size = bits / 8;
-                for (var i = 0; i + size <= body.Length; i += size)
+                var levels = new float[body.Length / (size * channels)];
+                for (var f = 0; f < levels.Length; f++)
                 {
-                    var sample = isFloat && bits == 32
-                        ? BinaryPrimitives.ReadSingleLittleEndian(body[i..])
-                        : BinaryPrimitives.ReadInt16LittleEndian(body[i..]) / 32768.0;
-                    peak = Math.Max(peak, Math.Abs(sample));
+                    for (var c = 0; c < channels; c++)
+                    {
+                        var i = ((f * channels) + c) * size;
+                        var sample = isFloat && bits == 32
+                            ? BinaryPrimitives.ReadSingleLittleEndian(body[i..])
+                            : BinaryPrimitives.ReadInt16LittleEndian(body[i..]) / 32768f;
+                        levels[f] = Math.Max(levels[f], Math.Abs(sample));
+                    }
                 }
 
-                return peak;
+                return (rate, levels);
             }
 
             at += 8 + length + (length & 1);
         }
 
         Assert.Fail("no data chunk in the wave file");
-        return 0;
+        return (0, []);
     }
 }

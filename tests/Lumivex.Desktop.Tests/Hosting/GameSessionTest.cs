@@ -110,21 +110,24 @@ public sealed class GameSessionTest : IDisposable
     {
         using var session = Session("wait 1\ntap 280 220");
         var input = new InputSnapshot();
-        for (var i = 0; i < 4; i++)
+        session.Frame(1.0 / 60, input);
+        var music = session.Mixer.PlayingVoiceCount;
+        Assert.Equal(1, music);
+        for (var i = 0; i < 3; i++)
         {
             session.Frame(1.0 / 60, input);
         }
 
-        Assert.Equal(1, session.Mixer.PlayingVoiceCount);
+        Assert.Equal(music + 1, session.Mixer.PlayingVoiceCount);
 
-        // The silent output still moves the mixer's time on with the game's, so the click ends.
-        for (var i = 0; i < 180 && session.Mixer.PlayingVoiceCount > 0; i++)
+        // The silent output still moves the mixer's time on with the game's, so the click ends; the looping music goes on.
+        for (var i = 0; i < 180 && session.Mixer.PlayingVoiceCount > music; i++)
         {
             session.Frame(1.0 / 60, input);
         }
 
-        Assert.Equal(0, session.Mixer.PlayingVoiceCount);
-        Assert.InRange(session.Mixer.Time, 0.05, 3.1);
+        Assert.Equal(music, session.Mixer.PlayingVoiceCount);
+        Assert.Equal(session.GameSeconds, session.Mixer.Time, 0.01);
     }
 
     [Fact]

@@ -1,0 +1,71 @@
+using System.Globalization;
+using System.Text;
+using Lumivex.Engine.Events;
+using ModelBookData;
+
+namespace Lumivex.Desktop.Hosting;
+
+/// <summary>
+/// Sees every broadcast on the event bus: counts them by name (for scripts that wait for an event)
+/// and, when asked, writes one line per broadcast: FRAME, tab, EVENT, tab, PAYLOAD, where PAYLOAD is
+/// the name of a story item passed along, or empty. Lines are flushed as they are written, so a run
+/// that crashes still leaves its trace.
+/// </summary>
+public sealed class BroadcastWatch : IDisposable
+{
+    private readonly Dictionary<string, int> _counts = new(StringComparer.Ordinal);
+    private readonly Func<long> _frame;
+    private readonly TextWriter? _trace;
+    private readonly MessageBus _bus;
+
+    public BroadcastWatch(MessageBus bus, Func<long> frame, TextWriter? trace)
+    {
+        _bus = bus;
+        _frame = frame;
+        _trace = trace;
+        bus.Trace = OnBroadcast;
+    }
+
+    public static TextWriter OpenTraceFile(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        return new StreamWriter(full, append: false, new UTF8Encoding(false)) { AutoFlush = true, NewLine = "\n" };
+    }
+
+    public int Count(string name) => _counts.GetValueOrDefault(name);
+
+    public static string Line(long frame, BroadcastRecord record)
+    {
+        var payload = string.Empty;
+        foreach (var argument in record.Arguments)
+        {
+            if (argument is ItemModelWithParent item)
+            {
+                payload = item.Name ?? string.Empty;
+                break;
+            }
+        }
+
+        return string.Create(CultureInfo.InvariantCulture, $"{frame}\t{Clean(record.Name)}\t{Clean(payload)}");
+    }
+
+    public void Dispose()
+    {
+        if (_bus.Trace == OnBroadcast)
+        {
+            _bus.Trace = null;
+        }
+
+        _trace?.Dispose();
+    }
+
+    private void OnBroadcast(BroadcastRecord record)
+    {
+        _counts[record.Name] = _counts.GetValueOrDefault(record.Name) + 1;
+        _trace?.WriteLine(Line(_frame(), record));
+    }
+
+    // A tab or line break inside a name would break the columns.
+    private static string Clean(string s) => s.AsSpan().IndexOfAny('\t', '\n', '\r') < 0 ? s : s.Replace('\t', ' ').Replace('\n', ' ').Replace('\r', ' ');
+}

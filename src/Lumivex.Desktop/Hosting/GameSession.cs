@@ -1,0 +1,168 @@
+using System.Numerics;
+using Lumivex.Desktop.Audio;
+using Lumivex.Desktop.Samples;
+using Lumivex.Desktop.Scripting;
+using Lumivex.Engine.Audio;
+using Lumivex.Engine.Diagnostics;
+using Lumivex.Engine.Events;
+using Lumivex.Engine.Input;
+using Lumivex.Engine.Scene;
+using Lumivex.Services;
+using Lumivex.Shell;
+
+namespace Lumivex.Desktop.Hosting;
+
+/// <summary>
+/// One run of the game, the same with a window or without: the game's runtime, the scene it starts
+/// with, the run script, the event trace and the sound. The host calls <see cref="Frame"/> once a
+/// frame with the frame's delta and the devices' input, on the main thread.
+/// </summary>
+public sealed class GameSession : IScriptTarget, IDisposable
+{
+    private readonly IHostAudio _audio;
+    private readonly BroadcastWatch _watch;
+    private readonly Func<string, string?> _screenshot;
+    private readonly HashSet<Key> _scriptKeys = [];
+    private InputSnapshot? _lastDevice;
+    private InputSnapshot _fed = new();
+    private Vector2 _scriptPointer;
+    private bool _scriptPointerDown;
+    private bool _scriptInputChanged;
+    private bool _quit;
+
+    /// <param name="screenshot">Takes a path, asks for the next drawn frame to go there; returns why not, or null.</param>
+    public GameSession(HostOptions options, string resourceRoot, IHostAudio audio, RunScript? script, Func<string, string?> screenshot)
+    {
+        _audio = audio;
+        _screenshot = screenshot;
+
+        // With a fixed step, loads finish inline, so the same script gives the same frames every run.
+        Action<Action>? inBackground = options.FixedStep ? static work => work() : null;
+        Runtime = new GameRuntime(resourceRoot, inBackground: inBackground);
+        SampleScripts.Register(Runtime.Scripts);
+        Tree.Audio = audio.Output;
+        Tree.Services.Add(audio.Mixer);
+        GameServices.Quit = () => _quit = true;
+
+        var trace = options.TraceFile is { } file ? BroadcastWatch.OpenTraceFile(file) : null;
+        _watch = new BroadcastWatch(Messenger.Bus, () => Tree.Phase == FramePhase.Idle ? Tree.Time.FrameCount + 1 : Tree.Time.FrameCount, trace);
+        Script = script is null ? null : new ScriptRunner(script, this);
+
+        Started = Runtime.Scenes.LoadScene(options.Scene);
+        if (!Started)
+        {
+            Log.Error("Scene not found or not loadable: " + options.Scene);
+        }
+    }
+
+    public GameRuntime Runtime { get; }
+
+    public SceneTree Tree => Runtime.Tree;
+
+    public AudioMixer Mixer => _audio.Mixer;
+
+    public ScriptRunner? Script { get; }
+
+    /// <summary>False when the scene asked for could not be loaded.</summary>
+    public bool Started { get; }
+
+    /// <summary>The game, the script or a failure asked to end the run.</summary>
+    public bool QuitRequested => _quit || !Started || Script is { State: ScriptState.Failed } || Script is { QuitRequested: true };
+
+    /// <summary>0 when the run went as asked; 1 when the scene did not load or the script failed.</summary>
+    public int ExitCode => !Started || Script is { State: ScriptState.Failed } ? 1 : 0;
+
+    public double GameSeconds => Tree.Time.TotalSeconds;
+
+    /// <summary>True while a script is still giving commands: it owns the pointer then.</summary>
+    public bool ScriptDrivesInput => Script is { State: ScriptState.Running };
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> with the devices' input.</summary>
+    public void Frame(double deltaSeconds, InputSnapshot device)
+    {
+        if (Script is { State: ScriptState.Running } script)
+        {
+            script.BeforeFrame();
+            if (script.State == ScriptState.Failed)
+            {
+                Log.Error("Script failed: " + script.Failure);
+                return;
+            }
+        }
+
+        Tree.Input.Feed(Merge(device));
+        lock (_audio.MixerLock)
+        {
+            Tree.Tick(deltaSeconds);
+        }
+
+        _audio.AfterFrame(deltaSeconds);
+    }
+
+    /// <summary>A screenshot the script asked for could not be written.</summary>
+    public void FailScript(string message)
+    {
+        if (Script is { State: ScriptState.Running } script)
+        {
+            script.Fail(message);
+            Log.Error("Script failed: " + message);
+        }
+    }
+
+    public int BroadcastCount(string eventName) => _watch.Count(eventName);
+
+    public void SetPointer(Vector2 canvasTopLeft, bool down)
+    {
+        _scriptPointer = CanvasToScreen(Tree, canvasTopLeft);
+        _scriptPointerDown = down;
+        _scriptInputChanged = true;
+    }
+
+    public void SetKey(Key key, bool down)
+    {
+        _ = down ? _scriptKeys.Add(key) : _scriptKeys.Remove(key);
+        _scriptInputChanged = true;
+    }
+
+    public void Send(string eventName) => Messenger.Broadcast(eventName, MessengerMode.DONT_REQUIRE_LISTENER);
+
+    public string? RequestScreenshot(string path) => _screenshot(path);
+
+    /// <summary>Reference-canvas pixels from the top-left to the tree's screen pixels from the bottom-left.</summary>
+    public static Vector2 CanvasToScreen(SceneTree tree, Vector2 canvasTopLeft)
+    {
+        var scale = tree.Canvas.ScaleFactor;
+        var size = tree.Canvas.CanvasSize;
+        return new Vector2(canvasTopLeft.X * scale, (size.Y - canvasTopLeft.Y) * scale);
+    }
+
+    public void Dispose()
+    {
+        _watch.Dispose();
+        Runtime.Dispose();
+    }
+
+    // The devices' snapshot goes in as it is unless the script holds the pointer or keys; a new
+    // snapshot is made only when something changed, so an idle frame makes none.
+    private InputSnapshot Merge(InputSnapshot device)
+    {
+        if (!ScriptDrivesInput && _scriptKeys.Count == 0)
+        {
+            _fed = device;
+            return device;
+        }
+
+        if (ReferenceEquals(device, _lastDevice) && !_scriptInputChanged && device.Scroll == Vector2.Zero && device.Text.Length == 0)
+        {
+            return _fed;
+        }
+
+        _lastDevice = device;
+        _scriptInputChanged = false;
+        var keys = device.HeldKeys.Count == 0 ? (IReadOnlySet<Key>)new HashSet<Key>(_scriptKeys) : new HashSet<Key>(device.HeldKeys.Concat(_scriptKeys));
+        _fed = ScriptDrivesInput
+            ? device with { PointerPosition = _scriptPointer, PointerButtons = _scriptPointerDown ? 1 : 0, Touches = [], HeldKeys = keys }
+            : device with { HeldKeys = keys };
+        return _fed;
+    }
+}

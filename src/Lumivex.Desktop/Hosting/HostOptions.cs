@@ -1,0 +1,114 @@
+using System.Globalization;
+
+namespace Lumivex.Desktop.Hosting;
+
+/// <summary>What the command line asked of this run.</summary>
+public sealed record HostOptions
+{
+    /// <summary>The scene shown until the game's own start-up exists.</summary>
+    public const string DefaultScene = "Samples/Sample";
+
+    public string Scene { get; init; } = DefaultScene;
+
+    /// <summary>Folder holding saves, preferences, logs and cache for this run; none means the reader's own.</summary>
+    public string? DataDir { get; init; }
+
+    public string? ResourceRoot { get; init; }
+
+    public string? ScriptFile { get; init; }
+
+    public string? TraceFile { get; init; }
+
+    public bool FixedStep { get; init; }
+
+    public bool Headless { get; init; }
+
+    public bool CheckResources { get; init; }
+
+    public bool Help { get; init; }
+
+    /// <summary>Print frame times, allocations per frame and the time to the first frame at exit.</summary>
+    public bool Stats { get; init; }
+
+    /// <summary>Client area in pixels asked for on the command line (else the remembered or fitted size).</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    public static string Usage => """
+        Usage: Lumivex.Desktop [options]
+
+          --scene PATH           start with this scene (resource path, default "Samples/Sample")
+          --data-dir DIR         keep saves, preferences, logs and cache under DIR
+          --resources DIR        read resources from DIR instead of the ones beside the program
+          --script FILE          run the commands in FILE, one a line (see README); the exit code
+                                 says whether the script completed
+          --fixed-step           every frame advances game time by exactly 1/60 s
+          --trace-events FILE    write one line per event broadcast: FRAME, EVENT, PAYLOAD (tab-separated)
+          --headless             run the game loop with no window, GPU or sound device
+          --window WxH           open the window with a client area of W x H pixels
+          --stats                at exit, print frame times, bytes allocated per frame and the
+                                 time from start to the first drawn frame
+          --check-resources      check every template, state object and scene under the resources,
+                                 print the faults and exit (0 when there are none)
+          --help                 show this list and exit
+        """;
+
+    /// <summary>False with a message for an unknown option, a missing value or a value that does not parse.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string error)
+    {
+        options = new HostOptions();
+        error = string.Empty;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    throw new FormatException($"{arg} needs a value");
+                }
+
+                return args[++i];
+            }
+
+            try
+            {
+                options = arg switch
+                {
+                    "--scene" => options with { Scene = Value() },
+                    "--data-dir" => options with { DataDir = Value() },
+                    "--resources" => options with { ResourceRoot = Value() },
+                    "--script" => options with { ScriptFile = Value() },
+                    "--trace-events" => options with { TraceFile = Value() },
+                    "--window" => options with { WindowSize = ParseSize(arg, Value()) },
+                    "--fixed-step" => options with { FixedStep = true },
+                    "--headless" => options with { Headless = true },
+                    "--stats" => options with { Stats = true },
+                    "--check-resources" => options with { CheckResources = true },
+                    "--help" or "-h" => options with { Help = true },
+                    _ => throw new FormatException($"Unknown option: {arg}"),
+                };
+            }
+            catch (FormatException ex)
+            {
+                error = ex.Message;
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static (int, int) ParseSize(string option, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is > 0 and <= 16384 && h is > 0 and <= 16384)
+        {
+            return (w, h);
+        }
+
+        throw new FormatException($"{option} wants WIDTHxHEIGHT in pixels, not \"{value}\"");
+    }
+}

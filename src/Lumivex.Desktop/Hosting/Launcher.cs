@@ -1,0 +1,104 @@
+using Lumivex.Desktop.Audio;
+using Lumivex.Desktop.Platform;
+using Lumivex.Desktop.Samples;
+using Lumivex.Desktop.Scripting;
+using Lumivex.Desktop.Window;
+using Lumivex.Engine.Diagnostics;
+using Lumivex.Engine.Storage;
+using Lumivex.Engine.Templates;
+using Lumivex.Model;
+using Lumivex.Services;
+using Lumivex.Shell;
+
+namespace Lumivex.Desktop.Hosting;
+
+/// <summary>From the command line to a run: options, the resource check, the log, preferences, then the window or the headless loop.</summary>
+public static class Launcher
+{
+    /// <summary>Frames per second on the desktop; see <see cref="DesktopApplication"/> for why.</summary>
+    public const int FramesPerSecond = DesktopApplication.DefaultFrameRate;
+
+    /// <summary>Exit code for a command line or script file that could not be used.</summary>
+    public const int UsageError = 2;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        if (!HostOptions.TryParse(args, out var options, out var problem))
+        {
+            error.WriteLine(problem);
+            error.WriteLine("Try --help.");
+            return UsageError;
+        }
+
+        if (options.Help)
+        {
+            output.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+
+        if (options.DataDir is { } dataDir)
+        {
+            AppFolders.UseRoot(dataDir);
+        }
+
+        var resourceRoot = Path.GetFullPath(options.ResourceRoot ?? GameRuntime.DefaultResourceRoot);
+        if (options.CheckResources)
+        {
+            using var check = new GameRuntime(resourceRoot, inBackground: static work => work());
+            SampleScripts.Register(check.Scripts);
+            return ResourceCheck.RunCommand(resourceRoot, check.Scripts, output);
+        }
+
+        RunScript? script = null;
+        if (options.ScriptFile is { } scriptFile)
+        {
+            string text;
+            try
+            {
+                text = File.ReadAllText(scriptFile);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"Cannot read the script {scriptFile}: {ex.Message}");
+                return UsageError;
+            }
+
+            if (!RunScript.TryParse(text, scriptFile, out script, out var scriptError))
+            {
+                error.WriteLine(scriptError);
+                return UsageError;
+            }
+        }
+
+        using var logFile = FileLogSink.TryOpenDefault(static () => DateTimeOffset.Now);
+        if (logFile is not null)
+        {
+            Log.AddSink(logFile);
+        }
+
+        using var preferences = Preferences.OpenDefault();
+        Prefs.Current = preferences;
+        LocalizationManager.SystemLanguage = static () => SystemLanguage.FromEnvironment();
+
+        try
+        {
+            if (options.Headless)
+            {
+                using var audio = new SilentHostAudio(GameMixer.Create());
+                using var session = new GameSession(options, resourceRoot, audio, script, static _ => HeadlessLoop.ScreenshotRefused);
+                return HeadlessLoop.Run(session, options.FixedStep, 1.0 / FramesPerSecond);
+            }
+
+            using var game = new LumivexGame(options, resourceRoot, script);
+            game.Run();
+            return game.ExitCode;
+        }
+        finally
+        {
+            if (logFile is not null)
+            {
+                Log.RemoveSink(logFile);
+            }
+        }
+    }
+}

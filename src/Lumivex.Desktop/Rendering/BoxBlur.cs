@@ -1,0 +1,71 @@
+namespace Lumivex.Desktop.Rendering;
+
+/// <summary>
+/// A soft blur for the "blur" material, made once per picture when it is first drawn: three box
+/// passes each way approach a Gaussian. Works on premultiplied RGBA, so edges fade without dark fringes.
+/// </summary>
+public static class BoxBlur
+{
+    public static byte[] Blur(ReadOnlySpan<byte> rgba, int width, int height, int radius)
+    {
+        var a = rgba.ToArray();
+        if (radius <= 0 || width <= 0 || height <= 0)
+        {
+            return a;
+        }
+
+        var b = new byte[a.Length];
+        for (var pass = 0; pass < 3; pass++)
+        {
+            Pass(a, b, width, height, radius, horizontal: true);
+            Pass(b, a, width, height, radius, horizontal: false);
+        }
+
+        return a;
+    }
+
+    private static void Pass(byte[] src, byte[] dst, int width, int height, int radius, bool horizontal)
+    {
+        var lines = horizontal ? height : width;
+        var length = horizontal ? width : height;
+        var step = horizontal ? 4 : width * 4;
+        var window = (2 * radius) + 1;
+        Span<int> sum = stackalloc int[4];
+        for (var line = 0; line < lines; line++)
+        {
+            var start = horizontal ? line * width * 4 : line * 4;
+            sum.Clear();
+            // Outside the picture counts as transparent, so the blurred copy fades out at its edges.
+            for (var i = 0; i <= Math.Min(radius, length - 1); i++)
+            {
+                for (var c = 0; c < 4; c++)
+                {
+                    sum[c] += src[start + (i * step) + c];
+                }
+            }
+
+            for (var i = 0; i < length; i++)
+            {
+                for (var c = 0; c < 4; c++)
+                {
+                    dst[start + (i * step) + c] = (byte)((sum[c] + (window / 2)) / window);
+                }
+
+                var enter = i + radius + 1;
+                var leave = i - radius;
+                for (var c = 0; c < 4; c++)
+                {
+                    if (enter < length)
+                    {
+                        sum[c] += src[start + (enter * step) + c];
+                    }
+
+                    if (leave >= 0)
+                    {
+                        sum[c] -= src[start + (leave * step) + c];
+                    }
+                }
+            }
+        }
+    }
+}

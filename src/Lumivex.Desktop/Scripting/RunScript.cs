@@ -1,0 +1,100 @@
+using System.Globalization;
+using Lumivex.Engine.Input;
+
+namespace Lumivex.Desktop.Scripting;
+
+/// <summary>
+/// A run script: one command a line, blank lines and lines starting with "#" skipped. The whole file
+/// is checked before the first frame, so a typo on the last line fails the run at once, with its line.
+/// </summary>
+public sealed class RunScript
+{
+    private RunScript(IReadOnlyList<ScriptCommand> commands) => Commands = commands;
+
+    public IReadOnlyList<ScriptCommand> Commands { get; }
+
+    /// <summary>False with "file:line: message" for the first line that is not a command.</summary>
+    public static bool TryParse(string text, string fileName, out RunScript script, out string error)
+    {
+        var commands = new List<ScriptCommand>();
+        var lines = text.Replace("\r", string.Empty, StringComparison.Ordinal).Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#'))
+            {
+                continue;
+            }
+
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            try
+            {
+                commands.Add(Command(i + 1, parts));
+            }
+            catch (FormatException ex)
+            {
+                script = new RunScript([]);
+                error = $"{fileName}:{i + 1}: {ex.Message}";
+                return false;
+            }
+        }
+
+        script = new RunScript(commands);
+        error = string.Empty;
+        return true;
+    }
+
+    private static ScriptCommand Command(int line, string[] parts)
+    {
+        var name = parts[0];
+        var args = parts[1..];
+
+        void Count(int n)
+        {
+            if (args.Length != n)
+            {
+                throw new FormatException($"{name} takes {n} argument{(n == 1 ? string.Empty : "s")}, not {args.Length}");
+            }
+        }
+
+        int Frames(string s) => int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var frames)
+            ? frames
+            : throw new FormatException($"{name}: \"{s}\" is not a number of frames");
+
+        float Number(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value) && value >= 0
+            ? value
+            : throw new FormatException($"{name}: \"{s}\" is not a number");
+
+        switch (name)
+        {
+            case "wait":
+                Count(1);
+                return new ScriptCommand(line, ScriptCommandKind.Wait) { Frames = Frames(args[0]) };
+            case "waits":
+                Count(1);
+                return new ScriptCommand(line, ScriptCommandKind.WaitSeconds) { Seconds = Number(args[0]) };
+            case "until":
+                Count(2);
+                return new ScriptCommand(line, ScriptCommandKind.Until) { Text = args[0], Frames = Frames(args[1]) };
+            case "tap":
+                Count(2);
+                return new ScriptCommand(line, ScriptCommandKind.Tap) { X = Number(args[0]), Y = Number(args[1]) };
+            case "key":
+                Count(1);
+                return KeyNames.TryParse(args[0], out var key)
+                    ? new ScriptCommand(line, ScriptCommandKind.Key) { Key = key }
+                    : throw new FormatException($"unknown key \"{args[0]}\" (keys are lower case: escape, space, return, left, a…)");
+            case "send":
+                Count(1);
+                return new ScriptCommand(line, ScriptCommandKind.Send) { Text = args[0] };
+            case "screenshot":
+                Count(1);
+                return new ScriptCommand(line, ScriptCommandKind.Screenshot) { Text = args[0] };
+            case "quit":
+                Count(0);
+                return new ScriptCommand(line, ScriptCommandKind.Quit);
+            default:
+                throw new FormatException($"unknown command \"{name}\"");
+        }
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+
+namespace Lumivex.Desktop.Scripting;
+
+/// <summary>
+/// Runs a script against the game, frame by frame: <see cref="BeforeFrame"/> is called at the start
+/// of every frame, before the tree ticks, and carries out commands until one has to wait. A tap
+/// holds the pointer for one frame and lets go in the next, as a quick click does; so does a key.
+/// "until" counts broadcasts: each one it waits for uses up one broadcast of that event, so
+/// "tap … / until E 30" also sees an event that fired while the tap was still going on.
+/// </summary>
+public sealed class ScriptRunner
+{
+    private readonly IReadOnlyList<ScriptCommand> _commands;
+    private readonly IScriptTarget _target;
+    private readonly Dictionary<string, int> _consumed = new(StringComparer.Ordinal);
+    private int _next;
+    private ScriptCommand? _current;
+    private int _step;
+    private long _framesWaited;
+    private double _deadline;
+
+    public ScriptRunner(RunScript script, IScriptTarget target)
+    {
+        _commands = script.Commands;
+        _target = target;
+    }
+
+    public ScriptState State { get; private set; } = ScriptState.Running;
+
+    /// <summary>Why the run failed, with the script's line.</summary>
+    public string Failure { get; private set; } = string.Empty;
+
+    /// <summary>True once "quit" was reached.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void BeforeFrame()
+    {
+        while (State == ScriptState.Running)
+        {
+            if (_current is null)
+            {
+                if (_next >= _commands.Count)
+                {
+                    State = ScriptState.Completed;
+                    return;
+                }
+
+                _current = _commands[_next++];
+                _step = 0;
+                _framesWaited = 0;
+                _deadline = _target.GameSeconds + _current.Seconds;
+            }
+
+            if (!Advance(_current))
+            {
+                return;
+            }
+
+            _current = null;
+        }
+    }
+
+    /// <summary>True when the command is done and the next may run in this same frame.</summary>
+    private bool Advance(ScriptCommand c)
+    {
+        switch (c.Kind)
+        {
+            case ScriptCommandKind.Wait:
+                return _framesWaited++ >= c.Frames;
+            case ScriptCommandKind.WaitSeconds:
+                // A little slack, so 0.5 s at 1/60 s a frame is 30 frames, not 31 from rounding.
+                return _target.GameSeconds >= _deadline - 1e-9;
+            case ScriptCommandKind.Until:
+                var seen = _target.BroadcastCount(c.Text);
+                var used = _consumed.GetValueOrDefault(c.Text);
+                if (seen > used)
+                {
+                    _consumed[c.Text] = used + 1;
+                    return true;
+                }
+
+                if (_framesWaited++ >= c.Frames)
+                {
+                    Fail(c, $"\"{c.Text}\" was not broadcast within {c.Frames} frames");
+                }
+
+                return false;
+            case ScriptCommandKind.Tap:
+                return TwoFrames(down => _target.SetPointer(new Vector2(c.X, c.Y), down));
+            case ScriptCommandKind.Key:
+                return TwoFrames(down => _target.SetKey(c.Key, down));
+            case ScriptCommandKind.Send:
+                _target.Send(c.Text);
+                return true;
+            case ScriptCommandKind.Screenshot:
+                if (_step++ == 0)
+                {
+                    if (_target.RequestScreenshot(c.Text) is { } refused)
+                    {
+                        Fail(c, refused);
+                    }
+
+                    // The picture is taken once this frame is drawn; the next command waits for it.
+                    return false;
+                }
+
+                return true;
+            case ScriptCommandKind.Quit:
+                QuitRequested = true;
+                State = ScriptState.Completed;
+                return false;
+            default:
+                Fail(c, "unsupported command");
+                return false;
+        }
+    }
+
+    private bool TwoFrames(Action<bool> set)
+    {
+        switch (_step++)
+        {
+            case 0:
+                set(true);
+                return false;
+            case 1:
+                set(false);
+                return false;
+            default:
+                return true;
+        }
+    }
+
+    /// <summary>Ends the run from outside (a screenshot that could not be written).</summary>
+    public void Fail(string message)
+    {
+        if (State == ScriptState.Running)
+        {
+            State = ScriptState.Failed;
+            Failure = message;
+        }
+    }
+
+    private void Fail(ScriptCommand c, string message) => Fail($"line {c.Line}: {message}");
+}

@@ -1,0 +1,353 @@
+using System.Diagnostics;
+using Lumivex.Desktop.Audio;
+using Lumivex.Desktop.Hosting;
+using Lumivex.Desktop.Input;
+using Lumivex.Desktop.Platform;
+using Lumivex.Desktop.Rendering;
+using Lumivex.Desktop.Scripting;
+using Lumivex.Engine.Diagnostics;
+using Lumivex.Services;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+
+namespace Lumivex.Desktop.Window;
+
+/// <summary>
+/// The window: the portrait canvas drawn at the window's own resolution into a letterboxed area
+/// (so text stays crisp at any size), input from mouse, touch and keyboard, F11 and Alt+Enter for
+/// full screen, and the size and place remembered in the preferences. The frame loop is the
+/// session's; this class only feeds it and draws what it left.
+/// </summary>
+public sealed class LumivexGame : Game
+{
+    private readonly HostOptions _options;
+    private readonly string _resourceRoot;
+    private readonly RunScript? _script;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly DeviceGuard _deviceGuard = new();
+    private readonly InputMapper _input = new();
+    private readonly List<string> _pendingShots = [];
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly FrameStats _stats;
+    private IHostAudio? _audio;
+    private SceneRenderer? _renderer;
+    private RenderTarget2D? _canvas;
+    private Letterbox _box;
+    private WindowPlacement _windowed;
+    private bool _fullScreenKeyWasDown;
+    private bool _applying;
+    private double _lastFrameAt;
+    private double _nextFrameAt;
+
+    public LumivexGame(HostOptions options, string resourceRoot, RunScript? script)
+    {
+        _options = options;
+        _resourceRoot = resourceRoot;
+        _script = script;
+        _stats = new FrameStats(options.Stats);
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            SynchronizeWithVerticalRetrace = true,
+            PreferMultiSampling = false,
+            HardwareModeSwitch = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+
+        IsFixedTimeStep = false;
+        InactiveSleepTime = TimeSpan.Zero;
+        IsMouseVisible = true;
+        Window.Title = "Lumivex";
+        Window.AllowUserResizing = true;
+
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        _windowed = WindowPlacement.Load(Prefs.Current, display.Width, display.Height);
+        if (options.WindowSize is { } size)
+        {
+            _windowed = _windowed with { Width = size.Width, Height = size.Height, X = Math.Max(0, (display.Width - size.Width) / 2), Y = Math.Max(0, (display.Height - size.Height) / 2), FullScreen = false };
+        }
+
+        _graphics.PreferredBackBufferWidth = _windowed.Width;
+        _graphics.PreferredBackBufferHeight = _windowed.Height;
+    }
+
+    public GameSession? Session { get; private set; }
+
+    public DesktopApplication? Application { get; private set; }
+
+    public int ExitCode => Session?.ExitCode ?? 1;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        Window.Position = new Point(_windowed.X, _windowed.Y);
+        Window.ClientSizeChanged += (_, _) => OnResized();
+        Window.TextInput += (_, e) => _input.AddText(e.Character);
+        TouchPanel.EnableMouseTouchPoint = false;
+
+        _renderer = new SceneRenderer(GraphicsDevice, Path.Combine(_resourceRoot, Constants.PATH_FONTS));
+        _audio = DeviceHostAudio.OpenOrSilent(GameMixer.Create(), _deviceGuard);
+        Session = new GameSession(_options, _resourceRoot, _audio, _script, RequestScreenshot);
+        Application = new DesktopApplication(Exit, Capture, new InternetReachability(() => _clock.Elapsed.TotalSeconds));
+        LayoutCanvas();
+        if (_windowed.FullScreen)
+        {
+            ToggleFullScreen();
+        }
+    }
+
+    protected override void BeginRun()
+    {
+        base.BeginRun();
+        _deviceGuard.Hold();
+        _lastFrameAt = _clock.Elapsed.TotalSeconds;
+        _nextFrameAt = _lastFrameAt;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        _deviceGuard.Release();
+        var session = Session!;
+        var started = _stats.Begin();
+        var now = _clock.Elapsed.TotalSeconds;
+        var delta = _options.FixedStep ? 1.0 / DesktopApplication.DefaultFrameRate : Math.Min(now - _lastFrameAt, 0.25);
+        _lastFrameAt = now;
+
+        var keyboard = Keyboard.GetState();
+        HandleWindowKeys(keyboard);
+        var snapshot = _input.Read(Mouse.GetState(Window), keyboard, TouchPanel.GetState(), _box, IsActive);
+        session.Frame(delta, snapshot);
+        _stats.EndUpdate(started);
+        if (session.QuitRequested || (session.Script is { State: ScriptState.Completed, QuitRequested: true }))
+        {
+            Exit();
+        }
+
+        base.Update(gameTime);
+        _deviceGuard.Hold();
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        _deviceGuard.Release();
+        var started = _stats.Begin();
+        var session = Session!;
+        GraphicsDevice.SetRenderTarget(_canvas);
+        GraphicsDevice.Clear(Color.Black);
+        _renderer!.Render(session.Tree, _canvas!.Width, _canvas.Height);
+        GraphicsDevice.SetRenderTarget(null);
+        GraphicsDevice.Clear(Color.Black);
+        _renderer.Blit(_canvas, _box.X, _box.Y);
+        TakePendingShots();
+        _stats.EndDraw(started, _clock.Elapsed.TotalSeconds);
+        base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        Pace();
+        _deviceGuard.Hold();
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        SavePlacement();
+        _stats.Report(Console.Error);
+        base.OnExiting(sender, args);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            // The mixing thread may be waiting for the device guard, which this thread holds between frames.
+            _deviceGuard.Release();
+            _audio?.Dispose();
+            Session?.Dispose();
+            _renderer?.Dispose();
+            _canvas?.Dispose();
+        }
+
+        base.Dispose(disposing);
+    }
+
+    private void Pace()
+    {
+        var app = Application;
+        if (app is null || app.VSyncCount > 0)
+        {
+            return;
+        }
+
+        _nextFrameAt += 1.0 / app.TargetFrameRate;
+        var wait = _nextFrameAt - _clock.Elapsed.TotalSeconds;
+        if (wait > 0)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(wait));
+        }
+        else
+        {
+            _nextFrameAt = _clock.Elapsed.TotalSeconds;
+        }
+    }
+
+    private void HandleWindowKeys(KeyboardState keyboard)
+    {
+        var alt = keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt);
+        var down = keyboard.IsKeyDown(Keys.F11) || (alt && keyboard.IsKeyDown(Keys.Enter));
+        if (down && !_fullScreenKeyWasDown && IsActive)
+        {
+            ToggleFullScreen();
+        }
+
+        _fullScreenKeyWasDown = down;
+        if (Application is { } app && _graphics.SynchronizeWithVerticalRetrace != (app.VSyncCount > 0))
+        {
+            _graphics.SynchronizeWithVerticalRetrace = app.VSyncCount > 0;
+            Apply();
+        }
+    }
+
+    private void ToggleFullScreen()
+    {
+        if (!_graphics.IsFullScreen)
+        {
+            RememberWindow();
+            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = display.Width;
+            _graphics.PreferredBackBufferHeight = display.Height;
+            _graphics.IsFullScreen = true;
+        }
+        else
+        {
+            _graphics.IsFullScreen = false;
+            _graphics.PreferredBackBufferWidth = _windowed.Width;
+            _graphics.PreferredBackBufferHeight = _windowed.Height;
+        }
+
+        Apply();
+        if (!_graphics.IsFullScreen)
+        {
+            Window.Position = new Point(_windowed.X, _windowed.Y);
+        }
+    }
+
+    private void OnResized()
+    {
+        if (_applying)
+        {
+            return;
+        }
+
+        var bounds = Window.ClientBounds;
+        if (bounds.Width > 0 && bounds.Height > 0
+            && (bounds.Width != _graphics.PreferredBackBufferWidth || bounds.Height != _graphics.PreferredBackBufferHeight))
+        {
+            _graphics.PreferredBackBufferWidth = bounds.Width;
+            _graphics.PreferredBackBufferHeight = bounds.Height;
+            Apply();
+        }
+
+        LayoutCanvas();
+    }
+
+    private void Apply()
+    {
+        _applying = true;
+        try
+        {
+            _graphics.ApplyChanges();
+        }
+        finally
+        {
+            _applying = false;
+        }
+
+        LayoutCanvas();
+    }
+
+    /// <summary>Fits the canvas into the back buffer and gives the tree its new screen size.</summary>
+    private void LayoutCanvas()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        var box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        if (_canvas is not null && box == _box)
+        {
+            return;
+        }
+
+        _box = box;
+        _canvas?.Dispose();
+        _canvas = new RenderTarget2D(GraphicsDevice, box.Width, box.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        if (Session is { } session)
+        {
+            session.Tree.Canvas.ScreenSize = new System.Numerics.Vector2(box.Width, box.Height);
+        }
+    }
+
+    private void RememberWindow()
+    {
+        if (!_graphics.IsFullScreen)
+        {
+            var bounds = Window.ClientBounds;
+            _windowed = new WindowPlacement(Window.Position.X, Window.Position.Y, bounds.Width, bounds.Height, false);
+        }
+    }
+
+    private void SavePlacement()
+    {
+        if (_options.WindowSize is not null)
+        {
+            // A size given on the command line is for that run only.
+            return;
+        }
+
+        RememberWindow();
+        (_windowed with { FullScreen = _graphics.IsFullScreen }).Save(Prefs.Current);
+    }
+
+    private string? RequestScreenshot(string path)
+    {
+        _pendingShots.Add(path);
+        return null;
+    }
+
+    private void TakePendingShots()
+    {
+        if (_pendingShots.Count == 0)
+        {
+            return;
+        }
+
+        var image = Capture();
+        foreach (var path in _pendingShots)
+        {
+            try
+            {
+                image!.SavePng(path);
+                Log.Info($"Screenshot {image.Width}x{image.Height}: {path}");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Session!.FailScript($"screenshot {path} could not be written: {ex.Message}");
+            }
+        }
+
+        _pendingShots.Clear();
+    }
+
+    /// <summary>The canvas as last drawn, without the bars around it.</summary>
+    private RgbImage? Capture()
+    {
+        if (_canvas is null)
+        {
+            return null;
+        }
+
+        var rgba = new byte[_canvas.Width * _canvas.Height * 4];
+        _canvas.GetData(rgba);
+        return RgbImage.FromRgba(_canvas.Width, _canvas.Height, rgba);
+    }
+}

@@ -1,0 +1,103 @@
+using Lumivex.Desktop.Hosting;
+using Lumivex.Desktop.Tests.Support;
+using Lumivex.Engine.Diagnostics;
+using Lumivex.Engine.Storage;
+
+namespace Lumivex.Desktop.Tests.Hosting;
+
+/// <summary>Whole command lines, headless, with their output and exit codes.</summary>
+public sealed class LauncherTest : IDisposable
+{
+    private static readonly string _resources = Path.Combine(AppContext.BaseDirectory, "Resources");
+    private readonly TempFolder _folder = new();
+    private readonly StringWriter _out = new();
+    private readonly StringWriter _err = new();
+
+    public void Dispose()
+    {
+        AppFolders.UseRoot(null);
+        _folder.Dispose();
+    }
+
+    private int Run(params string[] args) => Launcher.Run(args, _out, _err);
+
+    [Fact]
+    public void The_shipped_resources_pass_the_resource_check()
+    {
+        Assert.Equal(0, Run("--check-resources", "--resources", _resources));
+        Assert.Equal(string.Empty, _out.ToString());
+    }
+
+    [Fact]
+    public void A_broken_template_fails_the_resource_check_with_its_file_and_line()
+    {
+        var root = _folder.File("res");
+        CopyFolder(_resources, root);
+        var item = Path.Combine(root, "Samples", "Prefabs", "prfSampleItem.view.xml");
+        File.WriteAllText(item, File.ReadAllText(item).Replace("node=\"Caption\"/>", "node=\"Missing\"/>", StringComparison.Ordinal));
+
+        using var log = Log.BeginCapture();
+        Assert.Equal(1, Run("--check-resources", "--resources", root));
+
+        Assert.Contains("prfSampleItem.view.xml:", _out.ToString());
+        Assert.Contains("Missing", _out.ToString());
+    }
+
+    [Theory]
+    [InlineData("jump 1", "s.txt:1: unknown command \"jump\"")]
+    [InlineData("wait 1\ntap 1", "s.txt:2: tap takes 2 arguments")]
+    public void A_script_with_a_bad_line_is_refused_before_the_first_frame(string script, string expected)
+    {
+        var path = _folder.File("s.txt");
+        File.WriteAllText(path, script);
+
+        Assert.Equal(Launcher.UsageError, Run("--headless", "--data-dir", _folder.File("d"), "--script", path));
+        Assert.Contains(expected, _err.ToString().Replace(path, "s.txt", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_headless_screenshot_is_refused_with_a_clear_message_and_fails_the_run()
+    {
+        var path = _folder.File("s.txt");
+        File.WriteAllText(path, "wait 1\nscreenshot shot.png\nquit");
+        using var log = Log.BeginCapture();
+
+        Assert.Equal(1, Run("--headless", "--fixed-step", "--data-dir", _folder.File("d"), "--resources", _resources, "--script", path));
+
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(HeadlessLoop.ScreenshotRefused, StringComparison.Ordinal));
+        Assert.False(File.Exists("shot.png"));
+    }
+
+    [Fact]
+    public void A_data_dir_takes_the_log_and_preferences_of_the_run()
+    {
+        var path = _folder.File("s.txt");
+        File.WriteAllText(path, "wait 3\nquit");
+        var data = _folder.File("d");
+
+        Assert.Equal(0, Run("--headless", "--fixed-step", "--data-dir", data, "--resources", _resources, "--script", path));
+
+        Assert.True(File.Exists(Path.Combine(data, "data", FileLogSink.FileName)));
+        var preferences = Assert.IsType<Preferences>(Lumivex.Services.Prefs.Current);
+        Assert.Equal(Path.Combine(Path.GetFullPath(data), "config", Preferences.FileName), preferences.FilePath);
+    }
+
+    [Theory]
+    [InlineData("--help", 0)]
+    [InlineData("--nope", Launcher.UsageError)]
+    public void Help_lists_the_options_and_an_unknown_option_points_to_it(string option, int code)
+    {
+        Assert.Equal(code, Run(option));
+        Assert.Contains(code == 0 ? "--trace-events" : "Try --help.", code == 0 ? _out.ToString() : _err.ToString());
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Lumivex.Desktop.Input;
+using Lumivex.Desktop.Rendering;
+using Lumivex.Engine.Input;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using Keys = Microsoft.Xna.Framework.Input.Keys;
+
+namespace Lumivex.Desktop.Tests.Input;
+
+public sealed class InputMapperTest
+{
+    private static readonly Letterbox _box = Letterbox.Fit(1920, 1080);
+    private readonly InputMapper _mapper = new();
+
+    private static MouseState Mouse(int x, int y, int wheel = 0, bool left = false, bool right = false) =>
+        new(x, y, wheel, left ? ButtonState.Pressed : ButtonState.Released, ButtonState.Released, right ? ButtonState.Pressed : ButtonState.Released, ButtonState.Released, ButtonState.Released);
+
+    private InputSnapshot Read(MouseState mouse, KeyboardState? keys = null, TouchCollection touches = default, bool focus = true) =>
+        _mapper.Read(mouse, keys ?? new KeyboardState(), touches, _box, focus);
+
+    [Fact]
+    public void The_mouse_is_the_pointer_in_canvas_pixels_from_the_bottom_left_and_the_left_button_is_the_primary_one()
+    {
+        var s = Read(Mouse(656 + 100, 1080 - 200, left: true, right: true));
+
+        Assert.Equal(new Vector2(100, 200), s.PointerPosition);
+        Assert.Equal(0b11, s.PointerButtons);
+    }
+
+    [Fact]
+    public void The_wheel_reports_notches_for_the_frame_it_turned_in_only()
+    {
+        Read(Mouse(700, 500, wheel: 0));
+
+        Assert.Equal(new Vector2(0, 2), Read(Mouse(700, 500, wheel: 240)).Scroll);
+        Assert.Equal(Vector2.Zero, Read(Mouse(700, 500, wheel: 240)).Scroll);
+        Assert.Equal(new Vector2(0, -1), Read(Mouse(700, 500, wheel: 120)).Scroll);
+    }
+
+    [Fact]
+    public void Known_keys_are_held_and_others_ignored_and_nothing_is_held_without_focus()
+    {
+        var keys = new KeyboardState(Keys.Escape, Keys.Enter, Keys.Q, Keys.F7, Keys.LeftShift);
+
+        Assert.Equal(new HashSet<Key> { Key.Escape, Key.Return, Key.Q }, Read(Mouse(0, 0), keys).HeldKeys);
+        Assert.Empty(Read(Mouse(0, 0), keys, focus: false).HeldKeys);
+    }
+
+    [Fact]
+    public void Touches_that_are_down_are_reported_in_canvas_pixels()
+    {
+        var touches = new TouchCollection([
+            new TouchLocation(3, TouchLocationState.Pressed, new Microsoft.Xna.Framework.Vector2(656 + 10, 1080 - 20)),
+            new TouchLocation(4, TouchLocationState.Released, new Microsoft.Xna.Framework.Vector2(700, 700)),
+        ]);
+
+        var s = Read(Mouse(0, 0), touches: touches);
+
+        Assert.Equal([new TouchPoint(3, new Vector2(10, 20))], s.Touches);
+    }
+
+    [Fact]
+    public void An_unchanged_frame_gives_the_same_snapshot_and_a_change_a_new_one()
+    {
+        var first = Read(Mouse(800, 500));
+        var again = Read(Mouse(800, 500));
+        _mapper.AddText('ж');
+        var typed = Read(Mouse(800, 500));
+        var after = Read(Mouse(800, 500));
+
+        Assert.Same(first, again);
+        Assert.Equal("ж", typed.Text);
+        Assert.NotSame(typed, after);
+        Assert.Equal(string.Empty, after.Text);
+        Assert.Same(after, Read(Mouse(800, 500)));
+    }
+}

@@ -1,0 +1,46 @@
+using Lumivex.Desktop.Scripting;
+using Lumivex.Engine.Input;
+
+namespace Lumivex.Desktop.Tests.Scripting;
+
+public sealed class RunScriptTest
+{
+    [Fact]
+    public void Every_command_is_read_with_its_line_skipping_blanks_and_comments()
+    {
+        const string text = "# a run\nwait 3\n\nwaits 0.5\nuntil USER_Click 40\ntap 540 1700.5\nkey escape\r\nsend USER_RequestNextPage\nscreenshot out/a.png\n  quit  \n";
+
+        Assert.True(RunScript.TryParse(text, "s.txt", out var script, out var error), error);
+
+        var c = script.Commands;
+        Assert.Equal(
+            [ScriptCommandKind.Wait, ScriptCommandKind.WaitSeconds, ScriptCommandKind.Until, ScriptCommandKind.Tap, ScriptCommandKind.Key, ScriptCommandKind.Send, ScriptCommandKind.Screenshot, ScriptCommandKind.Quit],
+            c.Select(x => x.Kind));
+        Assert.Equal([2, 4, 5, 6, 7, 8, 9, 10], c.Select(x => x.Line));
+        Assert.Equal(3, c[0].Frames);
+        Assert.Equal(0.5, c[1].Seconds, 6);
+        Assert.Equal(("USER_Click", 40), (c[2].Text, c[2].Frames));
+        Assert.Equal((540f, 1700.5f), (c[3].X, c[3].Y));
+        Assert.Equal(Key.Escape, c[4].Key);
+        Assert.Equal("USER_RequestNextPage", c[5].Text);
+        Assert.Equal("out/a.png", c[6].Text);
+    }
+
+    [Theory]
+    [InlineData("wait 1\njump 3", "s.txt:2: unknown command \"jump\"")]
+    [InlineData("wait", "s.txt:1: wait takes 1 argument, not 0")]
+    [InlineData("wait -1", "s.txt:1: wait: \"-1\" is not a number of frames")]
+    [InlineData("wait 2.5", "s.txt:1: wait: \"2.5\" is not a number of frames")]
+    [InlineData("waits soon", "s.txt:1: waits: \"soon\" is not a number")]
+    [InlineData("tap 10", "s.txt:1: tap takes 2 arguments, not 1")]
+    [InlineData("tap 10 NaN", "s.txt:1: tap: \"NaN\" is not a number")]
+    [InlineData("\n\nkey Escape", "s.txt:3: unknown key \"Escape\"")]
+    [InlineData("until X", "s.txt:1: until takes 2 arguments, not 1")]
+    [InlineData("quit now", "s.txt:1: quit takes 0 arguments, not 1")]
+    public void A_line_that_is_not_a_command_fails_the_whole_script_with_its_line(string text, string expected)
+    {
+        Assert.False(RunScript.TryParse(text, "s.txt", out var script, out var error));
+        Assert.StartsWith(expected, error);
+        Assert.Empty(script.Commands);
+    }
+}

@@ -38,7 +38,7 @@ public sealed class GameSession : IScriptTarget, IDisposable
 
         // With a fixed step, loads finish inline, so the same script gives the same frames every run.
         Action<Action>? inBackground = options.FixedStep ? static work => work() : null;
-        Runtime = new GameRuntime(resourceRoot, inBackground: inBackground);
+        Runtime = new GameRuntime(resourceRoot, inBackground: inBackground, mixer: audio.Mixer);
         SampleScripts.Register(Runtime.Scripts);
         Tree.Audio = audio.Output;
         Tree.Services.Add(audio.Mixer);

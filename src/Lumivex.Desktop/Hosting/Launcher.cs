@@ -1,4 +1,5 @@
 using Lumivex.Desktop.Audio;
+using GameMixer = Lumivex.Audio.GameMixer;
 using Lumivex.Desktop.Platform;
 using Lumivex.Desktop.Samples;
 using Lumivex.Desktop.Scripting;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Lumivex.Desktop.Audio;
+using GameMixer = Lumivex.Audio.GameMixer;
 using Lumivex.Desktop.Hosting;
 using Lumivex.Desktop.Input;
 using Lumivex.Desktop.Platform;

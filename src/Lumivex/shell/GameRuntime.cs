@@ -17,7 +17,7 @@ namespace Lumivex.Shell;
 /// </summary>
 public sealed class GameRuntime : IDisposable
 {
-    public GameRuntime(string resourceRoot, SceneTree? tree = null, Action<Action>? inBackground = null)
+    public GameRuntime(string resourceRoot, SceneTree? tree = null, Action<Action>? inBackground = null, AudioMixer? mixer = null)
     {
         Tree = tree ?? new SceneTree();
         Fonts = new FontLibrary();
@@ -27,7 +27,7 @@ public sealed class GameRuntime : IDisposable
         Scripts = ScriptRegistry.FromAssemblies(typeof(GameRuntime).Assembly, typeof(SceneTree).Assembly);
         Library = new TemplateLibrary(Resources, Scripts);
         Scenes = new SceneManager(Tree, Library);
-        Mixer = GameMixer.Create();
+        Mixer = mixer ?? GameMixer.Create();
         Clips = new ClipCache();
         Tree.Audio = new MixerAudioOutput(Mixer, Clips);
         GameServices.Install(Tree, Library, Scenes, Mixer);

@@ -1,4 +1,5 @@
 using Lumivex.Desktop.Audio;
+using GameMixer = Lumivex.Audio.GameMixer;
 using Lumivex.Desktop.Hosting;
 using Lumivex.Desktop.Scripting;
 using Lumivex.Desktop.Tests.Support;

@@ -8,10 +8,12 @@ public sealed class ResourceFolderTests
     public void Every_template_scene_state_and_timeline_of_the_game_checks_clean()
     {
         var registry = ScriptRegistry.FromAssemblies(typeof(Lumivex.Shell.GameRuntime).Assembly, typeof(Lumivex.Engine.Scene.SceneTree).Assembly);
-        var output = new StringWriter();
 
-        var code = ResourceCheck.RunCommand(GameHarness.ResourceRoot, registry, output);
+        // The host's sample screens use the host's own scripts; its --check-resources covers them.
+        var errors = ResourceCheck.Run(GameHarness.ResourceRoot, registry)
+            .Where(e => !e.ToString().StartsWith("Samples/", StringComparison.Ordinal))
+            .ToList();
 
-        Assert.True(code == 0, output.ToString());
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
     }
 }

@@ -18,6 +18,9 @@ public sealed class SceneTree
     private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
     private readonly List<Action> _sceneSwitches = [];
 
+    private readonly List<Component> _frameComponents = [];
+    private readonly Stack<Node> _walkStack = new();
+
     public SceneTree()
     {
         Canvas = new Canvas(this);
@@ -114,7 +117,7 @@ public sealed class SceneTree
             {
                 if (c is IAnimatedComponent animated && c.IsActive)
                 {
-                    Guard(() => animated.Advance(deltaSeconds), $"animation of {c}");
+                    Animate(animated, deltaSeconds);
                 }
             }
 
@@ -128,11 +131,14 @@ public sealed class SceneTree
             RunDestroys();
 
             Phase = FramePhase.SceneSwitch;
-            var switches = _sceneSwitches.ToArray();
-            _sceneSwitches.Clear();
-            foreach (var s in switches)
+            if (_sceneSwitches.Count > 0)
             {
-                Guard(s, "scene switch");
+                var switches = _sceneSwitches.ToArray();
+                _sceneSwitches.Clear();
+                foreach (var s in switches)
+                {
+                    Guard(s, "scene switch");
+                }
             }
 
             RunDestroys();
@@ -231,21 +237,55 @@ public sealed class SceneTree
         }
     }
 
+    // The frame's active components, depth-first in sibling order, gathered into lists kept between
+    // frames so an idle frame allocates nothing. The list is a snapshot: what a step adds runs next frame.
     private List<Component> ActiveComponents()
     {
-        var list = new List<Component>();
-        foreach (var node in Root.SelfAndDescendants(includeInactive: false))
+        var list = _frameComponents;
+        list.Clear();
+        var stack = _walkStack;
+        stack.Clear();
+        if (!Root.IsDestroyed && Root.ActiveInHierarchy)
         {
-            foreach (var c in node.Components)
+            stack.Push(Root);
+        }
+
+        while (stack.Count > 0)
+        {
+            var node = stack.Pop();
+            var components = node.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (c.IsActive)
+                if (components[i].IsActive)
                 {
-                    list.Add(c);
+                    list.Add(components[i]);
+                }
+            }
+
+            var children = node.Children;
+            for (var i = children.Count - 1; i >= 0; i--)
+            {
+                var child = children[i];
+                if (!child.IsDestroyed && child.ActiveSelf)
+                {
+                    stack.Push(child);
                 }
             }
         }
 
         return list;
+    }
+
+    private static void Animate(IAnimatedComponent animated, double deltaSeconds)
+    {
+        try
+        {
+            animated.Advance(deltaSeconds);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"The animation of {animated} failed: {ex.GetType().Name}: {ex.Message}");
+        }
     }
 
     private void RunDestroys()

@@ -27,9 +27,10 @@ public sealed class CanvasGroup : Component
         var value = seed;
         for (var n = node; n is not null; n = n.Parent)
         {
-            foreach (var group in n.GetComponents<CanvasGroup>())
+            var components = n.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (!group.IsActiveAndEnabled)
+                if (components[i] is not CanvasGroup { IsActiveAndEnabled: true, IsDestroyed: false } group)
                 {
                     continue;
                 }

@@ -13,6 +13,7 @@ namespace Lumivex.Engine.Ui;
 /// </summary>
 public sealed class EventSystem
 {
+    private readonly List<Node> _chain = [];
     /// <summary>Movement in pixels after which a press becomes a drag.</summary>
     public const float DragThreshold = 10;
 
@@ -128,8 +129,10 @@ public sealed class EventSystem
 
         var input = _tree.Input;
         ProcessPointer(Pointer(-1), input.PointerPosition, input.GetPointerButtonDown(0), input.GetPointerButtonUp(0), input.Scroll);
-        foreach (var touch in input.Touches)
+        var touches = input.Touches;
+        for (var t = 0; t < touches.Count; t++)
         {
+            var touch = touches[t];
             var pointer = Pointer(touch.Id);
             var down = touch.Phase == TouchPhase.Began;
             var up = touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
@@ -257,10 +260,17 @@ public sealed class EventSystem
 
     private void UpdateHover(PointerEventData p, Node? hit)
     {
-        var chain = new List<Node>();
+        var chain = _chain;
+        chain.Clear();
         for (var n = hit; n is not null && !n.IsRoot; n = n.Parent)
         {
             chain.Add(n);
+        }
+
+        // A pointer resting over the same nodes changes nothing; this keeps an idle frame allocation-free.
+        if (ReferenceEquals(p.PointerEnter, hit) && SameNodes(chain, p.Hovered))
+        {
+            return;
         }
 
         foreach (var left in p.Hovered.Where(n => !chain.Contains(n)).ToArray())
@@ -279,6 +289,24 @@ public sealed class EventSystem
         {
             Execute<IPointerEnterHandler>(node, h => h.OnPointerEnter(p));
         }
+    }
+
+    private static bool SameNodes(List<Node> a, List<Node> b)
+    {
+        if (a.Count != b.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < a.Count; i++)
+        {
+            if (!ReferenceEquals(a[i], b[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void ExitAll(PointerEventData p)
@@ -338,21 +366,23 @@ public sealed class EventSystem
             return;
         }
 
-        blocked |= !CanvasGroup.BlocksRaycastsAt(node) && node.GetComponent<CanvasGroup>() is not null;
+        blocked |= node.GetComponent<CanvasGroup>() is not null && !CanvasGroup.BlocksRaycastsAt(node);
         if (!blocked)
         {
-            foreach (var graphic in node.GetComponents<Graphic>())
+            var components = node.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (graphic.IsActiveAndEnabled && graphic.RaycastTarget && graphic.IsRaycastHit(point))
+                if (components[i] is Graphic { IsActiveAndEnabled: true, RaycastTarget: true } graphic && graphic.IsRaycastHit(point))
                 {
                     hit = graphic;
                 }
             }
         }
 
-        foreach (var child in node.Children)
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Walk(child, point, blocked, ref hit);
+            Walk(children[i], point, blocked, ref hit);
         }
     }
 }

@@ -5,6 +5,8 @@ namespace Lumivex.Engine.Ui;
 /// <summary>Cells of one size, filled row by row from the top-left corner.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
+    private readonly List<Lumivex.Engine.Scene.Node> _children = [];
+
     public Vector2 CellSize { get; set; } = new(100, 100);
 
     public Vector2 Spacing { get; set; }
@@ -15,7 +17,7 @@ public sealed class GridLayoutGroup : LayoutGroup
 
     protected internal override void CalculateLayout(int axis)
     {
-        var count = LayoutUtility.LayoutChildren(Node).Count();
+        var count = LayoutUtility.LayoutChildren(Node, _children).Count;
         if (axis == 0)
         {
             int minColumns, preferredColumns;
@@ -45,7 +47,7 @@ public sealed class GridLayoutGroup : LayoutGroup
 
     protected internal override void SetLayout(int axis)
     {
-        var children = LayoutUtility.LayoutChildren(Node).ToList();
+        var children = LayoutUtility.LayoutChildren(Node, _children);
         var columns = Columns(children.Count);
         var rows = RowCount(children.Count, columns);
         var used = axis == 0 ? Extent(0, Math.Min(columns, children.Count)) - Padding.Horizontal : Extent(1, rows) - Padding.Vertical;

@@ -76,12 +76,14 @@ public sealed class Label : Graphic, ILayoutSource
     public void UpdateLayout()
     {
         var size = Node.Rect.Size;
-        var request = Request(size.X, size.Y);
-        if (request == _laidOut)
+
+        // Compared field by field first, so a label that did not change costs no allocation a frame.
+        if (Matches(_laidOut, size.X, size.Y))
         {
             return;
         }
 
+        var request = Request(size.X, size.Y);
         _laidOut = request;
         _layout = Tree.TextLayout?.Layout(request) ?? TextLayout.Empty;
     }
@@ -121,6 +123,20 @@ public sealed class Label : Graphic, ILayoutSource
     }
 
     public float GetFlexibleSize(int axis) => -1;
+
+    private bool Matches(TextLayoutRequest? r, float width, float height) =>
+        r is not null
+        && string.Equals(r.Text, Text, StringComparison.Ordinal)
+        && string.Equals(r.FontName, _fontName, StringComparison.Ordinal)
+        && ReferenceEquals(r.Font, _font)
+        && r.FontSize.Equals(FontSize)
+        && r.RichText == RichText
+        && r.WordWrap == WordWrap
+        && r.Overflow == Overflow
+        && r.Alignment == Alignment
+        && r.Width.Equals(Math.Max(0, width))
+        && r.Height.Equals(Math.Max(0, height))
+        && r.Color == Color;
 
     private TextLayoutRequest Request(float width, float height) => new()
     {

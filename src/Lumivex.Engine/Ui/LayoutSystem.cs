@@ -20,38 +20,82 @@ public sealed class LayoutSystem
     /// <summary>Lays out the whole tree now (scripts call it when they need rectangles before the frame's layout pass).</summary>
     public void Run()
     {
-        var nodes = _tree.Root.SelfAndDescendants(includeInactive: false).ToList();
-        for (var axis = 0; axis < 2; axis++)
+        // Layout components in depth-first order, gathered into lists kept between frames: an idle
+        // frame lays out without allocating.
+        var items = _items;
+        items.Clear();
+        var stack = _stack;
+        stack.Clear();
+        var root = _tree.Root;
+        if (!root.IsDestroyed && root.ActiveInHierarchy)
         {
-            for (var i = nodes.Count - 1; i >= 0; i--)
+            stack.Push(root);
+        }
+
+        while (stack.Count > 0)
+        {
+            var node = stack.Pop();
+            var components = node.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                foreach (var group in nodes[i].GetComponents<LayoutGroup>())
+                if (components[i] is LayoutGroup or ContentSizeFitter)
                 {
-                    if (group.IsActiveAndEnabled)
-                    {
-                        group.CalculateLayout(axis);
-                    }
+                    items.Add(components[i]);
                 }
             }
 
-            foreach (var node in nodes)
+            var children = node.Children;
+            for (var i = children.Count - 1; i >= 0; i--)
             {
-                foreach (var fitter in node.GetComponents<ContentSizeFitter>())
+                if (!children[i].IsDestroyed && children[i].ActiveSelf)
                 {
-                    if (fitter.IsActiveAndEnabled)
+                    stack.Push(children[i]);
+                }
+            }
+        }
+
+        for (var axis = 0; axis < 2; axis++)
+        {
+            for (var i = items.Count - 1; i >= 0; i--)
+            {
+                if (items[i] is LayoutGroup { IsActiveAndEnabled: true } group)
+                {
+                    group.CalculateLayout(axis);
+                }
+            }
+
+            // Top-down: on each node its fitter first, then its groups, as the components are listed.
+            var start = 0;
+            while (start < items.Count)
+            {
+                var node = items[start].Node;
+                var end = start;
+                while (end < items.Count && ReferenceEquals(items[end].Node, node))
+                {
+                    end++;
+                }
+
+                for (var i = start; i < end; i++)
+                {
+                    if (items[i] is ContentSizeFitter { IsActiveAndEnabled: true } fitter)
                     {
                         fitter.SetLayout(axis);
                     }
                 }
 
-                foreach (var group in node.GetComponents<LayoutGroup>())
+                for (var i = start; i < end; i++)
                 {
-                    if (group.IsActiveAndEnabled)
+                    if (items[i] is LayoutGroup { IsActiveAndEnabled: true } group)
                     {
                         group.SetLayout(axis);
                     }
                 }
+
+                start = end;
             }
         }
     }
+
+    private readonly List<Component> _items = [];
+    private readonly Stack<Node> _stack = new();
 }

@@ -5,6 +5,8 @@ namespace Lumivex.Engine.Ui;
 /// <summary>Children in one row or one column, sized from their layout sources when the group controls their size.</summary>
 public abstract class LinearLayoutGroup : LayoutGroup
 {
+    private readonly List<Lumivex.Engine.Scene.Node> _children = [];
+
     private readonly bool _vertical;
 
     protected LinearLayoutGroup(bool vertical) => _vertical = vertical;
@@ -25,7 +27,7 @@ public abstract class LinearLayoutGroup : LayoutGroup
         float totalMin = padding, totalPreferred = padding, totalFlexible = 0;
         var across = _vertical ^ (axis == 1);
         var count = 0;
-        foreach (var child in LayoutUtility.LayoutChildren(Node))
+        foreach (var child in LayoutUtility.LayoutChildren(Node, _children))
         {
             var (min, preferred, flexible) = ChildSizes(child, axis);
             if (across)
@@ -59,7 +61,7 @@ public abstract class LinearLayoutGroup : LayoutGroup
         var control = axis == 0 ? ChildControlWidth : ChildControlHeight;
         var alignment = AlignmentOnAxis(axis);
         var across = _vertical ^ (axis == 1);
-        var children = LayoutUtility.LayoutChildren(Node).ToList();
+        var children = LayoutUtility.LayoutChildren(Node, _children);
         if (across)
         {
             var inner = size - PaddingOnAxis(axis);

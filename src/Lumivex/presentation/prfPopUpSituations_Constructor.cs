@@ -6,17 +6,14 @@ using ModelBookData;
 namespace Lumivex.Presentation;
 
 /// <summary>
-/// A situation's view: its title and one button per choice under the node "PopUpList". While it is
-/// shown, a tap on the story does not turn the page.
+/// A situation's view: its title and, under the node "PopUpList", one view per choice made from the
+/// template its own frame names. While it is shown, a tap on the story does not turn the page.
 /// </summary>
 public sealed class prfPopUpSituations_Constructor : Constructor<Situation>
 {
     public const string LIST_NODE_NAME = "PopUpList";
 
     public Label? txtTitle;
-
-    /// <summary>The view made for each choice.</summary>
-    public Engine.Templates.ViewTemplate? ChoiseItem;
 
     private string? _Title;
 
@@ -42,16 +39,12 @@ public sealed class prfPopUpSituations_Constructor : Constructor<Situation>
 
     public void RedrawChoises(Situation situation)
     {
-        if (ChoiseItem is null)
-        {
-            return;
-        }
-
         // Without a list node the choices go to the top of the scene and outlive the view.
         var list = FindTransformSubChild(Node, LIST_NODE_NAME);
         foreach (var choise in situation.Choises)
         {
-            UtilityPrefab.InitPrefab(ChoiseItem, list, choise);
+            // A path that does not resolve is warned about; the other choices still appear.
+            UtilityPrefab.InitPrefab(Constants.PATH_PREFABS + choise.Frame?.View?.PathViewTemplate, list, choise);
         }
     }
 
@@ -79,6 +72,15 @@ public sealed class prfPopUpSituations_Constructor : Constructor<Situation>
         if (Node.GetComponentInChildren<prfTopUserControlUI_Controller>(includeInactive: true) is { } bar)
         {
             bar.BlockClickOnCanvas = true;
+
+            // The bar's tap catcher covers the screen: under the choices, not over them.
+            var top = bar.Node;
+            while (top.Parent is { } parent && parent != Node)
+            {
+                top = parent;
+            }
+
+            top.SetAsFirstSibling();
         }
     }
 }

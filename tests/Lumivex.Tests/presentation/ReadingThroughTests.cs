@@ -25,7 +25,7 @@ public sealed class ReadingThroughTests
 
         Assert.Equal(["A/0/0", "A/0/1", "A/1/0"], pages);
         var choices = game.Find<SceneController>()!.ActualSituation!.Find("PopUpList")!.Children;
-        Assert.Equal(["A>B", "A>C"], choices.Select(c => c.GetComponent<PlaceholderChoise>()!.Choise!.Name));
+        Assert.Equal(["A>B", "A>C"], choices.Select(c => c.GetComponent<prfChoiseText_Constructor>()!.Choise!.Name));
 
         game.Host.Click(choices[1]);
         Assert.True(game.RunUntil(() => Shown(game) == "C/0/0", 20));

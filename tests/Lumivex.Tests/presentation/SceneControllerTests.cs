@@ -112,7 +112,7 @@ public sealed class SceneControllerTests
 
         Assert.True(page.Exists());
         Assert.True(situation.SiblingIndex > page.SiblingIndex);
-        Assert.Equal(["Остаться", "Уйти"], situation.Find("PopUpList")!.Children.Select(c => c.GetComponent<PlaceholderChoise>()!.Choise!.Name));
+        Assert.Equal(["Остаться", "Уйти"], situation.Find("PopUpList")!.Children.Select(c => c.GetComponent<prfChoiseText_Constructor>()!.Choise!.Name));
         Assert.Equal(("True", "False", "False"), (bar.Active, bar.ThereIsHistory, bar.CanRewind));
         Assert.True(bar.GetComponent<prfTopUserControlUI_Controller>()!.BlockClickOnCanvas);
 

@@ -1,0 +1,37 @@
+using Lumivex.Engine.Events;
+using Lumivex.Engine.Ui;
+using Lumivex.Events;
+using ModelBookData;
+
+namespace Lumivex.Presentation;
+
+/// <summary>A plain choice: its text; a tap takes it.</summary>
+public sealed class prfChoiseText_Constructor : Constructor<Choise>
+{
+    public Label? txtMeaning;
+
+    private Choise? _choise;
+    private string? _Meaning;
+
+    public Choise? Choise => _choise;
+
+    public string? Meaning
+    {
+        get => _Meaning;
+        set => _Meaning = ChoiseViews.PutMeaning(txtMeaning, value);
+    }
+
+    public override void SetParameters(Choise choise)
+    {
+        _choise = choise;
+        DictionaryParametersToPrefabProperties(Utility.GetParameters(choise.Frame));
+    }
+
+    public void OnClick()
+    {
+        if (_choise is not null)
+        {
+            Messenger.Broadcast(Game_Events.USER_SELECTED_CHOISE, _choise, MessengerMode.DONT_REQUIRE_LISTENER);
+        }
+    }
+}

@@ -80,6 +80,13 @@ public sealed class SceneController : Script
             return;
         }
 
+        // The same situation can be started again while it is shown (a further next-page request);
+        // it replaces its own view rather than stacking a second one over it.
+        if (_actualSituation.Exists())
+        {
+            _actualSituation!.Destroy();
+        }
+
         _actualSituation = Create(Converters.ModelBookPrefabToResource(path), situation, situation.Name);
         var bar = CreateTopUserControl(_actualSituation, GetParametersPrfTopUser(situation));
         _actualSituation ??= bar;

@@ -310,3 +310,28 @@ public sealed class PlayerModesTests : IDisposable
 
     private static void Send(string name) => Messenger.Broadcast(name, MessengerMode.DONT_REQUIRE_LISTENER);
 }
+
+public sealed class SituationRepeatTests : IDisposable
+{
+    private readonly GameHarness _game = new(TestStory.Build("A: 1 | B", "B: 1"));
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void A_situation_started_again_leaves_one_view_of_it()
+    {
+        _game.RunFrames(2);
+        Messenger.Broadcast(Game_Events.USER_REQUEST_NEW_GAME, MessengerMode.DONT_REQUIRE_LISTENER);
+        _game.RunFrames(5);
+        for (var i = 0; i < 3; i++)
+        {
+            Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_PAGE, MessengerMode.DONT_REQUIRE_LISTENER);
+            _game.RunFrames(2);
+        }
+
+        Assert.Equal(3, _game.Broadcasts.Count(b => b.Name == Game_Events.PLAYER_START_SITUATION));
+        Assert.Single(
+            _game.Tree.Root.SelfAndDescendants(includeInactive: false),
+            n => !n.IsDestroyed && n.GetComponent<Lumivex.Presentation.prfPopUpSituations_Constructor>() is not null);
+    }
+}

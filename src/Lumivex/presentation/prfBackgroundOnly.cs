@@ -1,33 +1,15 @@
-using Lumivex.Engine.Resources;
-using Lumivex.Engine.Ui;
-using Lumivex.Services;
-
 namespace Lumivex.Presentation;
 
-/// <summary>A page that shows only its background picture.</summary>
-public sealed class prfBackgroundOnly : Constructor<Dictionary<string, string?>>
+/// <summary>A page that shows only its background picture; it has no text, so the typewriter switch is only kept.</summary>
+public sealed class prfBackgroundOnly : CharacterPageView
 {
-    public Image? imgBackground;
-    public Sprite? sprNoContent;
-
-    private string? _BackgroundImage;
+    protected override bool HasClock => false;
 
     public string? BackgroundImage
     {
         get => _BackgroundImage;
-        set
-        {
-            _BackgroundImage = value;
-            if (imgBackground is null)
-            {
-                return;
-            }
-
-            // A path that names no picture leaves the image empty.
-            imgBackground.Sprite = string.IsNullOrEmpty(value) ? sprNoContent : GameServices.Resources.Load<Sprite>(value);
-        }
+        set => ApplyBackground(value);
     }
 
-    /// <summary>Only kept: this page has no text to type.</summary>
     public string? TeletypeInput_Enabled { get; set; }
 }

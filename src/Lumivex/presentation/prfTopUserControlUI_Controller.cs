@@ -1,22 +1,46 @@
+using System.Globalization;
+using System.Numerics;
 using Lumivex.Engine.Events;
 using Lumivex.Engine.Scene;
 using Lumivex.Engine.Templates;
 using Lumivex.Engine.Ui;
 using Lumivex.Events;
+using Lumivex.Model;
+using Lumivex.Progress;
+using Lumivex.Shell;
 
 namespace Lumivex.Presentation;
 
 /// <summary>
-/// The control bar's transparent surface over the story: a tap on it asks for the next page. A view
-/// that takes the taps for itself (a ringing phone, a choice) blocks it, which switches the surface
-/// off so taps reach the view's own buttons.
+/// The control bar's buttons and its transparent surface over the story. One tap does one thing: it
+/// finishes the typing subtitle, else turns the subtitle's page, else hands over to the page view's
+/// handlers, else asks for the next page. Desktop keys take the same road as a tap in the middle of
+/// the screen or a press of the button they stand for.
 /// </summary>
 public sealed class prfTopUserControlUI_Controller : Script, IPointerClickHandler
 {
+    public const string CLEAR_SAVES_QUESTION_RU = "Удалить сохраненные вехи?";
+    public const string CLEAR_SAVES_QUESTION_EN = "To delete the saving milestones?";
+
+    [TemplateField]
+    private InputField? _inputField = null;
+
     [TemplateField]
     private Image? _canvas = null;
 
+    [TemplateField]
+    private Button? _btnMenu = null;
+
+    [TemplateField]
+    private Button? _btnHistory = null;
+
+    [TemplateField]
+    private Label? _txtBill = null;
+
     private bool _blockClickOnCanvas;
+
+    /// <summary>Handlers a page view adds to take the tap instead of the next-page request.</summary>
+    public List<Action> MoveNextPage { get; } = [];
 
     public bool BlockClickOnCanvas
     {
@@ -31,11 +55,153 @@ public sealed class prfTopUserControlUI_Controller : Script, IPointerClickHandle
         }
     }
 
-    public void OnPointerClick(PointerEventData eventData)
+    /// <summary>Writes the crystal balance into the counter; the wallet's button script feeds it.</summary>
+    public void ShowBill(int balance)
     {
-        if (!BlockClickOnCanvas)
+        if (_txtBill.Exists())
         {
-            Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_PAGE, MessengerMode.DONT_REQUIRE_LISTENER);
+            _txtBill!.Text = balance.ToString(CultureInfo.InvariantCulture) + " Cr";
         }
     }
+
+    public void OnClick_Save() => Send(Game_Events.USER_REQUEST_OPEN_GALLARY_SAVE);
+
+    public void OnClick_Menu() => Send(Game_Events.USER_REQUEST_OPEN_MAINMENU);
+
+    public void OnClick_Rewind() => Send(Game_Events.USER_REQUEST_REWIND);
+
+    public void OnClick_History() => Send(Game_Events.USER_REQUEST_OPEN_HISTORY_TEXT);
+
+    public void OnClick_Prev() => Send(Game_Events.USER_REQUEST_PREV_PAGE);
+
+    public void OnClick_NextScene() => Send(Game_Events.USER_REQUEST_NEXT_SCENE);
+
+    public void OnClick_PrevScene() => Send(Game_Events.USER_REQUEST_PREV_SCENE);
+
+    public void OnClick_ClearGallary() => ManagerGallaryData.ClearActiveContents();
+
+    public void OnClick_ClearSaveHistory()
+    {
+        var box = MessageBox.Show();
+        if (box is null)
+        {
+            return;
+        }
+
+        box.Text = LocalizationManager.Language == enmLanguage.Ru ? CLEAR_SAVES_QUESTION_RU : CLEAR_SAVES_QUESTION_EN;
+        box.onYes = ManagerHistoryData.ClearHistoryData;
+    }
+
+    public void OnClick_Message()
+    {
+        if (_inputField.Exists())
+        {
+            _inputField!.Node.SetActive(true);
+        }
+    }
+
+    public void OnCompleted_MessageText(string text)
+    {
+        if (_inputField.Exists())
+        {
+            _inputField!.Node.SetActive(false);
+        }
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        Tap((int)eventData.PressPosition.Y);
+    }
+
+    /// <summary>A tap that began <paramref name="y"/> pixels above the screen's bottom edge.</summary>
+    public void Tap(int y)
+    {
+        var height = (int)Tree.Canvas.ScreenSize.Y;
+        var tenth = height / 10;
+        if (y > height - tenth && y < height + tenth)
+        {
+            return;
+        }
+
+        var teletype = Tree.FindFirst<TeletypeInput>();
+        if (teletype is { IsTyping: true })
+        {
+            teletype.AutoFill();
+            return;
+        }
+
+        var pages = Tree.FindFirst<TextMesh_SwitchPages>();
+        if (pages is { IsNextPage: true })
+        {
+            pages.MoveNextPage();
+            return;
+        }
+
+        if (MoveNextPage.Count > 0)
+        {
+            foreach (var handler in MoveNextPage.ToArray())
+            {
+                handler();
+            }
+
+            return;
+        }
+
+        Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_PAGE, MessengerMode.DONT_REQUIRE_LISTENER);
+    }
+
+    protected override void OnUpdate()
+    {
+        var input = Tree.Input;
+        var tapKey = input.GetKeyDown("space") || input.GetKeyDown("return") || input.GetKeyDown("right") || input.Scroll.Y < 0;
+        var menuKey = input.GetKeyDown("escape");
+        var historyKey = input.GetKeyDown("h");
+        if (!(tapKey || menuKey || historyKey) || !IsStoryOnTop())
+        {
+            return;
+        }
+
+        // With a control selected, the keys belong to its navigation and submit.
+        var selected = Tree.EventSystem.SelectedObject;
+        var keysFree = !selected.Exists() || !selected!.ActiveInHierarchy;
+        if (tapKey && keysFree && _canvas is { IsActiveAndEnabled: true })
+        {
+            Tap((int)(Tree.Canvas.ScreenSize.Y / 2));
+        }
+        else if (menuKey && IsUsable(_btnMenu))
+        {
+            OnClick_Menu();
+        }
+        else if (historyKey && IsUsable(_btnHistory))
+        {
+            OnClick_History();
+        }
+    }
+
+    private static bool IsUsable(Button? button) => button.Exists() && button!.IsInteractable();
+
+    /// <summary>Nothing lies over this bar's view: the middle of the screen belongs to it.</summary>
+    private bool IsStoryOnTop()
+    {
+        var screen = Tree.Canvas.ScreenSize;
+        var hit = Tree.EventSystem.Raycast(new Vector2(screen.X / 2, screen.Y / 2));
+        if (hit is null)
+        {
+            return true;
+        }
+
+        var view = Node.Parent ?? Node;
+        for (var node = hit.Node; node is not null; node = node.Parent)
+        {
+            if (node == view)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static void Send(string name) => Messenger.Broadcast(name, MessengerMode.DONT_REQUIRE_LISTENER);
 }

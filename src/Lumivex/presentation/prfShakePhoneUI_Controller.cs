@@ -1,0 +1,19 @@
+using Lumivex.Engine.Events;
+using Lumivex.Engine.Scene;
+using Lumivex.Events;
+
+namespace Lumivex.Presentation;
+
+/// <summary>The ringing phone takes the reader's tap for itself: the story goes on only through the phone.</summary>
+public sealed class prfShakePhoneUI_Controller : Script
+{
+    protected override void OnStart()
+    {
+        if (Node.GetComponentInChildren<prfTopUserControlUI_Controller>(includeInactive: true) is { } bar)
+        {
+            bar.BlockClickOnCanvas = true;
+        }
+    }
+
+    public void OnClick_Phone() => Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_PAGE, MessengerMode.REQUIRE_LISTENER);
+}

@@ -1,0 +1,174 @@
+using Lumivex.Engine.Animation;
+using Lumivex.Engine.Scene;
+using Lumivex.Engine.Ui;
+using Lumivex.Events;
+using Lumivex.Presentation;
+using Lumivex.Services;
+
+namespace Lumivex.Tests.Presentation;
+
+public sealed class WardrobeTests
+{
+    public static TheoryData<int, int, int> Outfits()
+    {
+        var data = new TheoryData<int, int, int>();
+        for (var top = 1; top <= 3; top++)
+        {
+            for (var bottom = 1; bottom <= 3; bottom++)
+            {
+                data.Add(top, bottom, (3 * (top - 1)) + (bottom - 1));
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Outfits))]
+    public void A_top_and_a_bottom_make_their_outfit_and_continuing_dresses_the_heroine(int top, int bottom, int look)
+    {
+        using var game = PageViews.Start();
+        PageViews.Show(game, "prfWardrobe");
+        var picker = game.Find<prfWardrobeUI_Controller>()!;
+        var from = game.Frame;
+
+        game.Host.Click(game.FindNode("tglClothesUp_" + top)!);
+        game.Host.Click(game.FindNode("tglClothesDown_" + bottom)!);
+        var model = PageViews.Wardrobe.Models[look]!;
+        Assert.Same(model, picker.imgModel!.Sprite);
+
+        picker.OnContinue();
+        game.RunFrames(1);
+
+        Assert.Equal(look, PageViews.Wardrobe.indexActualModel);
+        Assert.Contains(Game_Events.USER_REQUEST_NEXT_PAGE, game.BroadcastsFrom(from));
+        var record = File.ReadAllText(AnalyticsHelper.PathFile);
+        Assert.Contains("Одежда", record);
+        Assert.Contains(model.Path[(model.Path.LastIndexOf('/') + 1)..], record);
+    }
+
+    [Theory]
+    [InlineData(0, 10)]
+    [InlineData(2, 11)]
+    [InlineData(3, 12)]
+    public void The_hairstyle_picker_gives_looks_ten_to_twelve(int hair, int look)
+    {
+        using var game = PageViews.Start();
+        PageViews.Show(game, "prfHairs");
+        var picker = game.Find<prfHairsUI_Controller>()!;
+        if (hair > 0)
+        {
+            game.Host.Click(game.FindNode("tglHair_" + hair)!);
+        }
+
+        picker.OnContinue();
+
+        Assert.Equal(look, PageViews.Wardrobe.indexActualModel);
+        // Switching within the group turns one toggle off and another on: two changes.
+        Assert.Equal(hair == 0 ? 0 : 2, picker.clickCount);
+        Assert.Contains("Прическа", File.ReadAllText(AnalyticsHelper.PathFile));
+    }
+
+    [Theory]
+    [InlineData("prfWardrobe")]
+    [InlineData("prfHairs")]
+    [InlineData("prfShakePhone")]
+    public void Taps_on_a_picker_or_phone_page_do_not_turn_it(string template)
+    {
+        using var game = PageViews.Start();
+        PageViews.Show(game, template);
+        var from = game.Frame;
+
+        game.Host.Click(540, 300);
+        game.RunFrames(2);
+
+        Assert.DoesNotContain(Game_Events.USER_REQUEST_NEXT_PAGE, game.BroadcastsFrom(from));
+    }
+
+    public static TheoryData<int, int, int, string, string?> IqChanges => new()
+    {
+        // IQ before, change, IQ after, timeline played (or none), change shown
+        { 10, 5, 15, "Timelines/IQPlus", "+5" },
+        { 2, -3, 0, "Timelines/IQMinus", "-3" },
+        { 7, 0, 7, "", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(IqChanges))]
+    public void The_next_iq_display_counts_from_the_old_value_plays_the_change_once_and_ends_on_the_new(int before, int delta, int after, string timeline, string? shown)
+    {
+        using var game = PageViews.Start();
+        var wardrobe = PageViews.Wardrobe;
+        wardrobe.IQ = before;
+        wardrobe.ChangeIQ(delta);
+        Assert.Equal((after, before, delta, true), (wardrobe.IQ, wardrobe.PrevIQ, wardrobe.DeltaIQ, wardrobe.IsChanged));
+
+        PageViews.Show(game, "prfBackgroundOnly");
+        var display = game.Find<prfIlsaIQ_Constructor>()!;
+        var director = display.GetComponent<PlayableDirector>()!;
+        Assert.False(wardrobe.IsChanged);
+        Assert.Equal(timeline.Length > 0, director.State == PlayState.Playing);
+        Assert.Equal(timeline.Length > 0 ? before : after, int.Parse(display.txtIQ!.Text));
+        if (shown is not null)
+        {
+            Assert.Equal(timeline, director.Timeline!.Path);
+            Assert.Equal(shown, (delta > 0 ? display.txtDeltaPlusIQ : display.txtDeltaMinusIQ)!.Text);
+        }
+
+        Assert.True(game.RunUntil(() => director.State != PlayState.Playing && display.txtIQ!.Text == after.ToString(), 300));
+
+        PageViews.Show(game, "prfBackgroundOnly");
+        game.RunFrames(1);
+        Assert.NotEqual(PlayState.Playing, game.Find<prfIlsaIQ_Constructor>()!.GetComponent<PlayableDirector>()!.State);
+    }
+
+    [Fact]
+    public void A_virtual_portrait_follows_the_look_a_page_sets()
+    {
+        using var game = PageViews.Start();
+        PageViews.Show(game, "prfBackgroundOnlyChangeVirtualAvatar", ("NumberAvatarImageInWardrobe", "2"));
+        Assert.Equal(2, PageViews.Wardrobe.indexActualModel);
+
+        PageViews.Show(game, "prfTwoHero", ("AvatarImage", "VIRTUAL"), ("AvatarText", "Ильза"), ("SubtitleText", "Привет."));
+        var view = game.Find<prfTwoHero_Constructor>()!;
+
+        Assert.Same(PageViews.Wardrobe.AvatarModels[2], view.imgAvatar!.Sprite);
+        Assert.Equal("DessertScript", view.txtAvatar!.FontName);
+    }
+
+    [Fact]
+    public void Empty_parts_go_and_absent_ones_stay_as_the_template_made_them()
+    {
+        using var game = PageViews.Start();
+        PageViews.Show(game, "prfThreeHero", ("BackgroundImage", ""), ("Hero_Left_Image", ""), ("Hero_Center_Image", "Images/Characters/Friend/friend"), ("SubtitleText", ""));
+        var view = game.Find<prfThreeHero_Constructor>()!;
+        game.RunFrames(1);
+
+        Assert.Same(view.sprNoContent, view.imgBackground!.Sprite);
+        Assert.False(view.imgHeroLeft.Exists());
+        Assert.True(view.imgHeroRight.Exists());
+        Assert.Equal((700f, 1500f), (view.imgHeroCenter!.Node.Rect.SizeDelta.X, view.imgHeroCenter.Node.Rect.SizeDelta.Y));
+        Assert.False(view.txtSubtitle.Exists());
+        Assert.False(view.imgBackgroundSubtitle.Exists());
+        Assert.NotNull(view.imgBackground.Material);
+    }
+
+    [Fact]
+    public void With_no_hero_at_all_the_background_is_drawn_plain_and_the_clock_runs()
+    {
+        GameClock.Now = static () => new DateTime(2024, 5, 1, 7, 5, 0);
+        try
+        {
+            using var game = PageViews.Start();
+            PageViews.Show(game, "prfTwoHero", ("Hero_Left_Image", ""), ("Hero_Right_Image", ""), ("SubtitleText", "Тихо."));
+            var view = game.Find<prfTwoHero_Constructor>()!;
+
+            Assert.Null(view.imgBackground!.Material);
+            Assert.Equal("07:05", view.txtTime!.Text);
+        }
+        finally
+        {
+            GameClock.Now = static () => DateTime.Now;
+        }
+    }
+}

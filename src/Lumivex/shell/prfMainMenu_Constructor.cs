@@ -42,6 +42,8 @@ public sealed class prfMainMenu_Constructor : Script
         var isTop = Node.Parent is { } container && container.Children.Count(c => !c.IsDestroyed) == 1;
         if (!isTop)
         {
+            // A fade still running would bring the menu back over the other screen.
+            MainMenuAnimation?.Stop();
             if (Node.GetComponentInChildren<CanvasGroup>() is { } group)
             {
                 group.Alpha = 0;

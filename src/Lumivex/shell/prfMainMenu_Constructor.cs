@@ -40,11 +40,12 @@ public sealed class prfMainMenu_Constructor : Script
     {
         SetCaptions();
         var isTop = Node.Parent is { } container && container.Children.Count(c => !c.IsDestroyed) == 1;
+        var group = Node.GetComponentInChildren<CanvasGroup>();
         if (!isTop)
         {
             // A fade still running would bring the menu back over the other screen.
             MainMenuAnimation?.Stop();
-            if (Node.GetComponentInChildren<CanvasGroup>() is { } group)
+            if (group is not null)
             {
                 group.Alpha = 0;
             }
@@ -52,6 +53,13 @@ public sealed class prfMainMenu_Constructor : Script
         else if (!prevIsTop)
         {
             MainMenuAnimation?.Play(OPEN_ANIMATION);
+        }
+
+        // Hidden, its buttons must neither take the pointer nor be reached by the arrow keys.
+        if (group is not null)
+        {
+            group.Interactable = isTop;
+            group.BlocksRaycasts = isTop;
         }
 
         prevIsTop = isTop;

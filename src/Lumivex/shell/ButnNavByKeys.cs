@@ -1,0 +1,87 @@
+using Lumivex.Engine.Scene;
+using Lumivex.Engine.Ui;
+
+namespace Lumivex.Shell;
+
+/// <summary>
+/// Lets the keyboard reach a screen's buttons: with nothing of ours selected, one of the listed keys
+/// selects this button; from there the arrows and return are the UI system's own navigation.
+/// Hovering selects too, so the mouse and the keys agree on which button is lit.
+/// </summary>
+public sealed class ButnNavByKeys : Script, IPointerEnterHandler, ISelectHandler, IDeselectHandler
+{
+    /// <summary>Key names as the input system knows them.</summary>
+    public enum enmKeys
+    {
+        escape = 0,
+        space = 1,
+        left = 2,
+        right = 3,
+        up = 4,
+        down = 5,
+    }
+
+    public enmKeys[] keys = [];
+
+    public bool AutoSelect;
+
+    /// <summary>True while some button with this script is the selected UI object.</summary>
+    public static bool isSelectedObject { get; private set; }
+
+    protected override void OnEnable()
+    {
+        if (AutoSelect)
+        {
+            Select();
+        }
+    }
+
+    protected override void OnDisable() => isSelectedObject = false;
+
+    protected override void OnUpdate()
+    {
+        if (isSelectedObject)
+        {
+            return;
+        }
+
+        foreach (var key in keys)
+        {
+            if (Input.GetKeyDown(key.ToString()))
+            {
+                Select();
+                return;
+            }
+        }
+    }
+
+    public void OnPointerEnter(PointerEventData eventData)
+    {
+        if (!Tree.EventSystem.IsSelecting)
+        {
+            Select();
+        }
+    }
+
+    public void OnSelect() => isSelectedObject = true;
+
+    public void OnDeselect()
+    {
+        Node.GetComponent<Selectable>()?.OnPointerExit(Tree.EventSystem.MousePointer);
+        isSelectedObject = false;
+    }
+
+    // A button that cannot be pressed would only swallow the first key press.
+    private void Select()
+    {
+        if (Node.GetComponent<Selectable>() is { } selectable && !selectable.IsInteractable())
+        {
+            return;
+        }
+
+        Tree.EventSystem.SetSelectedObject(Node);
+    }
+
+    /// <summary>Forgets the shared flag between tests.</summary>
+    internal static void Reset() => isSelectedObject = false;
+}

@@ -1,0 +1,41 @@
+using System.Globalization;
+using Lumivex.Engine.Scene;
+using Lumivex.Engine.Storage;
+using Lumivex.Services;
+
+namespace Lumivex.Shell;
+
+/// <summary>
+/// Always there in the main scene: F11 switches full screen, F12 writes a screenshot into
+/// "Screenshots" in the data folder, named by the local time.
+/// </summary>
+public sealed class HostShortcuts : Script
+{
+    public const string SCREENSHOT_FOLDER = "Screenshots";
+
+    /// <summary>The file the last F12 asked for, or null.</summary>
+    public string? LastScreenshot { get; private set; }
+
+    protected override void OnUpdate()
+    {
+        if (GameServices.IsFunctionKeyDown(11))
+        {
+            GameServices.ToggleFullscreen();
+        }
+
+        if (GameServices.IsFunctionKeyDown(12))
+        {
+            var folder = Path.Combine(AppFolders.PersistentDataPath, SCREENSHOT_FOLDER);
+            Directory.CreateDirectory(folder);
+            var name = "Lumivex-" + GameClock.Now().ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture);
+            var path = Path.Combine(folder, name + ".png");
+            for (var n = 2; File.Exists(path); n++)
+            {
+                path = Path.Combine(folder, name + "-" + n.ToString(CultureInfo.InvariantCulture) + ".png");
+            }
+
+            LastScreenshot = path;
+            GameServices.SaveScreenshot(path);
+        }
+    }
+}

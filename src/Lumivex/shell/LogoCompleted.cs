@@ -1,0 +1,4 @@
+namespace Lumivex.Shell;
+
+/// <summary>Told once, when the logo's animation has reached its end.</summary>
+public delegate void LogoCompleted();

@@ -1,0 +1,85 @@
+using Lumivex.Engine.Diagnostics;
+using Lumivex.Engine.Resources;
+using Lumivex.Engine.Scene;
+using Lumivex.Engine.Templates;
+using Lumivex.Engine.Ui;
+using Lumivex.Model;
+using Lumivex.Presentation;
+using Lumivex.Services;
+using ModelBookData;
+
+namespace Lumivex.Shell;
+
+/// <summary>
+/// The logo scene's loader: shows the logo while the story asset is read into the book and the main
+/// scene loads held back; hands over when both the logo has ended and the book is in memory.
+/// </summary>
+public sealed class LogoLoader : Script
+{
+    public const string STATUS_NOT_STARTED = "NoStart load Model";
+    public const string STATUS_LOADING = "Start load Model";
+    public const string STATUS_LOADED = "Finish load Model";
+
+    public Label? txtMessage;
+
+    public SceneLoadOperation? mainSceneLoadingOperation;
+
+    public bool LogoCompleted;
+
+    protected override void OnStart()
+    {
+        var logo = UtilityPrefab.InitPrefab(Constants.PATH_PREFAB_LOGO, Node)?.GetComponent<Logo_Completed>();
+        if (logo is not null)
+        {
+            logo.onLogoCompleted += () => LogoCompleted = true;
+        }
+
+        GameServices.Resources.LoadAsync<BinaryAsset>(Constants.PATH_MODEL_BOOK_DATA).OnCompleted(request =>
+        {
+            if (request.Asset is null)
+            {
+                // The loader waits on; the status text stays, which is all the reader can be shown.
+                Log.Error("Story asset not loaded: " + Constants.PATH_MODEL_BOOK_DATA + (request.Error is null ? string.Empty : ": " + request.Error));
+                return;
+            }
+
+            BookManager.LoadAsyncBook(request.Asset.Bytes.ToArray());
+        });
+
+        if (GameServices.Scenes is { } scenes)
+        {
+            mainSceneLoadingOperation = scenes.LoadSceneAsync(Constants.NAME_MAIN_SCENE);
+            mainSceneLoadingOperation.AllowSceneActivation = false;
+        }
+        else
+        {
+            Log.Error("No scene manager: the main scene cannot be loaded");
+        }
+
+        StartRoutine(StartMainScene());
+    }
+
+    private IEnumerator<Wait?> StartMainScene()
+    {
+        while (!BookManager.IsBook || !LogoCompleted)
+        {
+            Show(BookManager.IsBook ? STATUS_LOADED : BookManager.StartDoWok ? STATUS_LOADING : STATUS_NOT_STARTED);
+            yield return Wait.NextFrame;
+        }
+
+        Show(STATUS_LOADED);
+        BookManager.Book!.Language = LocalizationManager.Language == enmLanguage.Ru ? EnmLanguage.ru : EnmLanguage.en;
+        if (mainSceneLoadingOperation is not null)
+        {
+            mainSceneLoadingOperation.AllowSceneActivation = true;
+        }
+    }
+
+    private void Show(string status)
+    {
+        if (txtMessage is not null)
+        {
+            txtMessage.Text = status;
+        }
+    }
+}

@@ -1,0 +1,121 @@
+using Lumivex.Engine.Diagnostics;
+using Lumivex.Engine.Events;
+using Lumivex.Engine.Scene;
+using Lumivex.Engine.Storage;
+using Lumivex.Events;
+using Lumivex.Model;
+using Lumivex.Progress;
+using Lumivex.Services;
+
+namespace Lumivex.Shell;
+
+/// <summary>
+/// The main menu's click handlers. On the desktop the store pages and the maker's site open in the
+/// browser; the shares go to the host's share sheet when it has one, else the screenshot is only
+/// written and the game share opens the game's page.
+/// </summary>
+public sealed class prfMainMenuUI_Controller : Script
+{
+    private GameLinks? _links;
+
+    private GameLinks Links => _links ??= GameLinks.Load();
+
+    public void OnClick_Continue() => Send(Game_Events.USER_REQUEST_CONTINUE);
+
+    public void OnClick_NewGame()
+    {
+        if (!ManagerHistoryData.IsAutosaveContent)
+        {
+            Send(Game_Events.USER_REQUEST_NEW_GAME);
+            return;
+        }
+
+        Ask("Начать новую игру?", "Are you sure you want to start a new game?", () => Send(Game_Events.USER_REQUEST_NEW_GAME));
+    }
+
+    public void OnClick_LoadGame() => Send(Game_Events.USER_REQUEST_OPEN_GALLARY_LOAD);
+
+    public void OnClick_Galary() => Send(Game_Events.USER_REQUEST_OPEN_GALLARY);
+
+    public void OnClick_Perferences() => Send(Game_Events.USER_REQUEST_OPEN_TUNING);
+
+    public void OnClick_Exit() =>
+        Ask("Вы уверены, что хотите выйти?", "Are you sure you want to quit?", () => Send(Game_Events.USER_REQUEST_APPLICATION_EXIT));
+
+    public void OnClick_Quorrin() => GameLinks.Open(Links.MakerSite);
+
+    public void OnClick_Rating()
+    {
+        AnalyticsHelper.Go_Rewind();
+        GameLinks.Open(Links.Rating);
+    }
+
+    public void OnClick_ShareScreenShot() => StartRoutine(ShareScreenShot());
+
+    public void OnClick_ShareApp()
+    {
+        AnalyticsHelper.Go_Share();
+        StartRoutine(ShareApp());
+    }
+
+    public void OnClick_ClearHistory()
+    {
+        ManagerHistoryData.ClearHistoryData();
+        ManagerGallaryData.ClearActiveContents();
+        Prefs.Current.DeleteAll();
+        Prefs.Current.Save();
+    }
+
+    private IEnumerator<Wait?> ShareScreenShot()
+    {
+        // The frame must be drawn whole before it is captured.
+        yield return Wait.EndOfFrame;
+        var path = Path.Combine(AppFolders.TemporaryCachePath, Constants.NAME_SCREENSHOT);
+        try
+        {
+            File.Delete(path);
+        }
+        catch (IOException e)
+        {
+            Log.Warning("Old screenshot not removed: " + e.Message);
+        }
+
+        GameServices.SaveScreenshot(path);
+        if (GameServices.Share is { } share)
+        {
+            share(Constants.SHARE_SUBJECT, string.Empty, path);
+        }
+        else
+        {
+            Log.Info("Screenshot for sharing: " + path);
+        }
+    }
+
+    private IEnumerator<Wait?> ShareApp()
+    {
+        yield return Wait.EndOfFrame;
+        if (GameServices.Share is { } share)
+        {
+            share(Constants.SHARE_SUBJECT, Links.ShareText, null);
+        }
+        else
+        {
+            GameLinks.Open(Links.StoreSteam);
+        }
+    }
+
+    private static void Ask(string ru, string en, Action yes)
+    {
+        var box = MessageBox.Show();
+        if (box is null)
+        {
+            return;
+        }
+
+        box.Text = LocalizationManager.Text(ru, en);
+        box.onNo = static () => { };
+        box.onYes = yes;
+    }
+
+    private static void Send(string name) => Messenger.Broadcast(name, MessengerMode.DONT_REQUIRE_LISTENER);
+}

@@ -1,0 +1,93 @@
+using Lumivex.Engine.Scene;
+using Lumivex.Engine.Ui;
+using Lumivex.Model;
+using Lumivex.Progress;
+
+namespace Lumivex.Shell;
+
+/// <summary>
+/// The main menu's view: buttons usable by the state of the saves (read once per opening), captions
+/// in the UI language every frame, and hidden while another screen shares its container.
+/// </summary>
+public sealed class prfMainMenu_Constructor : Script
+{
+    public const string OPEN_ANIMATION = "MainMenuOpenAnimation";
+
+    public Button? _btnContinue;
+    public Button? _btnLoad;
+    public Button? _btnGallary;
+
+    public Label? txtContinue;
+    public Label? txtNewGame;
+    public Label? txtLoad;
+    public Label? txtPerference;
+    public Label? txtGallary;
+    public Label? txtExit;
+
+    public Engine.Animation.Animation? MainMenuAnimation;
+
+    public bool prevIsTop;
+
+    protected override void OnStart()
+    {
+        SetInteractable(_btnContinue, ManagerHistoryData.IsAutosaveContent);
+        SetInteractable(_btnLoad, ManagerHistoryData.IsHistoryData);
+        SetInteractable(_btnGallary, ManagerGallaryData.IsGallaryData);
+        SetCaptions();
+    }
+
+    protected override void OnUpdate()
+    {
+        SetCaptions();
+        var isTop = Node.Parent is { } container && container.Children.Count(c => !c.IsDestroyed) == 1;
+        var group = Node.GetComponentInChildren<CanvasGroup>();
+        if (!isTop)
+        {
+            // A fade still running would bring the menu back over the other screen.
+            MainMenuAnimation?.Stop();
+            if (group is not null)
+            {
+                group.Alpha = 0;
+            }
+        }
+        else if (!prevIsTop)
+        {
+            MainMenuAnimation?.Play(OPEN_ANIMATION);
+        }
+
+        // Hidden, its buttons must neither take the pointer nor be reached by the arrow keys.
+        if (group is not null)
+        {
+            group.Interactable = isTop;
+            group.BlocksRaycasts = isTop;
+        }
+
+        prevIsTop = isTop;
+    }
+
+    private static void SetInteractable(Button? button, bool value)
+    {
+        if (button is not null)
+        {
+            button.Interactable = value;
+        }
+    }
+
+    private void SetCaptions()
+    {
+        Put(txtContinue, "Продолжить", "Continue");
+        Put(txtNewGame, "Новая игра", "New Game");
+        Put(txtLoad, "Загрузить", "Load");
+        Put(txtPerference, "Настройки", "Settings");
+        Put(txtGallary, "Галерея", "Gallery");
+        Put(txtExit, "Выход", "Exit");
+    }
+
+    private static void Put(Label? label, string ru, string en)
+    {
+        if (label is not null)
+        {
+            label.Text = LocalizationManager.Text(ru, en);
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using Lumivex.Engine.Events;
+using Lumivex.Engine.Scene;
+using Lumivex.Engine.Ui;
+using Lumivex.Events;
+using Lumivex.Model;
+using Lumivex.Services;
+
+namespace Lumivex.Shell;
+
+/// <summary>
+/// The settings screen's controls. Each change goes straight into the preferences; volumes and mute
+/// are broadcast so the sound follows at once, text size and typing are read by the next page.
+/// </summary>
+public sealed class prfTuningUI_Controller : Script
+{
+    public Slider? SliderMusic;
+    public Slider? SliderSoundEffects;
+    public Slider? SliderFontSize;
+    public Toggle? ToggleTeletypeEffectEnabled;
+    public Toggle? ToggleSoundOn_Off;
+
+    /// <summary>The window's full-screen switch (a desktop addition).</summary>
+    public Toggle? ToggleFullscreen;
+
+    protected override void OnStart() => LoadVolume();
+
+    // Without notifying: putting stored values back must not look like the reader changing them.
+    public void LoadVolume()
+    {
+        var prefs = Prefs.Current;
+        SliderMusic?.SetValueWithoutNotify(prefs.GetFloat(Constants.AUDIO_MUSIC_VALUE, Constants.AUDIO_MUSIC_VALUE_DEFAULT));
+        SliderSoundEffects?.SetValueWithoutNotify(prefs.GetFloat(Constants.AUDIO_SOUND_EFFECTS_VALUE, Constants.AUDIO_SOUND_EFFECTS_VALUE_DEFAULT));
+        SliderFontSize?.SetValueWithoutNotify(prefs.GetFloat(Constants.FONT_SIZE_SUBTITLE_VALUE, Constants.FONT_SIZE_SUBTITLE_VALUE_DEFAULT));
+        ToggleTeletypeEffectEnabled?.SetIsOnWithoutNotify(bool.TryParse(prefs.GetString(Constants.TELETYPE_EFFECT_ENABLED, Constants.TELETYPE_EFFECT_DEFAULT), out var typing) && typing);
+        switch (prefs.GetString(Constants.AUDIO_SOUND_ON_OF_STATE, Constants.AUDIO_SOUND_STATE_DEFAULT))
+        {
+            case Constants.AUDIO_SOUND_ON:
+                ToggleSoundOn_Off?.SetIsOnWithoutNotify(false);
+                break;
+            case Constants.AUDIO_SOUND_OFF:
+                ToggleSoundOn_Off?.SetIsOnWithoutNotify(true);
+                break;
+        }
+
+        ToggleFullscreen?.SetIsOnWithoutNotify(GameServices.IsFullscreen());
+    }
+
+    public void MusicVolumeSlider_Changed(float volume)
+    {
+        Prefs.Current.SetFloat(Constants.AUDIO_MUSIC_VALUE, volume);
+        Messenger.Broadcast(Game_Events.USER_MusicVolumeChanged, volume, MessengerMode.DONT_REQUIRE_LISTENER);
+    }
+
+    public void SoundEffectsSlider_Changed(float volume)
+    {
+        Prefs.Current.SetFloat(Constants.AUDIO_SOUND_EFFECTS_VALUE, volume);
+        Messenger.Broadcast(Game_Events.USER_SoundEffectsVolumeChanged, volume, MessengerMode.REQUIRE_LISTENER);
+    }
+
+    public void FontSizeSlider_Changed(float volume) => Prefs.Current.SetFloat(Constants.FONT_SIZE_SUBTITLE_VALUE, volume);
+
+    public void TeletypeEffectEnabled_Changed(bool volume) =>
+        Prefs.Current.SetString(Constants.TELETYPE_EFFECT_ENABLED, volume ? "True" : "False");
+
+    public void SoundOnOff_Changed(bool volume)
+    {
+        Prefs.Current.SetString(Constants.AUDIO_SOUND_ON_OF_STATE, volume ? Constants.AUDIO_SOUND_OFF : Constants.AUDIO_SOUND_ON);
+        Messenger.Broadcast(volume ? Game_Events.USER_REQUEST_SOUND_OFF : Game_Events.USER_REQUEST_SOUND_ON, MessengerMode.DONT_REQUIRE_LISTENER);
+    }
+
+    public void Fullscreen_Changed(bool value)
+    {
+        if (value != GameServices.IsFullscreen())
+        {
+            GameServices.ToggleFullscreen();
+        }
+    }
+
+    public void btnExit_Click() => Messenger.Broadcast(Game_Events.USER_REQUEST_CLOSE_TUNING, MessengerMode.DONT_REQUIRE_LISTENER);
+
+    public void OnClick_ToggleRussia()
+    {
+        if (LocalizationManager.Language != enmLanguage.Ru)
+        {
+            Messenger.Broadcast(Game_Events.USER_REQUEST_CHANGE_LANGUAGE, MessengerMode.DONT_REQUIRE_LISTENER);
+        }
+
+        ShowLanguage();
+    }
+
+    public void OnClick_ToggleEnglish()
+    {
+        if (LocalizationManager.Language != enmLanguage.En)
+        {
+            Messenger.Broadcast(Game_Events.USER_REQUEST_CHANGE_LANGUAGE, MessengerMode.DONT_REQUIRE_LISTENER);
+        }
+
+        ShowLanguage();
+    }
+
+    // A press on the language already chosen flips its toggle off; put both back to what the UI is.
+    private void ShowLanguage() => Node.GetComponent<prfTurning_Constructor>()?.ShowLanguage();
+}

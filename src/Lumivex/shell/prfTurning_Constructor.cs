@@ -1,0 +1,87 @@
+using Lumivex.Engine.Events;
+using Lumivex.Engine.Scene;
+using Lumivex.Engine.Ui;
+using Lumivex.Events;
+using Lumivex.Model;
+
+namespace Lumivex.Shell;
+
+/// <summary>The settings screen's captions and language toggles, redone when the language changes while it is open.</summary>
+public sealed class prfTurning_Constructor : Script
+{
+    public Label? lblTitle;
+    public Label? lblVolumeEffects;
+    public Label? lblVolumeMusic;
+    public Label? lblMute;
+    public Label? lblFontSize;
+    public Label? lblTeletype;
+    public Label? lblLanguage;
+    public Label? lblRussia;
+    public Label? lblEnglish;
+
+    /// <summary>Caption of the full-screen switch (a desktop addition).</summary>
+    public Label? lblFullscreen;
+
+    /// <summary>Caption of the back button.</summary>
+    public Label? lblBack;
+
+    public Toggle? tglRussia;
+    public Toggle? tglEnglish;
+
+    private Action? _onLanguage;
+
+    protected override void OnStart()
+    {
+        SetLocalization();
+        _onLanguage = SetLocalization;
+        Messenger.AddListener(Game_Events.USER_REQUEST_CHANGE_LANGUAGE, _onLanguage);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onLanguage is not null)
+        {
+            try
+            {
+                Messenger.RemoveListener(Game_Events.USER_REQUEST_CHANGE_LANGUAGE, _onLanguage);
+            }
+            catch (ListenerException)
+            {
+                // The bus was reset under us (a new game session); nothing is left to remove.
+            }
+
+            _onLanguage = null;
+        }
+    }
+
+    public void SetLocalization()
+    {
+        Put(lblTitle, "Настройки", "Settings");
+        Put(lblVolumeEffects, "Громкость звуков", "Sounds");
+        Put(lblVolumeMusic, "Громкость музыки", "Music");
+        Put(lblMute, "Отключить все звуки", "Mute");
+        Put(lblFontSize, "Размер текста", "Font size");
+        Put(lblTeletype, "Эффект набора текста", "Text typing effect");
+        Put(lblLanguage, "Язык", "Language");
+        Put(lblRussia, "Русский", "Русский");
+        Put(lblEnglish, "English", "English");
+        Put(lblFullscreen, "Полный экран", "Full screen");
+        Put(lblBack, "Назад", "Back");
+        ShowLanguage();
+    }
+
+    public void ShowLanguage()
+    {
+        var russian = LocalizationManager.Language == enmLanguage.Ru;
+        tglRussia?.SetIsOnWithoutNotify(russian);
+        tglEnglish?.SetIsOnWithoutNotify(!russian);
+    }
+
+    private static void Put(Label? label, string ru, string en)
+    {
+        if (label is not null)
+        {
+            label.Text = LocalizationManager.Text(ru, en);
+        }
+    }
+}

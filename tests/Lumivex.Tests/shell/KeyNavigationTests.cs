@@ -1,0 +1,123 @@
+using Lumivex.Audio;
+using Lumivex.Engine.Events;
+using Lumivex.Engine.Input;
+using Lumivex.Engine.Scene;
+using Lumivex.Engine.Storage;
+using Lumivex.Events;
+using Lumivex.Model;
+using Lumivex.Services;
+using Lumivex.Shell;
+
+namespace Lumivex.Tests.Shell;
+
+public sealed class KeyNavigationTests
+{
+    [Theory]
+    [InlineData(Key.Down)]
+    [InlineData(Key.Up)]
+    [InlineData(Key.Left)]
+    public void A_listed_key_selects_the_first_usable_button_and_the_arrows_then_move_and_return_submits(Key key)
+    {
+        using var game = MainMenuTests.StartMenu(enmLanguage.Ru);
+        Assert.Null(game.Tree.EventSystem.SelectedObject);
+
+        game.Host.PressKey(key);
+        // Continue has no autosave to go on from, so New Game is the first that can take the keys.
+        Assert.Equal("btnNewGame", Selected(game));
+        Assert.True(ButnNavByKeys.isSelectedObject);
+
+        game.Host.PressKey(Key.Down);
+        Assert.Equal("btnPerferences", Selected(game));
+
+        var from = game.Frame + 1;
+        game.Host.PressKey(Key.Return);
+        Assert.Contains(Game_Events.USER_REQUEST_OPEN_TUNING, game.BroadcastsFrom(from));
+    }
+
+    [Fact]
+    public void A_key_no_button_lists_selects_nothing()
+    {
+        using var game = MainMenuTests.StartMenu(enmLanguage.Ru);
+
+        game.Host.PressKey(Key.Space);
+        game.Host.PressKey(Key.Return);
+
+        Assert.Null(game.Tree.EventSystem.SelectedObject);
+    }
+
+    [Fact]
+    public void Hovering_selects_and_a_deselected_button_loses_its_hover_look()
+    {
+        using var game = MainMenuTests.StartMenu(enmLanguage.Ru);
+        var menu = MainMenuTests.Menu(game)!;
+        var exit = menu.Find("btnExit")!;
+
+        game.Host.MovePointer(exit.Rect.WorldRect.Center);
+        game.RunFrames(1);
+        Assert.Equal("btnExit", Selected(game));
+
+        game.Host.PressKey(Key.Up);
+        Assert.Equal("btnPerferences", Selected(game));
+        Assert.False(exit.GetComponent<Lumivex.Engine.Ui.Button>()!.IsPointerInside);
+    }
+
+    [Fact]
+    public void A_screen_with_an_auto_selected_button_selects_it_on_opening()
+    {
+        using var game = MainMenuTests.StartMenu(enmLanguage.En);
+
+        Messenger.Broadcast(Game_Events.USER_REQUEST_OPEN_TUNING);
+
+        Assert.Equal("btnBack", Selected(game));
+        game.RunFrames(1);
+        game.Host.PressKey(Key.Up);
+        Assert.Equal("tglRussia", Selected(game));
+    }
+
+    [Fact]
+    public void Every_press_plays_its_own_click_as_a_page_effect()
+    {
+        using var game = MainMenuTests.StartMenu(enmLanguage.Ru, slot: true);
+        var sounds = (scrobjManagerSoundTracks)GameServices.Library.States.Get("Data/scrobjManagerSoundTracks")!;
+        var before = sounds.SoundTracks.Count;
+
+        game.Host.Click(MainMenuTests.Menu(game)!.Find("btnRating")!);
+        game.Host.Click(MainMenuTests.Menu(game)!.Find("btnRating")!);
+
+        var clicks = sounds.SoundTracks.Skip(before).ToList();
+        Assert.Equal(2, clicks.Count);
+        Assert.All(clicks, c => Assert.Equal(("User/Sounds/Click", ModelBookData.EnmIntervalPlaying.Page, enmModeAudioPlay.SoundEffects, false), (c.AudioFullPath, c.IntervalPlaying, c.ModePlay, c.Loop)));
+    }
+
+    [Fact]
+    public void F11_switches_full_screen_and_f12_writes_a_dated_screenshot_into_the_data_folder()
+    {
+        using var game = MainMenuTests.StartMenu(enmLanguage.Ru);
+        var down = new HashSet<int>();
+        var (toggles, shots) = (0, new List<string>());
+        GameServices.IsFunctionKeyDown = n => down.Contains(n);
+        GameServices.ToggleFullscreen = () => toggles++;
+        GameServices.SaveScreenshot = shots.Add;
+        var clock = GameClock.Now;
+        GameClock.Now = () => new DateTime(2025, 3, 14, 9, 26, 53);
+        try
+        {
+            foreach (var key in new[] { 11, 12 })
+            {
+                down.Add(key);
+                game.RunFrames(1);
+                down.Clear();
+                game.RunFrames(1);
+            }
+        }
+        finally
+        {
+            GameClock.Now = clock;
+        }
+
+        Assert.Equal(1, toggles);
+        Assert.Equal([Path.Combine(AppFolders.PersistentDataPath, "Screenshots", "Lumivex-2025-03-14_09-26-53.png")], shots);
+    }
+
+    private static string? Selected(GameHarness game) => game.Tree.EventSystem.SelectedObject?.Name;
+}

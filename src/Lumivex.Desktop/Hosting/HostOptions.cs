@@ -6,7 +6,10 @@ namespace Lumivex.Desktop.Hosting;
 public sealed record HostOptions
 {
     /// <summary>The scene shown until the game's own start-up exists.</summary>
-    public const string DefaultScene = "Samples/Sample";
+    public const string DefaultScene = Lumivex.Shell.StartUp.FirstScene;
+
+    /// <summary>The host's own sample screen (widgets, text, list, sound), for a quick look at the renderer.</summary>
+    public const string SampleScene = "Samples/Sample";
 
     public string Scene { get; init; } = DefaultScene;
 
@@ -36,7 +39,8 @@ public sealed record HostOptions
     public static string Usage => """
         Usage: Lumivex.Desktop [options]
 
-          --scene PATH           start with this scene (resource path, default "Samples/Sample")
+          --scene PATH           start with this scene (resource path, default the game: "Logo_Scene";
+                         "Samples/Sample" shows the host's sample screen)
           --data-dir DIR         keep saves, preferences, logs and cache under DIR
           --resources DIR        read resources from DIR instead of the ones beside the program
           --script FILE          run the commands in FILE, one a line (see README); the exit code

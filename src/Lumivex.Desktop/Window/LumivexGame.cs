@@ -73,6 +73,9 @@ public sealed class LumivexGame : Game
         _graphics.PreferredBackBufferHeight = _windowed.Height;
     }
 
+    private bool _screenshotKeyWasDown;
+    private bool _screenshotKeyPressed;
+
     public GameSession? Session { get; private set; }
 
     public DesktopApplication? Application { get; private set; }
@@ -91,6 +94,7 @@ public sealed class LumivexGame : Game
         _audio = DeviceHostAudio.OpenOrSilent(GameMixer.Create(), _deviceGuard);
         Session = new GameSession(_options, _resourceRoot, _audio, _script, RequestScreenshot);
         Application = new DesktopApplication(Exit, Capture, new InternetReachability(() => _clock.Elapsed.TotalSeconds));
+        InstallGameHooks(Application);
         LayoutCanvas();
         if (_windowed.FullScreen)
         {
@@ -194,8 +198,26 @@ public sealed class LumivexGame : Game
         }
     }
 
+    // The game reaches the window and the platform only through these hooks.
+    private void InstallGameHooks(DesktopApplication app)
+    {
+        GameServices.OpenUrl = url => app.OpenUrl(url);
+        GameServices.SetTargetFrameRate = fps => app.TargetFrameRate = fps;
+        GameServices.SetVSync = on => app.VSyncCount = on ? 1 : 0;
+        GameServices.ToggleFullscreen = ToggleFullScreen;
+        GameServices.IsFullscreen = () => _graphics.IsFullScreen;
+        GameServices.SaveScreenshot = path => RequestScreenshot(path);
+
+        // F11 is the window's own key (with Alt+Enter); only F12 is handed to the game.
+        GameServices.IsFunctionKeyDown = number => number == 12 && _screenshotKeyPressed;
+    }
+
     private void HandleWindowKeys(KeyboardState keyboard)
     {
+        var screenshotKey = keyboard.IsKeyDown(Keys.F12);
+        _screenshotKeyPressed = screenshotKey && !_screenshotKeyWasDown && IsActive;
+        _screenshotKeyWasDown = screenshotKey;
+
         var alt = keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt);
         var down = keyboard.IsKeyDown(Keys.F11) || (alt && keyboard.IsKeyDown(Keys.Enter));
         if (down && !_fullScreenKeyWasDown && IsActive)

@@ -38,7 +38,7 @@ public sealed class WindowRunTest : IDisposable
             """);
 
         var (code, output) = XvfbRun.Program(_folder.Path, wave,
-            "--data-dir", _folder.File("data"), "--script", script, "--window", "540x960", "--trace-events", trace);
+            "--scene", Lumivex.Desktop.Hosting.HostOptions.SampleScene, "--data-dir", _folder.File("data"), "--script", script, "--window", "540x960", "--trace-events", trace);
 
         Assert.True(code == 0, $"exit code {code}:\n{output}");
 

@@ -34,7 +34,7 @@ public sealed class GameSessionTest : IDisposable
         _folder.Dispose();
     }
 
-    private GameSession Session(string script, string? trace = null, string scene = HostOptions.DefaultScene)
+    private GameSession Session(string script, string? trace = null, string scene = HostOptions.SampleScene)
     {
         Assert.True(RunScript.TryParse(script, "test", out var parsed, out var error), error);
         var options = new HostOptions { FixedStep = true, Headless = true, TraceFile = trace, Scene = scene };

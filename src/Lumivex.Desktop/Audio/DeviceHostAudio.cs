@@ -35,7 +35,7 @@ public sealed class DeviceHostAudio : IHostAudio
         Mixer = mixer;
         _instance = instance;
         _guard = guard;
-        Output = new LockedAudioOutput(new MixerAudioOutput(mixer, new ClipCache()), MixerLock);
+        Output = new LockedAudioOutput(new MixerAudioOutput(mixer, Clips), MixerLock);
         _thread = new Thread(MixLoop) { Name = "Lumivex audio", IsBackground = true, Priority = ThreadPriority.AboveNormal };
     }
 
@@ -44,6 +44,8 @@ public sealed class DeviceHostAudio : IHostAudio
     public object MixerLock { get; } = new();
 
     public IAudioOutput Output { get; }
+
+    public ClipCache Clips { get; } = new();
 
     public bool IsAudible => true;
 

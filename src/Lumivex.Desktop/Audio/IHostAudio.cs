@@ -17,6 +17,9 @@ public interface IHostAudio : IDisposable
     /// <summary>What the tree plays its audio sources through.</summary>
     IAudioOutput Output { get; }
 
+    /// <summary>The decoded clips the output plays from; long music is decoded into it ahead of use.</summary>
+    ClipCache Clips { get; }
+
     /// <summary>False when nothing is heard (no device, or a headless run).</summary>
     bool IsAudible { get; }
 

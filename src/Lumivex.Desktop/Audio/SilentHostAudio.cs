@@ -12,7 +12,7 @@ public sealed class SilentHostAudio : IHostAudio
     {
         Mixer = mixer;
         _driver = new AudioDriver(mixer, SilentAudioSink.Instance);
-        Output = new MixerAudioOutput(mixer, new ClipCache());
+        Output = new MixerAudioOutput(mixer, Clips);
     }
 
     public AudioMixer Mixer { get; }
@@ -20,6 +20,8 @@ public sealed class SilentHostAudio : IHostAudio
     public object MixerLock { get; } = new();
 
     public IAudioOutput Output { get; }
+
+    public ClipCache Clips { get; } = new();
 
     public bool IsAudible => false;
 

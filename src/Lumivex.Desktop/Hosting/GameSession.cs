@@ -41,6 +41,7 @@ public sealed class GameSession : IScriptTarget, IDisposable
         Runtime = new GameRuntime(resourceRoot, inBackground: inBackground, mixer: audio.Mixer);
         SampleScripts.Register(Runtime.Scripts);
         Tree.Audio = audio.Output;
+        Runtime.PreloadMusic(audio.Clips);
         Tree.Services.Add(audio.Mixer);
         GameServices.Quit = () => _quit = true;
 

@@ -8,10 +8,44 @@ namespace Lumivex.Engine.Audio;
 public sealed class ClipCache
 {
     private readonly Dictionary<string, DecodedClip?> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<DecodedClip?>> _pending = new(StringComparer.Ordinal);
+    private readonly object _gate = new();
 
-    public int Count => _clips.Count;
+    public int Count
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _clips.Count;
+            }
+        }
+    }
 
-    public bool TryGet(string key, out DecodedClip? clip) => _clips.TryGetValue(key, out clip);
+    public bool TryGet(string key, out DecodedClip? clip)
+    {
+        lock (_gate)
+        {
+            return _clips.TryGetValue(key, out clip);
+        }
+    }
+
+    /// <summary>
+    /// Decodes a clip on a worker thread ahead of its first use (long music), so that starting it
+    /// later costs the main thread nothing; a use before the work is done waits for it.
+    /// </summary>
+    public void Preload(string key, ReadOnlyMemory<byte> bytes)
+    {
+        lock (_gate)
+        {
+            if (_clips.ContainsKey(key) || _pending.ContainsKey(key))
+            {
+                return;
+            }
+
+            _pending[key] = Task.Run(() => AudioDecoder.Decode(bytes, key));
+        }
+    }
 
     /// <summary>The cached clip, or the decoded <paramref name="bytes"/>; null when they are damaged.</summary>
     public DecodedClip? GetOrDecode(string key, ReadOnlyMemory<byte> bytes) => GetOrDecode(key, () => bytes);
@@ -19,9 +53,26 @@ public sealed class ClipCache
     /// <summary>Like <see cref="GetOrDecode(string, ReadOnlyMemory{byte})"/>, but the bytes are fetched only on a miss; null from the provider means no such clip.</summary>
     public DecodedClip? GetOrDecode(string key, Func<ReadOnlyMemory<byte>?> bytes)
     {
-        if (_clips.TryGetValue(key, out var cached))
+        Task<DecodedClip?>? pending;
+        lock (_gate)
         {
-            return cached;
+            if (_clips.TryGetValue(key, out var cached))
+            {
+                return cached;
+            }
+
+            _pending.Remove(key, out pending);
+        }
+
+        if (pending is not null)
+        {
+            var preloaded = pending.GetAwaiter().GetResult();
+            lock (_gate)
+            {
+                _clips[key] = preloaded;
+            }
+
+            return preloaded;
         }
 
         var source = bytes();
@@ -32,11 +83,27 @@ public sealed class ClipCache
         }
 
         var clip = AudioDecoder.Decode(source.Value, key);
-        _clips[key] = clip;
+        lock (_gate)
+        {
+            _clips[key] = clip;
+        }
+
         return clip;
     }
 
-    public bool Release(string key) => _clips.Remove(key);
+    public bool Release(string key)
+    {
+        lock (_gate)
+        {
+            return _clips.Remove(key);
+        }
+    }
 
-    public void Clear() => _clips.Clear();
+    public void Clear()
+    {
+        lock (_gate)
+        {
+            _clips.Clear();
+        }
+    }
 }

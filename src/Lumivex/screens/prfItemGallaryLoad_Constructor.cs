@@ -19,6 +19,7 @@ public sealed class prfItemGallaryLoad_Constructor : GallaryItemBase
 
     public string? Key
     {
+        get => KeyText;
         set
         {
             StoreKey(value);

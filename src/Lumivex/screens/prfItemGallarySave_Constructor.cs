@@ -21,6 +21,7 @@ public sealed class prfItemGallarySave_Constructor : GallaryItemBase
 
     public string? Key
     {
+        get => KeyText;
         set
         {
             StoreKey(value);

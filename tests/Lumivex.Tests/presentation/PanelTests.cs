@@ -6,6 +6,7 @@ using Lumivex.Model;
 using Lumivex.Player;
 using Lumivex.Presentation;
 using Lumivex.Progress;
+using Lumivex.Screens;
 using ModelBookData;
 
 namespace Lumivex.Tests.Presentation;
@@ -35,7 +36,7 @@ public sealed class PanelTests
         Messenger.Broadcast(Game_Events.USER_REQUEST_OPEN_GALLARY_SAVE);
         game.RunFrames(1);
 
-        game.Host.Click(Views(game, "GallarySave").Single().Find("btnClose")!);
+        game.Host.Click(Views(game, "GallarySave").Single().Find("btnExit")!);
         game.RunFrames(1);
         Assert.Empty(Views(game, "GallarySave"));
 
@@ -98,7 +99,8 @@ public sealed class PanelTests
         var view = game.Find<prfHistoryText_Constructor>()!;
 
         Assert.Same(lines, view.Items);
-        Assert.Equal("2", view.txtCount!.Text);
+        game.RunFrames(1);
+        Assert.Equal(2, view.RootListMessages!.Children.Count);
 
         Messenger.Broadcast(Game_Events.PLAYER_CLOSE_HISTORY_TEXT);
         game.RunFrames(1);

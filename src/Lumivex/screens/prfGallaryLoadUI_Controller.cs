@@ -1,0 +1,142 @@
+using Lumivex.Engine.Diagnostics;
+using Lumivex.Engine.Events;
+using Lumivex.Engine.Resources;
+using Lumivex.Engine.Scene;
+using Lumivex.Engine.Ui;
+using Lumivex.Events;
+using Lumivex.Presentation;
+using Lumivex.Progress;
+using Lumivex.Shell;
+
+namespace Lumivex.Screens;
+
+/// <summary>
+/// The load screen: the autosave and every slot. Choosing one hands its record to the player at once and
+/// zooms its picture up to the whole screen; the screen closes when the zoom ends, over the page the
+/// player has started meanwhile.
+/// </summary>
+public sealed class prfGallaryLoadUI_Controller : Script
+{
+    public Node? RootListGallary;
+    public RectTransform? BackgroundImage;
+    public Image? SpoofingImage;
+    public AutomationSpoofing? automSpoofing;
+    public List<Node> SpoofingControls = [];
+    public RectTransform? selectedItem;
+
+    private Action<string, RectTransform, Sprite?>? _onSelected;
+    private EventHandler<AutomationEventArgs>? _onCompleted;
+
+    public void btnExit_Click() => Messenger.Broadcast(Game_Events.USER_REQUEST_CLOSE_GALLARY_LOAD, MessengerMode.DONT_REQUIRE_LISTENER);
+
+    /// <summary>Clears every slot at once; the items on screen stay until the screen opens again.</summary>
+    public void ClearGallaryHistory() => ManagerHistoryData.ClearHistoryData();
+
+    public void btnExitSpoofing_Click()
+    {
+        ShowControls(false);
+        automSpoofing?.BackSpoofing();
+    }
+
+    public void btnSaveSpoofing_Click()
+    {
+        ShowControls(false);
+        automSpoofing?.BackSpoofing();
+    }
+
+    public void On_SelectedKeyPageForGalaryLoad(string key, RectTransform rect, Sprite? picture)
+    {
+        if (automSpoofing is null || automSpoofing.IsBusy)
+        {
+            return;
+        }
+
+        // A record the book cannot show is refused before anything moves.
+        var record = Resolve(key);
+        if (record is null || !ContentMiniature.TryResolve(record, out _, out _))
+        {
+            MessageBoxWarning.Show(ScreenText.UnavailableTitle, ScreenText.UnavailableExplanation);
+            return;
+        }
+
+        selectedItem = rect;
+        ShowControls(false);
+        if (SpoofingImage is not null)
+        {
+            SpoofingImage.Sprite = picture;
+            automSpoofing.Spoofing = SpoofingImage.Node.Rect;
+        }
+
+        automSpoofing.Target = BackgroundImage;
+        automSpoofing.Source = rect;
+        automSpoofing.ForwardSpoofing();
+        Messenger.Broadcast(Game_Events.USER_REQUEST_START_PLAY_PAGE_FROM_HISTORY, record, MessengerMode.REQUIRE_LISTENER);
+    }
+
+    protected override void OnEnable()
+    {
+        _onSelected ??= On_SelectedKeyPageForGalaryLoad;
+        _onCompleted ??= On_SpoofingCompleted;
+        PanelSubscription.Add(() => Messenger.AddListener(Game_Events.USER_SELECTED_KEY_PAGE_IN_GALLARY_LOAD, _onSelected));
+        if (automSpoofing is not null)
+        {
+            automSpoofing.Spoofing_Completed += _onCompleted;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        PanelSubscription.Remove(Game_Events.USER_SELECTED_KEY_PAGE_IN_GALLARY_LOAD, () => Messenger.RemoveListener(Game_Events.USER_SELECTED_KEY_PAGE_IN_GALLARY_LOAD, _onSelected!));
+        if (automSpoofing is not null)
+        {
+            automSpoofing.Spoofing_Completed -= _onCompleted;
+        }
+    }
+
+    protected override void OnStart()
+    {
+        SpoofingImage?.Node.SetActive(false);
+        SaveListBuilder.Build(Constants.PATH_PREFAB_ITEM_GALARY_HISTORY_LOAD, RootListGallary);
+    }
+
+    private static Content? Resolve(string key)
+    {
+        if (!int.TryParse(key, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var index))
+        {
+            Log.Warning("Ключ сохранения не число: " + key);
+            return null;
+        }
+
+        if (index == Constants.NO_INDEX)
+        {
+            return ManagerHistoryData.LoadAutoSaveContent();
+        }
+
+        try
+        {
+            return ManagerHistoryData.LoadContentFromHistory(index);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            Log.Warning("Нет сохранения с индексом " + key);
+            return null;
+        }
+    }
+
+    private void On_SpoofingCompleted(object? sender, AutomationEventArgs e)
+    {
+        ShowControls(false);
+        Messenger.Broadcast(Game_Events.USER_REQUEST_CLOSE_GALLARY_LOAD, MessengerMode.DONT_REQUIRE_LISTENER);
+    }
+
+    private void ShowControls(bool show)
+    {
+        foreach (var control in SpoofingControls)
+        {
+            if (control.Exists())
+            {
+                control.SetActive(show);
+            }
+        }
+    }
+}

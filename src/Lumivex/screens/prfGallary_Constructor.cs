@@ -1,0 +1,18 @@
+using Lumivex.Engine.Scene;
+using Lumivex.Engine.Ui;
+
+namespace Lumivex.Screens;
+
+/// <summary>The gallery's title, written before its first frame in the interface language.</summary>
+public sealed class prfGallary_Constructor : Script
+{
+    public Label? lblTitle;
+
+    protected override void OnStart()
+    {
+        if (lblTitle is not null)
+        {
+            lblTitle.Text = ScreenText.Pick("Галерея", "Gallery");
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using Lumivex.Engine.Events;
+using Lumivex.Engine.Resources;
+using Lumivex.Engine.Scene;
+using Lumivex.Engine.Ui;
+using Lumivex.Events;
+using Lumivex.Presentation;
+using Lumivex.Services;
+
+namespace Lumivex.Screens;
+
+/// <summary>A gallery card: an unlocked picture, or the face-down card for a position not reached yet.</summary>
+public sealed class prfItemGallary_Constructor : Constructor<Dictionary<string, string?>>
+{
+    public Image? imgPosition;
+    public Sprite? sprFaceDown;
+
+    private string? _key;
+
+    public string? SpriteFaceUp
+    {
+        set
+        {
+            if (imgPosition is not null)
+            {
+                imgPosition.Sprite = string.IsNullOrEmpty(value) ? sprFaceDown : GameServices.Resources.Load<Sprite>(value) ?? sprFaceDown;
+            }
+        }
+    }
+
+    /// <summary>The picture's entry in the store; empty or absent for a locked card.</summary>
+    public string? Key
+    {
+        get => _key;
+        set => _key = value;
+    }
+
+    public void OnClick()
+    {
+        if (string.IsNullOrEmpty(_key) || imgPosition is null)
+        {
+            return;
+        }
+
+        Messenger.Broadcast<string, RectTransform>(Game_Events.USER_SELECTED_KEY_PAGE_IN_GALLARY, _key, imgPosition.Node.Rect, MessengerMode.REQUIRE_LISTENER);
+    }
+}

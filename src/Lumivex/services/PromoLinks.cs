@@ -1,0 +1,82 @@
+using System.Text.Json;
+using Lumivex.Engine.Diagnostics;
+using Lumivex.Engine.Resources;
+
+namespace Lumivex.Services;
+
+/// <summary>
+/// The addresses the advertising pages open, read once from the resource "Data/promo" (a JSON object
+/// of strings: "umbrixStore", "makerSite"). Opening goes through <see cref="OpenUrl"/>, which the host
+/// points at the system browser; only absolute http and https addresses are handed over.
+/// </summary>
+public static class PromoLinks
+{
+    public const string PATH = "Data/promo";
+
+    private static (string UmbrixStore, string MakerSite)? _loaded;
+
+    /// <summary>Opens an address in the system's browser or store; does nothing until the host sets it.</summary>
+    public static Action<string> OpenUrl { get; set; } = static _ => { };
+
+    public static string UmbrixStore => Loaded().UmbrixStore;
+
+    public static string MakerSite => Loaded().MakerSite;
+
+    /// <summary>Opens the store page of Umbrix; false (logged) when the setting holds no web address.</summary>
+    public static bool OpenUmbrixStore() => Open(UmbrixStore);
+
+    public static bool Open(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Warning("Not a web address, not opened: " + url);
+            return false;
+        }
+
+        OpenUrl(url);
+        return true;
+    }
+
+    /// <summary>Forgets the read settings, so the next use reads the resource again (tests, a changed resource folder).</summary>
+    public static void Reset() => _loaded = null;
+
+    public static (string UmbrixStore, string MakerSite) Parse(string json)
+    {
+        using var document = JsonDocument.Parse(json);
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw new JsonException("not an object");
+        }
+
+        string Read(string name) => root.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : string.Empty;
+        return (Read("umbrixStore"), Read("makerSite"));
+    }
+
+    private static (string UmbrixStore, string MakerSite) Loaded()
+    {
+        if (_loaded is { } known)
+        {
+            return known;
+        }
+
+        var asset = GameServices.IsInstalled ? GameServices.Resources.Load<BinaryAsset>(PATH) : null;
+        if (asset is null)
+        {
+            Log.Error("Promotion settings not found: " + PATH);
+            return (string.Empty, string.Empty);
+        }
+
+        try
+        {
+            _loaded = Parse(asset.Text);
+        }
+        catch (JsonException e)
+        {
+            Log.Error("Promotion settings damaged: " + PATH + ": " + e.Message);
+            _loaded = (string.Empty, string.Empty);
+        }
+
+        return _loaded.Value;
+    }
+}

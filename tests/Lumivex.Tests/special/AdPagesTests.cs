@@ -1,0 +1,126 @@
+using Lumivex.Events;
+using Lumivex.Model;
+using Lumivex.Presentation;
+using Lumivex.Services;
+using Lumivex.Tests.Player;
+
+namespace Lumivex.Tests.Special;
+
+/// <summary>The interstitial and Umbrix pages over the real templates and the house ads.</summary>
+public sealed class AdPagesTests : IDisposable
+{
+    private GameHarness? _game;
+
+    public void Dispose()
+    {
+        PromoLinks.OpenUrl = static _ => { };
+        _game?.Dispose();
+    }
+
+    [Fact]
+    public void The_interstitial_page_moves_on_when_an_ad_closes_and_lets_go_when_it_goes()
+    {
+        Start(enmLanguage.Ru);
+        var ads = (scrobjAds)_game!.Runtime.Library.States.Get("Data/scrobjAds")!;
+        var before = ads.OnAdClosedEvent.Count;
+        var view = Open("Prefabs/prfAdBackgroundOnly", new() { ["BackgroundImage"] = "" });
+        var page = view.GetComponent<prfAdBackgroundOnly_Constructor>()!;
+        Assert.Same(page.sprNoContent, page.imgBackground!.Sprite);
+        Assert.Equal(before + 1, ads.OnAdClosedEvent.Count);
+
+        _game.RunFrames(200);
+        page.ShowAd();
+        _game.RunFrames(2);
+        var ad = _game.Find<LocalAdView>()!;
+        var from = _game.Frame;
+        Assert.DoesNotContain(Game_Events.USER_REQUEST_NEXT_PAGE, _game.BroadcastsFrom(from));
+        ad.OnClick_Close();
+        Assert.Contains(Game_Events.USER_REQUEST_NEXT_PAGE, _game.BroadcastsFrom(from));
+
+        view.Destroy();
+        _game.RunFrames(1);
+        Assert.Equal(before, ads.OnAdClosedEvent.Count);
+    }
+
+    [Fact]
+    public void A_tap_before_the_show_ends_toggles_the_sunlight_and_after_it_moves_on()
+    {
+        Start(enmLanguage.Ru);
+        var view = Open("Prefabs/prfAdUmbrix", []);
+        var page = view.GetComponent<prfAdUmbrixUI_Controller>()!;
+        var sun = page.imgSunlight!.Node;
+        var from = _game!.Frame;
+
+        _game.Host.Click(540, 900);
+        _game.RunFrames(2);
+        Assert.True(sun.ActiveSelf);
+        _game.Host.Click(540, 900);
+        _game.RunFrames(2);
+        Assert.False(sun.ActiveSelf);
+        Assert.DoesNotContain(Game_Events.USER_REQUEST_NEXT_PAGE, _game.BroadcastsFrom(from));
+
+        Assert.True(_game.RunUntil(() => page.AnimationCompleted, 1200));
+        _game.RunFrames(1);
+        Assert.True(sun.ActiveSelf);
+        _game.Host.Click(540, 900);
+        _game.RunFrames(2);
+        Assert.True(sun.ActiveSelf);
+        Assert.Contains(Game_Events.USER_REQUEST_NEXT_PAGE, _game.BroadcastsFrom(from));
+    }
+
+    [Theory]
+    [InlineData(enmLanguage.Ru, "Images/Umbrix/logo", "Images/Umbrix/buy_normal")]
+    [InlineData(enmLanguage.En, "Images/Umbrix/logo_en", "Images/Umbrix/buy_normal_en")]
+    public void English_readers_get_the_English_pictures(enmLanguage language, string logo, string button)
+    {
+        Start(language);
+        var view = Open("Prefabs/prfAdUmbrix", []);
+        var page = view.GetComponent<prfAdUmbrix_Constructor>()!;
+        Assert.Equal(logo, page.imgLogo_En!.Sprite!.Path);
+        Assert.Equal(button, page.btnBuyUmbrix_En!.GetComponent<Lumivex.Engine.Ui.Image>()!.Sprite!.Path);
+        var captions = new[] { page.imgTxtSlide1_En, page.imgTxtSlide5_En, page.imgName4_En, page.imgMention_En };
+        Assert.All(captions, c => Assert.Equal(language == enmLanguage.En, c!.Sprite!.Path.EndsWith("_en", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_buy_button_counts_the_click_opens_the_store_and_goes_on()
+    {
+        Start(enmLanguage.Ru);
+        var opened = new List<string>();
+        PromoLinks.OpenUrl = opened.Add;
+        var view = Open("Prefabs/prfAdUmbrixPicture", new()
+        {
+            ["BackgroundImage"] = "Images/Umbrix/picture_page",
+            ["ButtonNormalImage"] = "Images/Umbrix/buy_normal_en",
+            ["ButtonPressedImage"] = "Images/Umbrix/buy_pressed_en",
+        });
+        var page = view.GetComponent<prfAdUmbrixPicture_Constructor>()!;
+        Assert.Equal("Images/Umbrix/buy_pressed_en", page.Button!.Sprites.Pressed!.Path);
+        Assert.Equal("Images/Umbrix/buy_pressed", page.Button.Sprites.Highlighted!.Path);
+        var from = _game!.Frame;
+
+        _game.Host.Click(page.Button.Node);
+        _game.RunFrames(2);
+
+        Assert.Equal([PromoLinks.UmbrixStore], opened);
+        Assert.StartsWith("https://", opened[0], StringComparison.Ordinal);
+        Assert.Contains(Game_Events.USER_REQUEST_NEXT_PAGE, _game.BroadcastsFrom(from));
+        Assert.Contains("Картинка", File.ReadAllText(AnalyticsHelper.PathFile));
+    }
+
+    private void Start(enmLanguage language)
+    {
+        PromoLinks.Reset();
+        _game = new GameHarness(TestStory.Build("A: 1"), language);
+        _game.RunFrames(1);
+    }
+
+    private Lumivex.Engine.Scene.Node Open(string template, Dictionary<string, string?> parameters)
+    {
+        parameters["TeletypeInput_Enabled"] = "True";
+        var view = UtilityPrefab.InitPrefab(template, null, parameters)!;
+        UtilityPrefab.InitPrefab(Constants.PATH_PREFAB_TOP_USER_CONTROL, view, new Dictionary<string, string?> { ["Active"] = "True", ["ThereIsHistory"] = "False", ["CanRewind"] = "False" });
+        _game!.RunFrames(2);
+        return view;
+    }
+}

@@ -61,7 +61,7 @@ internal sealed class ResourceChecker
         return File.Exists(full) ? full : null;
     }
 
-    /// <summary>The template "X" is the file "Prefabs/X.ext", whatever the extension.</summary>
+    /// <summary>The template "X" is the file "Prefabs/X.ext", whatever the extension (".view.xml" included).</summary>
     private string? FindTemplate(string path)
     {
         var full = Path.Combine(_root, "Prefabs", path);
@@ -76,8 +76,8 @@ internal sealed class ResourceChecker
             .Where(f =>
             {
                 var file = Path.GetFileName(f);
-                return file.Length > name.Length + 1 && file.StartsWith(name + ".", StringComparison.Ordinal)
-                    && file.IndexOf('.', name.Length + 1) < 0;
+                // Extensions may have parts of their own: templates are "X.view.xml".
+                return file.Length > name.Length + 1 && file.StartsWith(name + ".", StringComparison.Ordinal);
             })
             .Order(StringComparer.Ordinal)
             .FirstOrDefault();

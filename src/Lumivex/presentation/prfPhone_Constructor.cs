@@ -68,7 +68,7 @@ public sealed class prfPhone_Constructor : Constructor<Dictionary<string, string
         var chat = Node.GetComponentInChildren<prfSkype_Constructor>(includeInactive: true);
         if (bar is not null && chat is not null)
         {
-            ControlBarHook.AddMoveNextPage(bar, chat.OnClick_Phone);
+            bar.MoveNextPage.Add(chat.OnClick_Phone);
         }
     }
 

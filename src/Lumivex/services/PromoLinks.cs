@@ -6,7 +6,7 @@ namespace Lumivex.Services;
 
 /// <summary>
 /// The addresses the advertising pages open, read once from the resource "Data/promo" (a JSON object
-/// of strings: "umbrixStore", "makerSite"). Opening goes through <see cref="OpenUrl"/>, which the host
+/// of strings: "umbrixStore", "makerSite"). Opening goes through <see cref="OpenUrl"/> (the host's URL opener by default); tests may replace it. The host
 /// points at the system browser; only absolute http and https addresses are handed over.
 /// </summary>
 public static class PromoLinks
@@ -16,7 +16,7 @@ public static class PromoLinks
     private static (string UmbrixStore, string MakerSite)? _loaded;
 
     /// <summary>Opens an address in the system's browser or store; does nothing until the host sets it.</summary>
-    public static Action<string> OpenUrl { get; set; } = static _ => { };
+    public static Action<string> OpenUrl { get; set; } = static url => GameServices.OpenUrl(url);
 
     public static string UmbrixStore => Loaded().UmbrixStore;
 

@@ -43,7 +43,7 @@ public sealed class prfAdBackgroundOnly_Constructor : Constructor<Dictionary<str
             return;
         }
 
-        ControlBarHook.AddMoveNextPage(topUserControlUI, ShowAd);
+        topUserControlUI.MoveNextPage.Add(ShowAd);
         Ads?.OnAdClosedEvent.AddListener(OnAdClosed);
         _hooked = true;
     }
@@ -53,7 +53,7 @@ public sealed class prfAdBackgroundOnly_Constructor : Constructor<Dictionary<str
         // Coming back after having been switched off: the start step does not run again.
         if (!_hooked && topUserControlUI is not null)
         {
-            ControlBarHook.AddMoveNextPage(topUserControlUI, ShowAd);
+            topUserControlUI.MoveNextPage.Add(ShowAd);
             Ads?.OnAdClosedEvent.AddListener(OnAdClosed);
             _hooked = true;
         }
@@ -69,7 +69,7 @@ public sealed class prfAdBackgroundOnly_Constructor : Constructor<Dictionary<str
         Ads?.OnAdClosedEvent.RemoveListener(OnAdClosed);
         if (topUserControlUI is not null)
         {
-            ControlBarHook.RemoveMoveNextPage(topUserControlUI, ShowAd);
+            topUserControlUI.MoveNextPage.Remove(ShowAd);
         }
 
         _hooked = false;

@@ -50,3 +50,26 @@ public sealed class ClipCacheTest
         Assert.Equal(1, cache.Count);
     }
 }
+
+public sealed class ClipCachePreloadTest
+{
+    [Fact]
+    public void A_preloaded_clip_is_served_without_asking_for_its_bytes_again()
+    {
+        var cache = new Lumivex.Engine.Audio.ClipCache();
+        cache.Preload("Sounds/Music/Calm", GameSounds.Read("Sounds/Music/Calm"));
+        cache.Preload("Sounds/Music/Calm", ReadOnlyMemory<byte>.Empty);
+
+        var asked = false;
+        var clip = cache.GetOrDecode("Sounds/Music/Calm", () =>
+        {
+            asked = true;
+            return null;
+        });
+
+        Assert.False(asked);
+        Assert.NotNull(clip);
+        Assert.True(clip!.Frames > 44_100 * 30);
+        Assert.Same(clip, cache.GetOrDecode("Sounds/Music/Calm", () => null));
+    }
+}

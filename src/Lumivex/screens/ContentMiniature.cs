@@ -121,7 +121,9 @@ public static class ContentMiniature
         rect.AnchorMax = new Vector2(0.5f, 0.5f);
         rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.SizeDelta = CanvasSize;
-        rect.LocalPosition = Vector2.Zero;
+
+        // Centred on the item's picture: the pivot sits on the anchors' point, the picture's centre.
+        rect.AnchoredPosition = Vector2.Zero;
         rect.LocalScale = new Vector2(SCALE, SCALE);
 
         // A miniature is a picture: its buttons must not answer, and taps go to the item under it.

@@ -88,7 +88,7 @@ public sealed class GameRunTest : IDisposable
     }
 
     // The window runs the program from the test's own output; the story asset is built beside it.
-    private static void CompileStory()
+    internal static void CompileStory()
     {
         var repo = AppContext.BaseDirectory;
         while (!File.Exists(Path.Combine(repo, "Lumivex.sln")))

@@ -56,6 +56,18 @@ public static class BookManager
         }
     }
 
+    /// <summary>
+    /// Waits for a started load to finish. Hosts that step frames by hand (a fixed step, faster than
+    /// real time) call it so that the book is ready in the same frame every run.
+    /// </summary>
+    public static void WaitForLoad(TimeSpan timeout)
+    {
+        if (_startDoWok && !_isBook)
+        {
+            _Thread?.Join(timeout);
+        }
+    }
+
     /// <summary>Forgets the loaded book, so tests can load another in the same process.</summary>
     internal static void ResetForTests()
     {

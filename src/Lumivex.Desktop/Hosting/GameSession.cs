@@ -29,12 +29,14 @@ public sealed class GameSession : IScriptTarget, IDisposable
     private bool _scriptPointerDown;
     private bool _scriptInputChanged;
     private bool _quit;
+    private readonly bool _fixedStep;
 
     /// <param name="screenshot">Takes a path, asks for the next drawn frame to go there; returns why not, or null.</param>
     public GameSession(HostOptions options, string resourceRoot, IHostAudio audio, RunScript? script, Func<string, string?> screenshot)
     {
         _audio = audio;
         _screenshot = screenshot;
+        _fixedStep = options.FixedStep;
 
         // With a fixed step, loads finish inline, so the same script gives the same frames every run.
         Action<Action>? inBackground = options.FixedStep ? static work => work() : null;
@@ -81,6 +83,13 @@ public sealed class GameSession : IScriptTarget, IDisposable
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> with the devices' input.</summary>
     public void Frame(double deltaSeconds, InputSnapshot device)
     {
+        // With a fixed step frames may run faster than real time; the story's loading thread must not
+        // make the same script land in different frames from run to run.
+        if (_fixedStep)
+        {
+            ModelBookData.BookManager.WaitForLoad(TimeSpan.FromSeconds(30));
+        }
+
         if (Script is { State: ScriptState.Running } script)
         {
             script.BeforeFrame();

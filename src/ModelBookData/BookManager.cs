@@ -23,6 +23,9 @@ public static class BookManager
 
     internal static Thread? WorkerThread => _Thread;
 
+    // Read back by tests: a finished thread no longer answers whether it was a background one.
+    internal static bool WorkerIsBackground { get; private set; }
+
     /// <summary>Called on the main thread with the asset's bytes; returns at once.</summary>
     public static void LoadAsyncBook(byte[] asset)
     {
@@ -32,6 +35,7 @@ public static class BookManager
         var thread = new Thread(DoWork) { IsBackground = true };
         thread.Name = "LoadBookModelThread" + thread.ManagedThreadId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _Thread = thread;
+        WorkerIsBackground = thread.IsBackground;
         thread.Start();
         _startDoWok = true;
     }

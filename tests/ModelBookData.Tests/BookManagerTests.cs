@@ -17,7 +17,7 @@ public sealed class BookManagerTests : IDisposable
         Assert.True(BookManager.StartDoWok);
 
         var worker = BookManager.WorkerThread!;
-        Assert.True(worker.IsBackground);
+        Assert.True(BookManager.WorkerIsBackground);
         Assert.Equal("LoadBookModelThread" + worker.ManagedThreadId, worker.Name);
         Assert.True(worker.Join(TimeSpan.FromMinutes(1)));
 

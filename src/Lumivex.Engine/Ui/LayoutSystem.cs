@@ -9,6 +9,8 @@ namespace Lumivex.Engine.Ui;
 public sealed class LayoutSystem
 {
     private readonly SceneTree _tree;
+    private readonly List<Component> _items = [];
+    private readonly Stack<Node> _stack = new();
 
     internal LayoutSystem(SceneTree tree) => _tree = tree;
 
@@ -95,7 +97,4 @@ public sealed class LayoutSystem
             }
         }
     }
-
-    private readonly List<Component> _items = [];
-    private readonly Stack<Node> _stack = new();
 }

@@ -79,6 +79,28 @@ internal sealed class NrbfWriteSession
 
     private void WriteClass(object value, NrbfContract contract, int id)
     {
+        // GUIDs and enumeration values are most of a book's records: their layout is known, so they are
+        // written straight from the value once their class has been described.
+        if (value is Guid guid && _layouts.TryGetValue((contract, 0), out var guidLayout))
+        {
+            _output.WriteByte(NrbfWire.ClassWithId);
+            _output.WriteInt32(id);
+            _output.WriteInt32(guidLayout.MetadataId);
+            Span<byte> bytes = stackalloc byte[16];
+            guid.TryWriteBytes(bytes);
+            _output.WriteBytes(bytes);
+            return;
+        }
+
+        if (contract is NrbfEnumContract && _layouts.TryGetValue((contract, 0), out var enumLayout))
+        {
+            _output.WriteByte(NrbfWire.ClassWithId);
+            _output.WriteInt32(id);
+            _output.WriteInt32(enumLayout.MetadataId);
+            _output.WriteInt32(Convert.ToInt32(value, CultureInfo.InvariantCulture));
+            return;
+        }
+
         var members = _memberLists.Count > 0 ? _memberLists.Pop() : new List<NrbfMember>(16);
         try
         {

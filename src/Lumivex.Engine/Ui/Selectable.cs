@@ -69,6 +69,20 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Makes this the selected object of the event system.</summary>
     public void Select() => Tree.EventSystem.SetSelectedObject(Node);
 
+    // The keys go only where the pointer could: a button covered by a dialog's blocker is out of reach.
+    private bool IsReachable(Selectable other)
+    {
+        for (var n = Tree.EventSystem.Raycast(other.Node.Rect.WorldRect.Center)?.Node; n is not null; n = n.Parent)
+        {
+            if (n == other.Node)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The selectable an arrow key leads to from here, or none.</summary>
     public Selectable? FindSelectable(MoveDirection direction)
     {
@@ -96,7 +110,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         var bestScore = float.NegativeInfinity;
         foreach (var other in Tree.FindAll<Selectable>())
         {
-            if (other == this || other.Navigation == NavigationMode.None || !other.IsInteractable())
+            if (other == this || other.Navigation == NavigationMode.None || !other.IsInteractable() || !IsReachable(other))
             {
                 continue;
             }

@@ -50,6 +50,20 @@ public sealed class SelectionTests
     }
 
     [Fact]
+    public void Navigation_does_not_reach_buttons_covered_by_a_blocker()
+    {
+        // A dialog's dimmer over the right column: the pointer cannot reach those buttons, nor can the keys.
+        _ui.Image("Dimmer", 550, 0, 530, 1920);
+        _buttons["TL"].Select();
+
+        _ui.Host.PressKey(Key.Right);
+        Assert.Equal("TL", Selected?.Name);
+
+        _ui.Host.PressKey(Key.Down);
+        Assert.Equal("BL", Selected?.Name);
+    }
+
+    [Fact]
     public void Return_submits_the_selected_button()
     {
         var clicks = new List<string>();

@@ -1,6 +1,4 @@
 using Lumivex.Testing;
-using System.Collections;
-using System.Reflection;
 using Lumivex.Engine.Storage.Nrbf;
 
 namespace Lumivex.Fuzz;
@@ -55,58 +53,9 @@ internal static class ReadCheck
     // Walks what the reader built; every object in it must be a value or on the allow-list.
     private static void CheckTypes(string name, object? root, NrbfTypeRegistry types)
     {
-        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
-        var pending = new Stack<object>();
-        Push(root);
-        while (pending.TryPop(out var item))
+        if (GraphTypes.FirstOutside(root, types) is { } type)
         {
-            var type = item.GetType();
-            if (IsLeaf(type))
-            {
-                continue;
-            }
-
-            if (!types.IsAllowed(type))
-            {
-                throw new InvalidOperationException($"The {name} reader built a {type} outside its allow-list");
-            }
-
-            if (item is IDictionary dictionary)
-            {
-                foreach (DictionaryEntry entry in dictionary)
-                {
-                    Push(entry.Key);
-                    Push(entry.Value);
-                }
-            }
-            else if (item is IEnumerable sequence)
-            {
-                foreach (var element in sequence)
-                {
-                    Push(element);
-                }
-            }
-            else
-            {
-                for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
-                {
-                    foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    {
-                        if (!field.IsDefined(typeof(NonSerializedAttribute), inherit: false))
-                        {
-                            Push(field.GetValue(item));
-                        }
-                    }
-                }
-            }
-        }
-
-        void Push(object? value)
-        {
-            if (value is not null && seen.Add(value))
-            {
-                pending.Push(value);
-            }
+            throw new InvalidOperationException($"The {name} reader built a {type} outside its allow-list");
         }
     }
 
@@ -134,7 +83,4 @@ internal static class ReadCheck
         inner is null || inner is EndOfStreamException
         || (!_strict && inner is InvalidCastException or FormatException or OverflowException);
 
-    private static bool IsLeaf(Type type) =>
-        type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(decimal) || type == typeof(Guid)
-        || type == typeof(DateTime) || type == typeof(TimeSpan);
 }

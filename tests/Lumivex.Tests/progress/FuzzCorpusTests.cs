@@ -1,6 +1,4 @@
 using Lumivex.Testing;
-using System.Collections;
-using System.Reflection;
 using Lumivex.Engine.Storage.Nrbf;
 
 namespace Lumivex.Tests.Progress;
@@ -70,64 +68,8 @@ public sealed class FuzzCorpusTests
         return OutsideTheAllowList(graph, types);
     }
 
-    private static string? OutsideTheAllowList(object? root, NrbfTypeRegistry types)
-    {
-        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
-        var pending = new Stack<object>();
-        Push(root);
-        while (pending.TryPop(out var item))
-        {
-            var type = item.GetType();
-            if (type.IsPrimitive || type.IsEnum || item is string or decimal or Guid or DateTime or TimeSpan)
-            {
-                continue;
-            }
-
-            if (!types.IsAllowed(type))
-            {
-                return $"built a {type}, which is not allowed";
-            }
-
-            if (item is IDictionary dictionary)
-            {
-                foreach (DictionaryEntry entry in dictionary)
-                {
-                    Push(entry.Key);
-                    Push(entry.Value);
-                }
-            }
-            else if (item is IEnumerable sequence)
-            {
-                foreach (var element in sequence)
-                {
-                    Push(element);
-                }
-            }
-            else
-            {
-                for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
-                {
-                    foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    {
-                        if (!field.IsDefined(typeof(NonSerializedAttribute), inherit: false))
-                        {
-                            Push(field.GetValue(item));
-                        }
-                    }
-                }
-            }
-        }
-
-        return null;
-
-        void Push(object? value)
-        {
-            if (value is not null && seen.Add(value))
-            {
-                pending.Push(value);
-            }
-        }
-    }
+    private static string? OutsideTheAllowList(object? root, NrbfTypeRegistry types) =>
+        GraphTypes.FirstOutside(root, types) is { } type ? $"built a {type}, which is not allowed" : null;
 
     private static string FuzzRoot()
     {

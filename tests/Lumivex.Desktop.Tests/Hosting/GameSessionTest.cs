@@ -8,7 +8,9 @@ using Lumivex.Engine.Events;
 using Lumivex.Engine.Input;
 using Lumivex.Engine.Storage;
 using Lumivex.Engine.Ui;
+using Lumivex.Hosting;
 using Lumivex.Services;
+using Lumivex.Engine.Hosting;
 
 namespace Lumivex.Desktop.Tests.Hosting;
 
@@ -19,18 +21,21 @@ public sealed class GameSessionTest : IDisposable
 
     private readonly TempFolder _folder = new();
     private readonly Preferences _prefs;
+    private readonly GameContext _context = new();
+    private readonly ContextScope _entered;
 
     public GameSessionTest()
     {
+        _entered = _context.Enter();
+        new HeadlessHostServices().InstallInto(_context.Host);
         AppFolders.UseRoot(_folder.File("data"));
         _prefs = new Preferences(_folder.File("preferences.json"));
         Prefs.Current = _prefs;
-        Messenger.Reset();
     }
 
     public void Dispose()
     {
-        AppFolders.UseRoot(null);
+        _entered.Dispose();
         _folder.Dispose();
     }
 

@@ -78,6 +78,17 @@ public sealed class GameSessionTest : IDisposable
     }
 
     [Fact]
+    public void A_session_whose_host_left_out_a_service_fails_before_the_first_scene_naming_it()
+    {
+        _context.Host.OpenUrl = null;
+
+        var error = Assert.Throws<InvalidOperationException>(() => Session("quit"));
+
+        Assert.StartsWith("GameSession cannot start the game", error.Message, StringComparison.Ordinal);
+        Assert.Contains("OpenUrl (needed by GameLinks and PromoLinks", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void With_a_fixed_step_the_same_script_gives_the_same_trace_every_run()
     {
         string Trace(string name)

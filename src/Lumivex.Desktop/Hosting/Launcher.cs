@@ -41,6 +41,13 @@ public static class Launcher
         // Everything this run keeps lives in its context, current for the rest of the run.
         context ??= new GameContext();
         using var entered = context.Enter();
+        if (options.Headless)
+        {
+            // The game's requests of a window are recorded; the session takes the quit.
+            new HeadlessHostServices().InstallInto(context.Host);
+        }
+
+        // Either way the game runs on this desktop: its language, and no gyroscope.
         context.Host.SystemLanguage = static () => SystemLanguage.FromEnvironment();
         context.Host.DeviceHasGyroscope = static () => false;
         if (options.DataDir is { } dataDir)
@@ -90,9 +97,6 @@ public static class Launcher
         {
             if (options.Headless)
             {
-                // The game's requests of a window and a platform are recorded; the session takes the quit.
-                new HeadlessHostServices().InstallInto(context.Host);
-                context.Host.SystemLanguage = static () => SystemLanguage.FromEnvironment();
                 using var audio = new SilentHostAudio(GameMixer.Create());
                 using var session = new GameSession(options, resourceRoot, audio, script, static _ => HeadlessLoop.ScreenshotRefused);
                 return HeadlessLoop.Run(session, options.FixedStep, 1.0 / FramesPerSecond);

@@ -1,4 +1,4 @@
-namespace Lumivex.Engine.Storage.Nrbf;
+namespace Lumivex.Nrbf;
 
 /// <summary>
 /// A stored class name taken apart: "Ns.Name`1[[Arg, Lib, Version=…],[…]]" with an optional "[]" suffix.

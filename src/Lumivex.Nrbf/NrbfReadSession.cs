@@ -1,4 +1,4 @@
-namespace Lumivex.Engine.Storage.Nrbf;
+namespace Lumivex.Nrbf;
 
 /// <summary>
 /// Reads one graph, building the objects as their records arrive: an object exists from the start

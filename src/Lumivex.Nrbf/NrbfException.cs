@@ -1,4 +1,4 @@
-namespace Lumivex.Engine.Storage.Nrbf;
+namespace Lumivex.Nrbf;
 
 /// <summary>A stream that is not a graph we can read, or a graph we may not write.</summary>
 public sealed class NrbfException : Exception

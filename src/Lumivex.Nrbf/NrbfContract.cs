@@ -1,4 +1,4 @@
-namespace Lumivex.Engine.Storage.Nrbf;
+namespace Lumivex.Nrbf;
 
 /// <summary>
 /// How one allowed type is stored: its names, its members for writing, and how to rebuild it from
@@ -7,11 +7,11 @@ namespace Lumivex.Engine.Storage.Nrbf;
 /// </summary>
 internal abstract class NrbfContract
 {
-    protected NrbfContract(Type type)
+    protected NrbfContract(Type type, NrbfTypeNaming naming)
     {
         Type = type;
-        StoredName = NrbfTypeNaming.StoredName(type);
-        Library = NrbfTypeNaming.RecordLibrary(type);
+        StoredName = naming.StoredName(type);
+        Library = naming.RecordLibrary(type);
     }
 
     protected NrbfContract(Type type, string storedName, string? library)

@@ -1,6 +1,7 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Runtime.Serialization;
-using Lumivex;
+using Lumivex.Saves;
 
 /// <summary>
 /// A playback position: the act by id, the scene and page by index, whether the reader stands at the
@@ -8,6 +9,7 @@ using Lumivex;
 /// and every save slot hold one. Stored without a namespace; field names and order are the stored form.
 /// </summary>
 [Serializable]
+[TypeForwardedFrom(SaveFormat.StoredLibrary)]
 public sealed class Content
 {
     public Guid GuidActInStackActs;
@@ -22,7 +24,7 @@ public sealed class Content
     /// <summary>The heroine's IQ; text that is not a number reads as the starting IQ.</summary>
     public int IlsaIQ
     {
-        get => int.TryParse(_IlsaIQ, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : Constants.START_ILSA_IQ;
+        get => int.TryParse(_IlsaIQ, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : SaveDefaults.StartIlsaIQ;
         set => _IlsaIQ = value.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -34,7 +36,7 @@ public sealed class Content
     {
         if (string.IsNullOrEmpty(_IlsaIQ))
         {
-            _IlsaIQ = Constants.START_ILSA_IQ.ToString(CultureInfo.InvariantCulture);
+            _IlsaIQ = SaveDefaults.StartIlsaIQ.ToString(CultureInfo.InvariantCulture);
         }
     }
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lumivex.Engine.Storage.Nrbf;
+namespace Lumivex.Nrbf;
 
 /// <summary>
 /// Writes one graph the way .NET's own serializer lays it out: objects breadth-first from the root,
@@ -233,8 +233,8 @@ internal sealed class NrbfWriteSession
                 return (BinaryType.PrimitiveArray, elementCode, null, null);
             }
 
-            var arrayLibrary = NrbfTypeNaming.RecordLibrary(element);
-            return (arrayLibrary is null ? BinaryType.SystemClass : BinaryType.Class, default, NrbfTypeNaming.StoredName(declared), arrayLibrary);
+            var arrayLibrary = _registry.Naming.RecordLibrary(element);
+            return (arrayLibrary is null ? BinaryType.SystemClass : BinaryType.Class, default, _registry.Naming.StoredName(declared), arrayLibrary);
         }
 
         // As .NET's serializer does: the class of the first value written, else the declared class.
@@ -248,8 +248,8 @@ internal sealed class NrbfWriteSession
         else
         {
             var type = value?.GetType() ?? declared;
-            name = NrbfTypeNaming.StoredName(type);
-            library = NrbfTypeNaming.RecordLibrary(type);
+            name = _registry.Naming.StoredName(type);
+            library = _registry.Naming.RecordLibrary(type);
         }
 
         return (library is null ? BinaryType.SystemClass : BinaryType.Class, default, name, library);
@@ -359,7 +359,7 @@ internal sealed class NrbfWriteSession
         }
         else
         {
-            var library = NrbfTypeNaming.RecordLibrary(element);
+            var library = _registry.Naming.RecordLibrary(element);
             if (library is not null)
             {
                 DeclareLibrary(library);
@@ -371,7 +371,7 @@ internal sealed class NrbfWriteSession
             _output.WriteInt32(1);
             _output.WriteInt32(length);
             _output.WriteByte((byte)(library is null ? BinaryType.SystemClass : BinaryType.Class));
-            _output.WriteString(NrbfTypeNaming.StoredName(element));
+            _output.WriteString(_registry.Naming.StoredName(element));
             if (library is not null)
             {
                 _output.WriteInt32(_libraries[library]);

@@ -1,4 +1,4 @@
-namespace Lumivex.Engine.Storage.Nrbf;
+namespace Lumivex.Nrbf;
 
 /// <summary>
 /// Dictionary&lt;K,V&gt; as Version, Comparer, HashSize and KeyValuePairs (pairs in array order);
@@ -7,9 +7,12 @@ namespace Lumivex.Engine.Storage.Nrbf;
 internal sealed class NrbfDictionaryContract<TKey, TValue> : NrbfContract
     where TKey : notnull
 {
-    public NrbfDictionaryContract()
-        : base(typeof(Dictionary<TKey, TValue>))
+    private readonly NrbfTypeNaming _naming;
+
+    public NrbfDictionaryContract(NrbfTypeNaming naming)
+        : base(typeof(Dictionary<TKey, TValue>), naming)
     {
+        _naming = naming;
     }
 
     public override object Begin(NrbfReadSession session, out object? instance)
@@ -34,7 +37,7 @@ internal sealed class NrbfDictionaryContract<TKey, TValue> : NrbfContract
     {
         var dictionary = (Dictionary<TKey, TValue>)value;
         members.Add(new NrbfMember("Version", typeof(int), dictionary.Count));
-        members.Add(new NrbfMember("Comparer", typeof(NrbfComparer), NrbfComparer.Equality(typeof(TKey))));
+        members.Add(new NrbfMember("Comparer", typeof(NrbfComparer), _naming.Equality(typeof(TKey))));
         members.Add(new NrbfMember("HashSize", typeof(int), dictionary.Count == 0 ? 0 : NrbfComparer.HashSize(dictionary.Count)));
         if (dictionary.Count == 0)
         {

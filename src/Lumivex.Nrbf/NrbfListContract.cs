@@ -1,10 +1,10 @@
-namespace Lumivex.Engine.Storage.Nrbf;
+namespace Lumivex.Nrbf;
 
 /// <summary>List&lt;T&gt; as _items, _size, _version; the list takes the first _size entries of _items.</summary>
 internal sealed class NrbfListContract<T> : NrbfContract
 {
-    public NrbfListContract()
-        : base(typeof(List<T>))
+    public NrbfListContract(NrbfTypeNaming naming)
+        : base(typeof(List<T>), naming)
     {
     }
 

@@ -1,11 +1,14 @@
-namespace Lumivex.Engine.Storage.Nrbf;
+namespace Lumivex.Nrbf;
 
 /// <summary>HashSet&lt;T&gt; as Version, Comparer, Capacity and Elements; an empty set has no Elements.</summary>
 internal sealed class NrbfHashSetContract<T> : NrbfContract
 {
-    public NrbfHashSetContract()
-        : base(typeof(HashSet<T>))
+    private readonly NrbfTypeNaming _naming;
+
+    public NrbfHashSetContract(NrbfTypeNaming naming)
+        : base(typeof(HashSet<T>), naming)
     {
+        _naming = naming;
     }
 
     public override object Begin(NrbfReadSession session, out object? instance)
@@ -30,7 +33,7 @@ internal sealed class NrbfHashSetContract<T> : NrbfContract
     {
         var set = (HashSet<T>)value;
         members.Add(new NrbfMember("Version", typeof(int), set.Count));
-        members.Add(new NrbfMember("Comparer", typeof(NrbfComparer), NrbfComparer.Equality(typeof(T))));
+        members.Add(new NrbfMember("Comparer", typeof(NrbfComparer), _naming.Equality(typeof(T))));
         members.Add(new NrbfMember("Capacity", typeof(int), set.Count == 0 ? 0 : NrbfComparer.HashSize(set.Count)));
         if (set.Count == 0)
         {

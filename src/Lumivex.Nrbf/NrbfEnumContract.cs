@@ -1,14 +1,14 @@
 using System.Runtime.CompilerServices;
 
-namespace Lumivex.Engine.Storage.Nrbf;
+namespace Lumivex.Nrbf;
 
 /// <summary>An enumeration value: a class record of the enumeration with the one member "value__".</summary>
 internal sealed class NrbfEnumContract : NrbfContract
 {
     private readonly object[] _small;
 
-    public NrbfEnumContract(Type type, string? storedNameOverride = null)
-        : base(type, storedNameOverride ?? NrbfTypeNaming.StoredName(type), NrbfTypeNaming.RecordLibrary(type))
+    public NrbfEnumContract(Type type, NrbfTypeNaming naming)
+        : base(type, naming)
     {
         if (Enum.GetUnderlyingType(type) != typeof(int))
         {

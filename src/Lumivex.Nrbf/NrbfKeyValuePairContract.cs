@@ -1,9 +1,9 @@
-namespace Lumivex.Engine.Storage.Nrbf;
+namespace Lumivex.Nrbf;
 
 internal sealed class NrbfKeyValuePairContract<TKey, TValue> : NrbfContract
 {
-    public NrbfKeyValuePairContract()
-        : base(typeof(KeyValuePair<TKey, TValue>))
+    public NrbfKeyValuePairContract(NrbfTypeNaming naming)
+        : base(typeof(KeyValuePair<TKey, TValue>), naming)
     {
     }
 

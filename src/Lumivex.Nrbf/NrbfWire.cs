@@ -1,4 +1,4 @@
-namespace Lumivex.Engine.Storage.Nrbf;
+namespace Lumivex.Nrbf;
 
 // Record, member-type and primitive-type codes of the binary format.
 internal static class NrbfWire

@@ -1,4 +1,4 @@
-namespace Lumivex.Engine.Storage.Nrbf;
+namespace Lumivex.Nrbf;
 
 /// <summary>
 /// Values by object id. Writers hand out small dense ids, so they live in fixed-size chunks

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Lumivex.Engine.Storage.Nrbf;
+namespace Lumivex.Nrbf;
 
 /// <summary>Little-endian writes into a buffer that is flushed to the stream in large pieces.</summary>
 internal sealed class NrbfOutput

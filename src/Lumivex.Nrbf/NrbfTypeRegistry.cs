@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Lumivex.Engine.Storage.Nrbf;
+namespace Lumivex.Nrbf;
 
 /// <summary>
 /// The fixed allow-list of types a graph may hold. Reading resolves every stored class name against
@@ -25,6 +25,7 @@ public sealed class NrbfTypeRegistry
     private readonly Dictionary<string, Type> _aliases = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<Type, NrbfContract> _contracts = new();
     private readonly ConcurrentDictionary<(string Name, string Library), NrbfContract?> _resolved = new();
+    private readonly NrbfTypeNaming _naming = new();
 
     public NrbfTypeRegistry()
     {
@@ -66,6 +67,34 @@ public sealed class NrbfTypeRegistry
         }
 
         _resolved.Clear();
+        return this;
+    }
+
+    /// <summary>
+    /// Allows types that are stored under the library <paramref name="library"/> (a full library name,
+    /// "Name, Version=…, Culture=…, PublicKeyToken=…"), whichever assembly holds them now: writing names
+    /// that library, reading accepts it and no other.
+    /// </summary>
+    public NrbfTypeRegistry AllowStoredIn(string library, params Type[] types)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(library);
+        if (new System.Reflection.AssemblyName(library).Version is null)
+        {
+            throw new ArgumentException($"Not a full library name: {library}", nameof(library));
+        }
+
+        if (Array.Find(types, t => t.IsGenericType) is { } generic)
+        {
+            throw new ArgumentException($"Generic types take their library from their definition: {generic}", nameof(types));
+        }
+
+        Allow(types);
+        foreach (var type in types)
+        {
+            _naming.StoreUnder(type, library);
+        }
+
+        _contracts.Clear();
         return this;
     }
 
@@ -205,10 +234,12 @@ public sealed class NrbfTypeRegistry
         return _allowed.Contains(closed) ? closed : null;
     }
 
-    private static bool LibraryMatches(Type type, string libraryName) =>
+    private bool LibraryMatches(Type type, string libraryName) =>
         NrbfTypeNaming.IsCoreType(type)
             ? NrbfTypeNaming.IsCoreLibrary(libraryName)
-            : string.Equals(type.Assembly.GetName().Name, libraryName, StringComparison.Ordinal);
+            : string.Equals(_naming.SimpleLibraryName(type), libraryName, StringComparison.Ordinal);
+
+    internal NrbfTypeNaming Naming => _naming;
 
     private void Name(Type type)
     {
@@ -224,16 +255,16 @@ public sealed class NrbfTypeRegistry
         }
     }
 
-    private static NrbfContract CreateContract(Type type)
+    private NrbfContract CreateContract(Type type)
     {
         if (type == typeof(Guid))
         {
-            return new NrbfGuidContract();
+            return new NrbfGuidContract(_naming);
         }
 
         if (type.IsEnum)
         {
-            return new NrbfEnumContract(type);
+            return new NrbfEnumContract(type, _naming);
         }
 
         if (type.IsGenericType)
@@ -246,10 +277,10 @@ public sealed class NrbfTypeRegistry
                 : null;
             if (generic is not null)
             {
-                return (NrbfContract)Activator.CreateInstance(generic.MakeGenericType(type.GetGenericArguments()))!;
+                return (NrbfContract)Activator.CreateInstance(generic.MakeGenericType(type.GetGenericArguments()), _naming)!;
             }
         }
 
-        return new NrbfObjectContract(type);
+        return new NrbfObjectContract(type, _naming);
     }
 }

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Lumivex.Engine.Storage.Nrbf;
+namespace Lumivex.Nrbf;
 
 /// <summary>A GUID as the standard field split _a (Int32), _b, _c (Int16), _d … _k (Byte).</summary>
 internal sealed class NrbfGuidContract : NrbfContract
@@ -13,8 +13,8 @@ internal sealed class NrbfGuidContract : NrbfContract
         typeof(byte), typeof(byte), typeof(byte), typeof(byte), typeof(byte), typeof(byte), typeof(byte), typeof(byte),
     ];
 
-    public NrbfGuidContract()
-        : base(typeof(Guid))
+    public NrbfGuidContract(NrbfTypeNaming naming)
+        : base(typeof(Guid), naming)
     {
     }
 

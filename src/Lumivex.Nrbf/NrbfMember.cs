@@ -1,3 +1,3 @@
-namespace Lumivex.Engine.Storage.Nrbf;
+namespace Lumivex.Nrbf;
 
 internal readonly record struct NrbfMember(string Name, Type DeclaredType, object? Value);

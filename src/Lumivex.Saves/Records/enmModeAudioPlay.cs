@@ -1,4 +1,8 @@
+using System.Runtime.CompilerServices;
+using Lumivex.Saves;
+
 /// <summary>The mixer route of a track.</summary>
+[TypeForwardedFrom(SaveFormat.StoredLibrary)]
 public enum enmModeAudioPlay
 {
     MusicBackground = 0,

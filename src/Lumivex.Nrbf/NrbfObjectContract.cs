@@ -6,7 +6,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.Serialization;
 
-namespace Lumivex.Engine.Storage.Nrbf;
+namespace Lumivex.Nrbf;
 
 /// <summary>
 /// A serializable class stored field by field, under the names .NET's serializer gives them:
@@ -25,8 +25,8 @@ internal sealed class NrbfObjectContract : NrbfContract
     private readonly Dictionary<string, int> _slots;
     private readonly MethodInfo[] _onDeserialized;
 
-    public NrbfObjectContract(Type type)
-        : base(type)
+    public NrbfObjectContract(Type type, NrbfTypeNaming naming)
+        : base(type, naming)
     {
         if ((type.Attributes & TypeAttributes.Serializable) == 0 || type.IsAbstract || type.IsValueType)
         {

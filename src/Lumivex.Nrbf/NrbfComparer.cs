@@ -1,6 +1,4 @@
-using System.Collections.Concurrent;
-
-namespace Lumivex.Engine.Storage.Nrbf;
+namespace Lumivex.Nrbf;
 
 /// <summary>
 /// Stands for the default equality comparer that hash sets and dictionaries store. Nothing is
@@ -9,22 +7,14 @@ namespace Lumivex.Engine.Storage.Nrbf;
 /// </summary>
 internal sealed class NrbfComparer
 {
-    private static readonly ConcurrentDictionary<Type, NrbfComparer> _byKey = new();
     private static readonly int[] _primes = [3, 7, 11, 17, 23, 29, 37, 47, 59, 71, 89, 107, 131, 163, 197, 239, 293, 353, 431, 521, 631, 761, 919, 1103, 1327, 1597, 1931, 2333, 2801, 3371, 4049, 4861, 5839, 7013, 8419, 10103, 12143, 14591, 17519, 21023, 25229, 30293, 36353, 43627, 52361, 62851, 75431, 90523, 108631, 130363, 156437, 187751, 225307, 270371, 324449, 389357, 467237, 560689, 672827, 807403, 968897, 1162687, 1395263, 1674319, 2009191, 2411033, 2893249, 3471899, 4166287, 4999559, 5999471, 7199369];
 
-    private NrbfComparer(string storedName)
+    internal NrbfComparer(string storedName)
     {
         Contract = new ComparerContract(storedName);
     }
 
     public NrbfContract Contract { get; }
-
-    public static NrbfComparer Equality(Type keyType) => _byKey.GetOrAdd(keyType, static key =>
-    {
-        var definition = key.IsEnum ? "System.Collections.Generic.EnumEqualityComparer`1" : "System.Collections.Generic.GenericEqualityComparer`1";
-        var argument = NrbfTypeNaming.StoredName(key) + ", " + (NrbfTypeNaming.RecordLibrary(key) ?? NrbfWire.CoreLibrary);
-        return new NrbfComparer($"{definition}[[{argument}]]");
-    });
 
     /// <summary>A bucket count for <paramref name="count"/> entries, as the collections themselves choose.</summary>
     public static int HashSize(int count)

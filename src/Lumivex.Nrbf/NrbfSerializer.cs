@@ -1,4 +1,4 @@
-namespace Lumivex.Engine.Storage.Nrbf;
+namespace Lumivex.Nrbf;
 
 /// <summary>
 /// Reads and writes object graphs in the MS-NRBF format, restricted to the types of a registry.

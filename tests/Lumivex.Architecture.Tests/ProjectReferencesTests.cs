@@ -111,7 +111,7 @@ public sealed class ProjectReferencesTests
 
     private static Dictionary<string, ProjectFile> Projects()
     {
-        var root = RepoRoot();
+        var root = Repository.Root();
         var projects = Directory.EnumerateFiles(root, "*.csproj", SearchOption.AllDirectories)
             .Select(path => Path.GetRelativePath(root, path).Replace('\\', '/'))
             .Where(path => !path.Split('/').Any(part => part is "bin" or "obj"))
@@ -119,18 +119,5 @@ public sealed class ProjectReferencesTests
             .ToDictionary(p => p.Path, StringComparer.Ordinal);
         Assert.True(projects.ContainsKey("src/Lumivex/Lumivex.csproj"), $"no game project under {root}");
         return projects;
-    }
-
-    private static string RepoRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Lumivex.sln")))
-            {
-                return folder.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("Lumivex.sln not found above " + AppContext.BaseDirectory);
     }
 }

@@ -28,7 +28,11 @@ public sealed class AtomicFile : IDisposable
     /// <summary>The file the write replaces when committed.</summary>
     public string TargetPath { get; }
 
-    /// <summary>The file the bytes go to until the commit; its name is unique, so two writers of one target never share it.</summary>
+    /// <summary>
+    /// The file the bytes go to until the commit: one fixed hidden name per target, so what a crash
+    /// leaves behind is overwritten by the next write instead of piling up. It is held exclusively;
+    /// a second writer of the same target fails to begin.
+    /// </summary>
     public string TemporaryPath { get; }
 
     /// <summary>Where the content is written; closed by the commit.</summary>
@@ -39,8 +43,8 @@ public sealed class AtomicFile : IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var target = Path.GetFullPath(path);
-        var temporary = Path.Combine(Path.GetDirectoryName(target)!, "." + Path.GetFileName(target) + "." + Guid.NewGuid().ToString("N") + ".tmp");
-        return new AtomicFile(target, temporary, new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None));
+        var temporary = Path.Combine(Path.GetDirectoryName(target)!, "." + Path.GetFileName(target) + ".tmp");
+        return new AtomicFile(target, temporary, new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None));
     }
 
     /// <summary>Replaces <paramref name="path"/> with <paramref name="content"/>.</summary>

@@ -79,14 +79,31 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
-    public void Two_writers_of_one_target_do_not_share_a_temporary_file()
+    public void What_a_crash_left_behind_is_overwritten_by_the_next_write()
+    {
+        File.WriteAllBytes(Target, [1, 2, 3]);
+        string leftover;
+        using (var crashed = AtomicFile.Begin(Target))
+        {
+            leftover = crashed.TemporaryPath;
+        }
+
+        // A killed process leaves its temporary file, half written, and never deletes it.
+        File.WriteAllBytes(leftover, new byte[5000]);
+
+        AtomicFile.WriteAllBytes(Target, [4]);
+
+        Assert.Equal([4], File.ReadAllBytes(Target));
+        Assert.Equal(["save.dat"], Entries());
+    }
+
+    [Fact]
+    public void A_second_writer_of_the_same_target_fails_to_begin_and_the_first_one_still_commits()
     {
         using var first = AtomicFile.Begin(Target);
-        using var second = AtomicFile.Begin(Target);
         first.Stream.Write([1]);
-        second.Stream.Write([2]);
 
-        second.Commit();
+        Assert.Throws<IOException>(() => AtomicFile.Begin(Target));
         first.Commit();
 
         Assert.Equal([1], File.ReadAllBytes(Target));

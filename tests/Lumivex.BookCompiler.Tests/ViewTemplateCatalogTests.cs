@@ -1,7 +1,6 @@
 using System.Xml.Linq;
 using Lumivex.Engine.Templates;
 using Lumivex.Presentation;
-using Lumivex.Shell;
 
 namespace Lumivex.BookCompiler.Tests;
 
@@ -14,7 +13,7 @@ public sealed class ViewTemplateCatalogTests
     [Fact]
     public void Each_listed_template_has_the_parameters_its_root_script_binds()
     {
-        var scripts = ScriptRegistry.FromAssemblies(typeof(GameRuntime).Assembly, typeof(ScriptRegistry).Assembly);
+        var scripts = ScriptRegistry.FromAssemblies(typeof(Constructor<>).Assembly, typeof(ScriptRegistry).Assembly);
         var views = ViewFiles();
         var differences = new List<string>();
         foreach (var template in ViewTemplateCatalog.TemplateNames.Order(StringComparer.Ordinal))

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Xml.Linq;
 using Microsoft.Build.Framework;
 using Microsoft.Build.Utilities;
 
@@ -19,6 +20,7 @@ public sealed class MessageFormTests : IDisposable
     {
         _folder.Write("broken.yaml", Broken);
         _folder.Write("warned.yaml", Warned);
+        _folder.Write("twice.yaml", "acts:\n  - act: a\n    act: b\n");
     }
 
     public static TheoryData<string, int, string[]> Cases => new()
@@ -40,6 +42,7 @@ public sealed class MessageFormTests : IDisposable
             ]
         },
         { "check {dir}/warned.yaml --msbuild", 0, ["{dir}/warned.yaml(4,9): warning LVX101: scene 's' has no pages"] },
+        { "check --msbuild {dir}/twice.yaml", 1, ["{dir}/twice.yaml(3,5): error LVX008: YAML: Duplicate key act"] },
         { "build {dir}/nope.yaml -o {dir}/out.bytes", 1, ["{dir}/nope.yaml: error: the file does not exist", "{dir}/nope.yaml: not built: the source has errors"] },
         { "check --msbuild {dir}/nope.yaml", 1, ["{dir}/nope.yaml: error LVX002: the file does not exist"] },
         { "check {dir}/warned.yaml --resources {dir}/none --msbuild", 1, ["{dir}/none: error LVX004: the resources folder does not exist"] },
@@ -100,15 +103,19 @@ public sealed class MessageFormTests : IDisposable
     }
 
     [Fact]
+    public void The_desktop_build_runs_the_compiler_for_messages_msbuild_reads()
+    {
+        // Without the option the build shows only that the command failed, never the story's own message.
+        var project = XDocument.Load(Path.Combine(RepositoryRoot(), "src", "Lumivex.Desktop", "Lumivex.Desktop.csproj"));
+        var command = project.Descendants("Exec").Select(e => (string?)e.Attribute("Command")).Single(c => c?.Contains("$(StoryCompilerPath)", StringComparison.Ordinal) == true);
+
+        Assert.Contains(" build --msbuild ", command, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Every_code_has_its_own_number_and_a_row_in_the_story_format()
     {
-        var repo = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(repo, "Lumivex.sln")))
-        {
-            repo = Path.GetDirectoryName(repo)!;
-        }
-
-        var documented = File.ReadAllLines(Path.Combine(repo, "docs", "story-format.md"))
+        var documented = File.ReadAllLines(Path.Combine(RepositoryRoot(), "docs", "story-format.md"))
             .Where(l => l.StartsWith("| LVX", StringComparison.Ordinal))
             .Select(l => l[2..8])
             .ToList();
@@ -119,6 +126,17 @@ public sealed class MessageFormTests : IDisposable
     }
 
     public void Dispose() => _folder.Dispose();
+
+    private static string RepositoryRoot()
+    {
+        var repo = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(repo, "Lumivex.sln")))
+        {
+            repo = Path.GetDirectoryName(repo)!;
+        }
+
+        return repo;
+    }
 
     /// <summary>The events MSBuild logs for a tool's output lines, parsed as Exec parses them.</summary>
     private static List<BuildEventArgs> MSBuildRead(IEnumerable<string> lines)

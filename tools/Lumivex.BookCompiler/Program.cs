@@ -28,17 +28,17 @@ public static class Program
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(args);
-        var rest = args.ToList();
-        var messages = new MessageWriter(error, canonical: rest.RemoveAll(a => a == "--msbuild") > 0);
-        if (rest is ["help", ..] || rest.Contains("--help") || rest.Contains("-h"))
+        var words = args.ToList();
+        var messages = new MessageWriter(error, canonical: words.RemoveAll(a => a == "--msbuild") > 0);
+        if (words is ["help", ..] || words.Contains("--help") || words.Contains("-h"))
         {
             output.Write(Usage);
             output.WriteLine();
             return 0;
         }
 
-        var command = rest.Count > 0 ? rest[0] : "";
-        rest.RemoveRange(0, Math.Min(1, rest.Count));
+        var command = words.Count > 0 ? words[0] : "";
+        var rest = words.Skip(1).ToList();
         return command switch
         {
             "build" => Build(rest, messages),

@@ -2,7 +2,7 @@ using Lumivex.Engine.Text;
 
 namespace Lumivex.Engine.Tests.Text;
 
-public sealed class RichTextParserTest
+public sealed class RichTextParserTests
 {
     [Theory]
     [InlineData("Hello", "Hello")]

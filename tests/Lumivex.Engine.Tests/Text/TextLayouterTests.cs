@@ -3,12 +3,12 @@ using Lumivex.Engine.Text;
 
 namespace Lumivex.Engine.Tests.Text;
 
-public sealed class TextLayouterTest : IDisposable
+public sealed class TextLayouterTests : IDisposable
 {
     private readonly FontLibrary _fonts = TestFonts.Library();
     private readonly TextLayouter _layouter;
 
-    public TextLayouterTest() => _layouter = new TextLayouter(_fonts);
+    public TextLayouterTests() => _layouter = new TextLayouter(_fonts);
 
     public void Dispose() => _fonts.Dispose();
 

@@ -1,4 +1,5 @@
 using Lumivex.Engine.Diagnostics;
+using Lumivex.Engine.Storage;
 using Lumivex.Engine.Storage.Nrbf;
 using ModelBookData;
 
@@ -29,30 +30,19 @@ public static partial class Utility
     /// </summary>
     public static void SerializeObject(object data, string pathFileData)
     {
-        var temporary = pathFileData + ".tmp";
-        var written = false;
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        using var file = AtomicFile.Begin(pathFileData);
+        try
         {
-            try
-            {
-                BinarySerialize(data, stream);
-                stream.Flush(flushToDisk: true);
-                written = true;
-            }
-            catch (Exception e) when (e is NrbfException or IOException or InvalidCastException)
-            {
-                Log.Info(e.Message);
-            }
+            BinarySerialize(data, file.Stream);
+            file.Flush();
+        }
+        catch (Exception e) when (e is NrbfException or IOException or InvalidCastException)
+        {
+            Log.Info(e.Message);
+            return;
         }
 
-        if (written)
-        {
-            File.Move(temporary, pathFileData, overwrite: true);
-        }
-        else
-        {
-            TryDelete(temporary);
-        }
+        file.Commit();
     }
 
     /// <summary>Reads the graph in an existing file; a file that does not decode gives null and one log line.</summary>
@@ -73,20 +63,6 @@ public static partial class Utility
     public static void BinarySerialize(object data, Stream stream) => NrbfSerializer.Serialize(stream, data, _saveTypes);
 
     public static object? BinaryDeserialize(Stream stream) => NrbfSerializer.Deserialize(stream, _saveTypes);
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-    }
 
     public sealed class RealObjectBinder
     {

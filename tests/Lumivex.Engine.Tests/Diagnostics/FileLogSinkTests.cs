@@ -2,7 +2,7 @@ using Lumivex.Engine.Diagnostics;
 
 namespace Lumivex.Engine.Tests.Diagnostics;
 
-public sealed class FileLogSinkTest : IDisposable
+public sealed class FileLogSinkTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("lumivex-log-").FullName;
     private DateTimeOffset _now = new(2026, 3, 14, 9, 5, 7, 42, TimeSpan.Zero);

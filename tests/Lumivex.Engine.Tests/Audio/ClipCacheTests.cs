@@ -3,7 +3,7 @@ using Lumivex.Engine.Diagnostics;
 
 namespace Lumivex.Engine.Tests.Audio;
 
-public sealed class ClipCacheTest
+public sealed class ClipCacheTests
 {
     private static readonly byte[] _wav = TestWav.Pcm16(44100, 1, [1, 2, 3]);
 
@@ -49,14 +49,11 @@ public sealed class ClipCacheTest
         Assert.NotNull(cache.GetOrDecode("Sounds/Later", () => _wav));
         Assert.Equal(1, cache.Count);
     }
-}
 
-public sealed class ClipCachePreloadTest
-{
     [Fact]
     public void A_preloaded_clip_is_served_without_asking_for_its_bytes_again()
     {
-        var cache = new Lumivex.Engine.Audio.ClipCache();
+        var cache = new ClipCache();
         cache.Preload("Sounds/Music/Calm", GameSounds.Read("Sounds/Music/Calm"));
         cache.Preload("Sounds/Music/Calm", ReadOnlyMemory<byte>.Empty);
 

@@ -2,7 +2,7 @@ using Lumivex.Engine.Audio;
 
 namespace Lumivex.Engine.Tests.Audio;
 
-public sealed class MixerVoiceTest
+public sealed class MixerVoiceTests
 {
     private readonly AudioMixer _mixer = new();
 

@@ -3,7 +3,7 @@ using Lumivex.Engine.Ui;
 
 namespace Lumivex.Engine.Tests.Text;
 
-public sealed class RichTextParserTest
+public sealed class RichTextParserTests
 {
     [Theory]
     [InlineData("Hello", "Hello")]

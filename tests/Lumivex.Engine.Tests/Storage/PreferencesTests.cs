@@ -3,7 +3,7 @@ using Lumivex.Engine.Storage;
 
 namespace Lumivex.Engine.Tests.Storage;
 
-public sealed class PreferencesTest : IDisposable
+public sealed class PreferencesTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("lumivex-prefs-").FullName;
 

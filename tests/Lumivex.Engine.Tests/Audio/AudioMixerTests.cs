@@ -2,13 +2,13 @@ using Lumivex.Engine.Audio;
 
 namespace Lumivex.Engine.Tests.Audio;
 
-public sealed class AudioMixerTest
+public sealed class AudioMixerTests
 {
     private readonly AudioMixer _mixer = new();
     private readonly MixerGroup _music;
     private readonly MixerGroup _effects;
 
-    public AudioMixerTest()
+    public AudioMixerTests()
     {
         _music = _mixer.AddGroup("Music");
         _effects = _mixer.AddGroup("Effects");

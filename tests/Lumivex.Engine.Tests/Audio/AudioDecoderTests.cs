@@ -3,7 +3,7 @@ using Lumivex.Engine.Diagnostics;
 
 namespace Lumivex.Engine.Tests.Audio;
 
-public sealed class AudioDecoderTest
+public sealed class AudioDecoderTests
 {
     // Lengths at the file's own rate, as the Ogg stream's last granule position gives them (soxi -s).
     public static TheoryData<string, long, int> CommittedSounds => new()

@@ -7,13 +7,13 @@ using Lumivex.Engine.Ui;
 
 namespace Lumivex.Engine.Tests.Text;
 
-public sealed class TextLayouterTest : IDisposable
+public sealed class TextLayouterTests : IDisposable
 {
     private readonly FontLibrary _fonts = TestFonts.Library();
     private readonly TextLayouter _layouter;
     private readonly HeadlessHost _host = new();
 
-    public TextLayouterTest()
+    public TextLayouterTests()
     {
         _layouter = new TextLayouter(_fonts);
         _host.Tree.TextLayout = _layouter;

@@ -6,14 +6,14 @@ using Lumivex.Engine.Scene;
 
 namespace Lumivex.Engine.Tests.Audio;
 
-public sealed class MixerAudioOutputTest
+public sealed class MixerAudioOutputTests
 {
     private readonly HeadlessHost _host = new();
     private readonly AudioMixer _mixer = new();
     private readonly MixerGroup _effects;
     private readonly ClipCache _clips = new();
 
-    public MixerAudioOutputTest()
+    public MixerAudioOutputTests()
     {
         _effects = _mixer.AddGroup("SoundEffects");
         _host.Tree.Audio = new MixerAudioOutput(_mixer, _clips);

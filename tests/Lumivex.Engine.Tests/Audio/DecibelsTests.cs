@@ -2,7 +2,7 @@ using Lumivex.Engine.Audio;
 
 namespace Lumivex.Engine.Tests.Audio;
 
-public sealed class DecibelsTest
+public sealed class DecibelsTests
 {
     [Theory]
     [InlineData(0f, 1f)]

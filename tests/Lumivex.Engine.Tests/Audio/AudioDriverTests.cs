@@ -2,7 +2,7 @@ using Lumivex.Engine.Audio;
 
 namespace Lumivex.Engine.Tests.Audio;
 
-public sealed class AudioDriverTest
+public sealed class AudioDriverTests
 {
     private sealed class RecordingSink : IAudioSink
     {

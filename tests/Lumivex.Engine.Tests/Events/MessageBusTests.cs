@@ -2,7 +2,7 @@ using Lumivex.Engine.Events;
 
 namespace Lumivex.Engine.Tests.Events;
 
-public sealed class MessageBusTest
+public sealed class MessageBusTests
 {
     private readonly MessageBus _bus = new();
     private readonly List<string> _calls = [];
@@ -212,7 +212,7 @@ public sealed class MessageBusTest
     public void The_static_messenger_speaks_for_the_shared_bus()
     {
         var bus = Messenger.Bus;
-        const string name = "MessageBusTest.Static";
+        const string name = "MessageBusTests.Static";
         Action handler = () => _calls.Add("static");
 
         Messenger.AddListener(name, handler);

@@ -16,8 +16,12 @@ public static class BookManager
 
     internal static bool WorkerIsBackground => BookScope.Current.WorkerIsBackground;
 
-    /// <summary>Called on the main thread with the asset's bytes; returns at once.</summary>
-    public static void LoadAsyncBook(byte[] asset) => BookScope.Current.LoadAsyncBook(asset);
+    /// <summary>
+    /// Called on the main thread with the asset's bytes; returns at once. A failed load is reported
+    /// once, on the worker thread, through <paramref name="reportError"/> (the game passes its error
+    /// log; without one the line goes to standard error).
+    /// </summary>
+    public static void LoadAsyncBook(byte[] asset, Action<string>? reportError = null) => BookScope.Current.LoadAsyncBook(asset, reportError);
 
     /// <summary>
     /// Waits for a started load to finish. Hosts that step frames by hand (a fixed step, faster than

@@ -1,5 +1,3 @@
-using Lumivex.Engine.Diagnostics;
-
 namespace ModelBookData;
 
 /// <summary>
@@ -51,13 +49,17 @@ public sealed class BookScope
     // Read back by tests: a finished thread no longer answers whether it was a background one.
     internal bool WorkerIsBackground { get; private set; }
 
-    /// <summary>Called on the main thread with the asset's bytes; returns at once.</summary>
-    public void LoadAsyncBook(byte[] asset)
+    /// <summary>
+    /// Called on the main thread with the asset's bytes; returns at once. A failed load is reported
+    /// once, on the worker thread, through <paramref name="reportError"/> (standard error when none).
+    /// </summary>
+    public void LoadAsyncBook(byte[] asset, Action<string>? reportError = null)
     {
         ArgumentNullException.ThrowIfNull(asset);
+        var report = reportError ?? Console.Error.WriteLine;
         var copy = (byte[])asset.Clone();
         _streamBookMode = new MemoryStream(copy, 0, copy.Length, writable: false, publiclyVisible: true);
-        var thread = new Thread(DoWork) { IsBackground = true };
+        var thread = new Thread(() => DoWork(report)) { IsBackground = true };
         thread.Name = "LoadBookModelThread" + thread.ManagedThreadId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _thread = thread;
         WorkerIsBackground = thread.IsBackground;
@@ -74,7 +76,7 @@ public sealed class BookScope
         }
     }
 
-    private void DoWork()
+    private void DoWork(Action<string> reportError)
     {
         // The book read here registers in this scope, whichever scope the starter's flow has.
         _current.Value = this;
@@ -86,13 +88,13 @@ public sealed class BookScope
             _isBook = book is not null;
             if (book is null)
             {
-                Log.Error("Книга не загружена: пустой корень графа");
+                reportError("Книга не загружена: пустой корень графа");
             }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             _streamBookMode = null;
-            Log.Error("Книга не загружена: " + e.Message);
+            reportError("Книга не загружена: " + e.Message);
         }
     }
 }

@@ -14,10 +14,10 @@ public sealed class HostServices
         (nameof(SetTargetFrameRate), "TargetFrameRate (the rate asked for at start)", static h => h.SetTargetFrameRate),
         (nameof(SetVSync), "TargetFrameRate (vertical synchronisation off at start)", static h => h.SetVSync),
         (nameof(OpenUrl), "GameLinks and PromoLinks (the menu's and the advertising pages' links)", static h => h.OpenUrl),
-        (nameof(ToggleFullscreen), "HostShortcuts (F11) and prfTuningUI_Controller (the full-screen toggle)", static h => h.ToggleFullscreen),
+        (nameof(ToggleFullscreen), "prfTuningUI_Controller (the full-screen toggle)", static h => h.ToggleFullscreen),
         (nameof(IsFullscreen), "prfTuningUI_Controller (the full-screen toggle)", static h => h.IsFullscreen),
         (nameof(SaveScreenshot), "HostShortcuts (F12) and prfMainMenuUI_Controller (sharing a picture)", static h => h.SaveScreenshot),
-        (nameof(IsFunctionKeyDown), "HostShortcuts (F11 and F12)", static h => h.IsFunctionKeyDown),
+        (nameof(IsFunctionKeyDown), "HostShortcuts (F12)", static h => h.IsFunctionKeyDown),
         (nameof(DeviceHasGyroscope), "Paralax (the tilt of the backgrounds)", static h => h.DeviceHasGyroscope),
         (nameof(SystemLanguage), "LocalizationManager (the language of a first start)", static h => h.SystemLanguage),
     ];

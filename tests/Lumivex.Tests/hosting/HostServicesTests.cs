@@ -12,7 +12,7 @@ public sealed class HostServicesTests
         { nameof(HostServices.SetTargetFrameRate), static h => h.SetTargetFrameRate = null, "TargetFrameRate" },
         { nameof(HostServices.SetVSync), static h => h.SetVSync = null, "TargetFrameRate" },
         { nameof(HostServices.OpenUrl), static h => h.OpenUrl = null, "PromoLinks" },
-        { nameof(HostServices.ToggleFullscreen), static h => h.ToggleFullscreen = null, "HostShortcuts" },
+        { nameof(HostServices.ToggleFullscreen), static h => h.ToggleFullscreen = null, "prfTuningUI_Controller" },
         { nameof(HostServices.IsFullscreen), static h => h.IsFullscreen = null, "prfTuningUI_Controller" },
         { nameof(HostServices.SaveScreenshot), static h => h.SaveScreenshot = null, "prfMainMenuUI_Controller" },
         { nameof(HostServices.IsFunctionKeyDown), static h => h.IsFunctionKeyDown = null, "HostShortcuts" },

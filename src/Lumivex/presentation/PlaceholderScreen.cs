@@ -15,7 +15,7 @@ public sealed class PlaceholderScreen : Script
 
     public void OnClick_Close() => Messenger.Broadcast(CloseEvent, MessengerMode.DONT_REQUIRE_LISTENER);
 
-    public void OnClick_NewGame() => Messenger.Broadcast(Game_Events.USER_REQUEST_NEW_GAME, MessengerMode.DONT_REQUIRE_LISTENER);
+    public void OnClick_NewGame() => Messenger.Broadcast(GameEvents.UserRequestNewGame, MessengerMode.DONT_REQUIRE_LISTENER);
 
-    public void OnClick_Continue() => Messenger.Broadcast(Game_Events.USER_REQUEST_CONTINUE, MessengerMode.DONT_REQUIRE_LISTENER);
+    public void OnClick_Continue() => Messenger.Broadcast(GameEvents.UserRequestContinue, MessengerMode.DONT_REQUIRE_LISTENER);
 }

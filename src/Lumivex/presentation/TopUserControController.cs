@@ -21,8 +21,8 @@ public sealed class TopUserControController : VisualContentPanel
 
     protected override void OnCreate()
     {
-        EventTypeOpen = Game_Events.PLAYER_START_PAGE;
-        EventTypeClose = Game_Events.PLAYER_END_PAGE;
+        EventTypeOpen = GameEvents.PlayerStartPage;
+        EventTypeClose = GameEvents.PlayerEndPage;
         Parent = RootScene;
         Prefab = PrefabTopUserControl;
         Prefab_en = PrefabTopUserControl_en;

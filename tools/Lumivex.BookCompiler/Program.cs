@@ -1,4 +1,4 @@
-using Lumivex.Engine.Storage.Nrbf;
+using Lumivex.Nrbf;
 using ModelBookData;
 
 namespace Lumivex.BookCompiler;
@@ -163,7 +163,7 @@ public static class Program
         try
         {
             using var stream = new MemoryStream(File.ReadAllBytes(path), writable: false);
-            root = Lumivex.Utility.BinaryDeserialize(stream);
+            root = Lumivex.Saves.SaveFormat.Deserialize(stream);
         }
         catch (Exception e) when (e is NrbfException or IOException or UnauthorizedAccessException)
         {

@@ -1,12 +1,17 @@
 using Lumivex.Engine.Events;
+using Lumivex.Engine.Hosting;
 
 namespace Lumivex.Engine.Tests.Events;
 
-public sealed class MessengerTypedTest
+public sealed class MessengerTypedTest : IDisposable
 {
     private readonly List<string> _calls = [];
 
-    // The static bus is shared by tests running side by side: every event here has a name of its own.
+    // The static doors speak for the current game: each test has a game of its own.
+    private readonly ContextScope _game = new EngineContext().Enter();
+
+    public void Dispose() => _game.Dispose();
+
     private static string Unique(string name) => $"{nameof(MessengerTypedTest)}.{name}.{Guid.NewGuid():N}";
 
     [Fact]

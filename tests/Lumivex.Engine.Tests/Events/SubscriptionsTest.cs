@@ -5,12 +5,16 @@ using Lumivex.Engine.Scene;
 
 namespace Lumivex.Engine.Tests.Events;
 
-public sealed class SubscriptionsTest
+public sealed class SubscriptionsTest : IDisposable
 {
+    // The static doors speak for the current game: each test has a game of its own.
+    private readonly ContextScope _game = new EngineContext().Enter();
     private readonly HeadlessHost _host = new();
     private readonly List<string> _calls = [];
     private readonly GameEvent<int> _page = new($"{nameof(SubscriptionsTest)}.Page.{Guid.NewGuid():N}");
     private readonly GameEvent _end = new($"{nameof(SubscriptionsTest)}.End.{Guid.NewGuid():N}");
+
+    public void Dispose() => _game.Dispose();
 
     private int Listeners => Messenger.Bus.ListenerCount(_page.Name);
 

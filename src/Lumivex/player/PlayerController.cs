@@ -8,6 +8,13 @@ using Lumivex.Presentation;
 using Lumivex.Progress;
 using Lumivex.Services;
 using ModelBookData;
+using Lumivex.Presentation.choices;
+using Lumivex.Presentation.controlbar;
+using Lumivex.Presentation.menus;
+using Lumivex.Presentation.pages;
+using Lumivex.Presentation.phone;
+using Lumivex.Presentation.wardrobe;
+using Lumivex.Hosting;
 
 namespace Lumivex.Player;
 

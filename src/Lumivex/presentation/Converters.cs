@@ -1,4 +1,10 @@
 using ModelBookData;
+using Lumivex.Presentation.choices;
+using Lumivex.Presentation.controlbar;
+using Lumivex.Presentation.menus;
+using Lumivex.Presentation.pages;
+using Lumivex.Presentation.phone;
+using Lumivex.Presentation.wardrobe;
 
 namespace Lumivex.Presentation;
 

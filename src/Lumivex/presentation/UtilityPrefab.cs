@@ -2,6 +2,13 @@ using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Scene;
 using Lumivex.Engine.Templates;
 using Lumivex.Services;
+using Lumivex.Presentation.choices;
+using Lumivex.Presentation.controlbar;
+using Lumivex.Presentation.menus;
+using Lumivex.Presentation.pages;
+using Lumivex.Presentation.phone;
+using Lumivex.Presentation.wardrobe;
+using Lumivex.Hosting;
 
 namespace Lumivex.Presentation;
 

@@ -4,6 +4,12 @@ using Lumivex.Engine.Scene;
 using Lumivex.Engine.Templates;
 using Lumivex.Events;
 using Lumivex.Model;
+using Lumivex.Presentation.choices;
+using Lumivex.Presentation.controlbar;
+using Lumivex.Presentation.menus;
+using Lumivex.Presentation.pages;
+using Lumivex.Presentation.phone;
+using Lumivex.Presentation.wardrobe;
 
 namespace Lumivex.Presentation;
 

@@ -5,6 +5,18 @@ using Lumivex.Engine.Ui;
 using Lumivex.Events;
 using Lumivex.Presentation;
 using Lumivex.Services;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
+using Lumivex.Presentation.choices;
+using Lumivex.Presentation.controlbar;
+using Lumivex.Presentation.menus;
+using Lumivex.Presentation.pages;
+using Lumivex.Presentation.phone;
+using Lumivex.Presentation.wardrobe;
+using Lumivex.Hosting;
 
 namespace Lumivex.Screens;
 

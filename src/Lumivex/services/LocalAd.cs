@@ -1,6 +1,12 @@
 using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Scene;
 using Lumivex.Presentation;
+using Lumivex.Presentation.choices;
+using Lumivex.Presentation.controlbar;
+using Lumivex.Presentation.menus;
+using Lumivex.Presentation.pages;
+using Lumivex.Presentation.phone;
+using Lumivex.Presentation.wardrobe;
 
 namespace Lumivex.Services;
 

@@ -5,6 +5,12 @@ using Lumivex.Model;
 using Lumivex.Presentation;
 using Lumivex.Progress;
 using ModelBookData;
+using Lumivex.Presentation.choices;
+using Lumivex.Presentation.controlbar;
+using Lumivex.Presentation.menus;
+using Lumivex.Presentation.pages;
+using Lumivex.Presentation.phone;
+using Lumivex.Presentation.wardrobe;
 
 namespace Lumivex.Tests.Presentation;
 

@@ -7,6 +7,12 @@ using Lumivex.Screens;
 using Lumivex.Shell;
 using Lumivex.Tests.Player;
 using ModelBookData;
+using Lumivex.Presentation.choices;
+using Lumivex.Presentation.controlbar;
+using Lumivex.Presentation.menus;
+using Lumivex.Presentation.pages;
+using Lumivex.Presentation.phone;
+using Lumivex.Presentation.wardrobe;
 
 namespace Lumivex.Tests.Screens;
 

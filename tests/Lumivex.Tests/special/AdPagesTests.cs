@@ -3,6 +3,12 @@ using Lumivex.Model;
 using Lumivex.Presentation;
 using Lumivex.Services;
 using Lumivex.Tests.Player;
+using Lumivex.Presentation.choices;
+using Lumivex.Presentation.controlbar;
+using Lumivex.Presentation.menus;
+using Lumivex.Presentation.pages;
+using Lumivex.Presentation.phone;
+using Lumivex.Presentation.wardrobe;
 
 namespace Lumivex.Tests.Special;
 
@@ -76,7 +82,7 @@ public sealed class AdPagesTests : IDisposable
         var view = Open("Prefabs/prfAdUmbrix", []);
         var page = view.GetComponent<prfAdUmbrix_Constructor>()!;
         Assert.Equal(logo, page.imgLogo_En!.Sprite!.Path);
-        Assert.Equal(button, page.btnBuyUmbrix_En!.GetComponent<Lumivex.Engine.Ui.Image>()!.Sprite!.Path);
+        Assert.Equal(button, page.btnBuyUmbrix_En!.GetComponent<Lumivex.Engine.Ui.Widgets.Image>()!.Sprite!.Path);
         var captions = new[] { page.imgTxtSlide1_En, page.imgTxtSlide5_En, page.imgName4_En, page.imgMention_En };
         Assert.All(captions, c => Assert.Equal(language == enmLanguage.En, c!.Sprite!.Path.EndsWith("_en", StringComparison.Ordinal)));
     }

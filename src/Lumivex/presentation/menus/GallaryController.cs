@@ -1,0 +1,34 @@
+using Lumivex.Engine.Events;
+using Lumivex.Engine.Scene;
+using Lumivex.Engine.Templates;
+using Lumivex.Events;
+using Lumivex.Progress;
+using Lumivex.Presentation.choices;
+using Lumivex.Presentation.controlbar;
+using Lumivex.Presentation.pages;
+using Lumivex.Presentation.phone;
+using Lumivex.Presentation.wardrobe;
+using Page = ModelBookData.Page;
+
+namespace Lumivex.Presentation.menus;
+
+/// <summary>
+/// The picture gallery's panel. From its creation on it also unlocks the picture of every page the
+/// reader passes, whether or not the gallery is open.
+/// </summary>
+public sealed class GallaryController : VisualContentPanel
+{
+    public Node? RootScene;
+    public ViewTemplate? PrefabGallary;
+    public ViewTemplate? PrefabGallary_en;
+
+    protected override void OnCreate()
+    {
+        EventTypeOpen = GameEvents.UserRequestOpenGallary;
+        EventTypeClose = GameEvents.UserRequestCloseGallary;
+        Parent = RootScene;
+        Prefab = PrefabGallary;
+        Prefab_en = PrefabGallary_en;
+        Messenger.AddListener<Page>(GameEvents.UserPassedPageForGallary, ManagerGallaryData.On_PassedPageForGallary);
+    }
+}

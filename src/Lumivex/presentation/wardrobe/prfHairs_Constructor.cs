@@ -1,0 +1,10 @@
+using Lumivex.Presentation.choices;
+using Lumivex.Presentation.controlbar;
+using Lumivex.Presentation.menus;
+using Lumivex.Presentation.pages;
+using Lumivex.Presentation.phone;
+
+namespace Lumivex.Presentation.wardrobe;
+
+/// <summary>The hairstyle picker page's parameters.</summary>
+public sealed class prfHairs_Constructor : LookPickerView;

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Lumivex.Testing;
 
 namespace Lumivex.Tests;
 
@@ -20,10 +21,10 @@ public sealed partial class CodeRulesTests
         var offenders = new List<string>();
         foreach (var project in new[] { "Lumivex", "Lumivex.Engine", "ModelBookData" })
         {
-            var folder = Path.Combine(GameHarness.RepoRoot, "src", project);
+            var folder = Path.Combine(ContentPaths.RepoRoot, "src", project);
             foreach (var file in Directory.EnumerateFiles(folder, "*.cs", SearchOption.AllDirectories))
             {
-                var relative = Path.GetRelativePath(GameHarness.RepoRoot, file);
+                var relative = Path.GetRelativePath(ContentPaths.RepoRoot, file);
                 if (relative.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal) || Allowed.Contains(relative))
                 {
                     continue;

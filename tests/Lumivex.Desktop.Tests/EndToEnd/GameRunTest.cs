@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Lumivex.Desktop.Tests.Support;
+using Lumivex.Testing;
 
 namespace Lumivex.Desktop.Tests.EndToEnd;
 
@@ -90,16 +91,10 @@ public sealed class GameRunTest : IDisposable
     // The window runs the program from the test's own output; the story asset is built beside it.
     internal static void CompileStory()
     {
-        var repo = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(repo, "Lumivex.sln")))
-        {
-            repo = Path.GetDirectoryName(repo)!;
-        }
-
-        var asset = Path.Combine(AppContext.BaseDirectory, "Resources", "ModelBookData", "ModelBookData.bytes");
+        var asset = ContentPaths.OutputStoryAsset;
         Directory.CreateDirectory(Path.GetDirectoryName(asset)!);
         var errors = new StringWriter();
-        var code = Lumivex.BookCompiler.Program.Run(["build", Path.Combine(repo, "story", "lumivex.yaml"), "-o", asset], TextWriter.Null, errors);
+        var code = Lumivex.BookCompiler.Program.Run(["build", ContentPaths.Story, "-o", asset], TextWriter.Null, errors);
         Assert.True(code == 0, errors.ToString());
     }
 

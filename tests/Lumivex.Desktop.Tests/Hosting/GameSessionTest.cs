@@ -9,13 +9,14 @@ using Lumivex.Engine.Input;
 using Lumivex.Engine.Storage;
 using Lumivex.Engine.Ui;
 using Lumivex.Services;
+using Lumivex.Testing;
 
 namespace Lumivex.Desktop.Tests.Hosting;
 
 /// <summary>The shipped sample scene run headless with a fixed step, driven by run scripts as a bug report would.</summary>
 public sealed class GameSessionTest : IDisposable
 {
-    private static readonly string _resources = Path.Combine(AppContext.BaseDirectory, "Resources");
+    private static readonly string _resources = ContentPaths.OutputResources;
 
     private readonly TempFolder _folder = new();
     private readonly Preferences _prefs;

@@ -12,11 +12,6 @@ namespace Lumivex.Desktop.Tests.EndToEnd;
 /// </summary>
 public sealed class GameRunTest : IDisposable
 {
-    // Reference-canvas positions (1080 x 1920, from the top-left) of the menu's and the situation's buttons.
-    private const string NewGame = "320 734";
-    private const string Continue = "320 570";
-    private const string FirstChoice = "540 778";
-
     private readonly TempFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
@@ -34,19 +29,20 @@ public sealed class GameRunTest : IDisposable
             screenshot {shots["menu"]}
             send USER_RequestChangeLanguage
             wait 5
-            tap {NewGame}
+            tap-node btnNewGame
             until Player_StartPage 300
             wait 90
             screenshot {shots["page"]}
             {steps}
             wait 60
             screenshot {shots["situation"]}
-            tap {FirstChoice}
+            tap-node ChoiseText
             until Player_StartAct 120
             wait 90
             screenshot {shots["chosen"]}
             send USER_RaquestSoundOff
             waits 2
+            sleep 1
             quit
             """, data);
 
@@ -65,7 +61,7 @@ public sealed class GameRunTest : IDisposable
         var second = Run("second", $"""
             until USER_RequestOpenMainMenu 900
             wait 30
-            tap {Continue}
+            tap-node btnContinue
             until Player_StartPage 300
             wait 90
             screenshot {shots["continued"]}

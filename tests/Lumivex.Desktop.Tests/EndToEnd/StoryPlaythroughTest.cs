@@ -22,10 +22,10 @@ public sealed class StoryPlaythroughTest : IDisposable
         var trace = _folder.File("trace-" + language + ".tsv");
         var script = _folder.File("run-" + language + ".txt");
 
-        // Each round: the next page; a tap at the top right (closes an ad that covers the story, or opens
+        // Each round, by position, since each tap serves whatever is there: the next page; a tap at the top right (closes an ad that covers the story, or opens
         // the reading history on a plain page); a tap where a situation's first choice stands (takes it,
         // closes the history, or is a tap on the story).
-        var steps = new List<string> { "until USER_RequestOpenMainMenu 900", "wait 30", "tap 320 734", "until Player_StartPage 300" };
+        var steps = new List<string> { "until USER_RequestOpenMainMenu 900", "wait 30", "tap-node btnNewGame", "until Player_StartPage 300" };
         steps.AddRange(Enumerable.Repeat("send USER_RequestNextPage\nwait 40\ntap 984 94\nwait 10\ntap 540 778\nwait 10", 220));
         File.WriteAllText(script, string.Join("\n", steps) + "\n");
 

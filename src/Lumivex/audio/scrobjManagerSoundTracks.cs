@@ -67,7 +67,7 @@ public sealed class scrobjManagerSoundTracks : SharedState
         var clip = GameServices.IsInstalled ? GameServices.Resources.Load<AudioClip>(pathAudio) : null;
         if (clip is null)
         {
-            Log.Error("AudioFile: " + pathAudio + " не найден");
+            Log.Error("AudioFile: " + pathAudio + " не найден", LogTag.Missing);
             return false;
         }
 

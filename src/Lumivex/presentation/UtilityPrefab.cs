@@ -17,7 +17,7 @@ public static class UtilityPrefab
         var template = GameServices.Resources.Load<ViewTemplate>(pathPrefabName);
         if (template is null)
         {
-            Log.Warning(" Не смог создать Prefab :" + pathPrefabName);
+            Log.Warning(" Не смог создать Prefab :" + pathPrefabName, LogTag.Missing);
             return null;
         }
 
@@ -50,7 +50,7 @@ public static class UtilityPrefab
         var constructor = view!.GetComponent<Constructor<T>>();
         if (constructor is null)
         {
-            Log.Warning(" Не смог получить Constructor для " + view.Name);
+            Log.Warning(" Не смог получить Constructor для " + view.Name, LogTag.Missing);
             return;
         }
 

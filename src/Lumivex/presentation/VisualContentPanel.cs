@@ -42,7 +42,7 @@ public abstract class VisualContentPanel : Script
         var template = LocalizationManager.Language == enmLanguage.Ru ? Prefab : Prefab_en;
         if (template is null)
         {
-            Log.Warning(" Не смог создать Prefab :" + GetType().Name);
+            Log.Warning(" Не смог создать Prefab :" + GetType().Name, LogTag.Missing);
             return;
         }
 

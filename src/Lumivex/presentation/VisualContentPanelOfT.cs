@@ -44,7 +44,7 @@ public abstract class VisualContentPanel<T> : Script
         var template = LocalizationManager.Language == enmLanguage.Ru ? Prefab : Prefab_en;
         if (template is null)
         {
-            Log.Warning(" Не смог создать Prefab :" + GetType().Name);
+            Log.Warning(" Не смог создать Prefab :" + GetType().Name, LogTag.Missing);
             return;
         }
 

@@ -1,5 +1,3 @@
-using Lumivex.Engine.Diagnostics;
-
 namespace ModelBookData;
 
 /// <summary>
@@ -26,13 +24,18 @@ public static class BookManager
     // Read back by tests: a finished thread no longer answers whether it was a background one.
     internal static bool WorkerIsBackground { get; private set; }
 
-    /// <summary>Called on the main thread with the asset's bytes; returns at once.</summary>
-    public static void LoadAsyncBook(byte[] asset)
+    /// <summary>
+    /// Called on the main thread with the asset's bytes; returns at once. A failed load is reported
+    /// once, on the worker thread, through <paramref name="reportError"/> (the game passes its error
+    /// log; without one the line goes to standard error).
+    /// </summary>
+    public static void LoadAsyncBook(byte[] asset, Action<string>? reportError = null)
     {
         ArgumentNullException.ThrowIfNull(asset);
+        var report = reportError ?? Console.Error.WriteLine;
         var copy = (byte[])asset.Clone();
         _StreamBookMode = new MemoryStream(copy, 0, copy.Length, writable: false, publiclyVisible: true);
-        var thread = new Thread(DoWork) { IsBackground = true };
+        var thread = new Thread(() => DoWork(report)) { IsBackground = true };
         thread.Name = "LoadBookModelThread" + thread.ManagedThreadId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _Thread = thread;
         WorkerIsBackground = thread.IsBackground;
@@ -40,7 +43,7 @@ public static class BookManager
         _startDoWok = true;
     }
 
-    private static void DoWork()
+    private static void DoWork(Action<string> reportError)
     {
         try
         {
@@ -50,13 +53,13 @@ public static class BookManager
             _isBook = book is not null;
             if (book is null)
             {
-                Log.Error("Книга не загружена: пустой корень графа");
+                reportError("Книга не загружена: пустой корень графа");
             }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             _StreamBookMode = null;
-            Log.Error("Книга не загружена: " + e.Message);
+            reportError("Книга не загружена: " + e.Message);
         }
     }
 

@@ -90,7 +90,7 @@ public sealed class BookAssetTests
     public void A_root_that_is_not_a_book_is_a_type_error()
     {
         var stream = new MemoryStream();
-        Lumivex.Engine.Storage.Nrbf.NrbfSerializer.Serialize(stream, new List<Act>(), Utility.Types);
+        Lumivex.Nrbf.NrbfSerializer.Serialize(stream, new List<Act>(), Utility.Types);
         stream.Position = 0;
         Assert.Throws<InvalidDataException>(() => Book.Load(stream));
     }

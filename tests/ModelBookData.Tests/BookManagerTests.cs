@@ -1,4 +1,3 @@
-using Lumivex.Engine.Diagnostics;
 using Lumivex.Testing;
 
 namespace ModelBookData.Tests;
@@ -41,7 +40,7 @@ public sealed class BookManagerTests : IDisposable
     {
         var valid = BookAssetTests.Write(SampleBooks.TwoActs());
         var otherRoot = new MemoryStream();
-        Lumivex.Engine.Storage.Nrbf.NrbfSerializer.Serialize(otherRoot, new List<Act>(), Utility.Types);
+        Lumivex.Nrbf.NrbfSerializer.Serialize(otherRoot, new List<Act>(), Utility.Types);
         return new TheoryData<string, byte[]>
         {
             { "empty", [] },
@@ -55,13 +54,12 @@ public sealed class BookManagerTests : IDisposable
     public void A_failed_decode_leaves_no_book_and_says_why(string name, byte[] bytes)
     {
         Assert.NotNull(name);
-        var capture = Log.BeginCapture();
-        BookManager.LoadAsyncBook(bytes);
+        var errors = new List<string>();
+        BookManager.LoadAsyncBook(bytes, errors.Add);
         BookManager.WorkerThread!.Join();
-        capture.Dispose();
 
         Assert.True(BookManager.StartDoWok);
-        Assert.StartsWith("Книга не загружена", Assert.Single(capture.Lines).Message);
+        Assert.StartsWith("Книга не загружена", Assert.Single(errors));
         Assert.False(BookManager.IsBook);
         Assert.Null(BookManager.Book);
     }

@@ -9,12 +9,11 @@ internal sealed class DiagnosticBag
 
     public bool HasErrors => _items.Any(d => d.Severity == Severity.Error);
 
-    public void Error(SourceLocation location, string message) => _items.Add(new Diagnostic(location, Severity.Error, message));
+    /// <summary>Adds a message; its code says whether it is an error or a warning.</summary>
+    public void Report(DiagnosticCode code, SourceLocation location, string message) => _items.Add(new Diagnostic(location, code, message));
 
-    public void Warning(SourceLocation location, string message) => _items.Add(new Diagnostic(location, Severity.Warning, message));
-
-    /// <summary>Writes every message, file by file in the order files were read, then by line.</summary>
-    public void WriteTo(TextWriter writer)
+    /// <summary>Every message, file by file in the order files were read, then by line.</summary>
+    public IEnumerable<Diagnostic> InReadingOrder()
     {
         var fileOrder = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var item in _items)
@@ -22,9 +21,6 @@ internal sealed class DiagnosticBag
             fileOrder.TryAdd(item.Location.File, fileOrder.Count);
         }
 
-        foreach (var item in _items.OrderBy(d => fileOrder[d.Location.File]).ThenBy(d => d.Location.Line))
-        {
-            writer.WriteLine(item);
-        }
+        return _items.OrderBy(d => fileOrder[d.Location.File]).ThenBy(d => d.Location.Line);
     }
 }

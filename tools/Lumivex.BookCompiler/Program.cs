@@ -1,4 +1,4 @@
-using Lumivex.Engine.Storage.Nrbf;
+using Lumivex.Nrbf;
 using ModelBookData;
 
 namespace Lumivex.BookCompiler;
@@ -6,6 +6,7 @@ namespace Lumivex.BookCompiler;
 /// <summary>
 /// The story compiler's command line: build a story asset from source, check a source against the
 /// resources, and print an asset or a save file. Exit codes: 0 done, 1 failed, 2 wrong usage.
+/// Messages are plain by default; --msbuild gives the canonical form the desktop build needs.
 /// </summary>
 public static class Program
 {
@@ -15,6 +16,10 @@ public static class Program
           check SOURCE [--resources DIR]   report every error and warning of a story source
           dump [--summary] ASSET           print a story asset
           dump-save [--summary] FILE       print a save file
+          help, --help, -h                 print this text
+        options:
+          --msbuild                        messages in the form build tools and editors read,
+                                           with FILE(LINE,COLUMN) and a code LVXnnn
         """;
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
@@ -23,31 +28,40 @@ public static class Program
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(args);
-        var command = args.Length > 0 ? args[0] : "";
-        var rest = args.Skip(1).ToList();
+        var words = args.ToList();
+        var messages = new MessageWriter(error, canonical: words.RemoveAll(a => a == "--msbuild") > 0);
+        if (words is ["help", ..] || words.Contains("--help") || words.Contains("-h"))
+        {
+            output.Write(Usage);
+            output.WriteLine();
+            return 0;
+        }
+
+        var command = words.Count > 0 ? words[0] : "";
+        var rest = words.Skip(1).ToList();
         return command switch
         {
-            "build" => Build(rest, error),
-            "check" => Check(rest, error),
-            "dump" => Dump(rest, output, error),
-            "dump-save" => DumpSave(rest, output, error),
-            _ => Fail(error, command is "" or "help" or "--help" or "-h" ? null : $"unknown command '{command}'"),
+            "build" => Build(rest, messages),
+            "check" => Check(rest, messages),
+            "dump" => Dump(rest, output, messages),
+            "dump-save" => DumpSave(rest, output, messages),
+            _ => Fail(messages, command is "" ? null : $"unknown command '{command}'"),
         };
     }
 
-    private static int Build(List<string> args, TextWriter error)
+    private static int Build(List<string> args, MessageWriter messages)
     {
         var target = TakeOption(args, "-o") ?? TakeOption(args, "--output");
         if (args.Count != 1 || target is null)
         {
-            return Fail(error, "build needs SOURCE and -o ASSET");
+            return Fail(messages, "build needs SOURCE and -o ASSET");
         }
 
         var story = StoryCompiler.Compile(args[0]);
-        story.Diagnostics.WriteTo(error);
+        messages.Write(story.Diagnostics);
         if (story.Diagnostics.HasErrors)
         {
-            error.WriteLine($"{args[0]}: not built: the source has errors");
+            messages.Note($"{args[0]}: not built: the source has errors");
             return 1;
         }
 
@@ -65,24 +79,24 @@ public static class Program
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NrbfException)
         {
             TryDelete(temporary);
-            error.WriteLine($"{target}: error: cannot write the story asset: {Text.FirstLine(e.Message)}");
+            messages.Error(DiagnosticCode.AssetNotWritten, target, $"cannot write the story asset: {Text.FirstLine(e.Message)}");
             return 1;
         }
 
         return 0;
     }
 
-    private static int Check(List<string> args, TextWriter error)
+    private static int Check(List<string> args, MessageWriter messages)
     {
         var resources = TakeOption(args, "--resources");
         if (args.Count != 1)
         {
-            return Fail(error, "check needs SOURCE");
+            return Fail(messages, "check needs SOURCE");
         }
 
         if (resources is not null && !Directory.Exists(resources))
         {
-            error.WriteLine($"{resources}: error: the resources folder does not exist");
+            messages.Error(DiagnosticCode.ResourcesFolderMissing, resources, "the resources folder does not exist");
             return 1;
         }
 
@@ -92,16 +106,16 @@ public static class Program
             ResourceChecker.Check(story, resources);
         }
 
-        story.Diagnostics.WriteTo(error);
+        messages.Write(story.Diagnostics);
         return story.Diagnostics.HasErrors ? 1 : 0;
     }
 
-    private static int Dump(List<string> args, TextWriter output, TextWriter error)
+    private static int Dump(List<string> args, TextWriter output, MessageWriter messages)
     {
         var summary = args.Remove("--summary");
         if (args.Count != 1)
         {
-            return Fail(error, "dump needs ASSET");
+            return Fail(messages, "dump needs ASSET");
         }
 
         var path = args[0];
@@ -113,13 +127,13 @@ public static class Program
         }
         catch (Exception e) when (e is NrbfException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"{path}: error: not a readable story asset: {Text.FirstLine(e.Message)}");
+            messages.Error(DiagnosticCode.AssetUnreadable, path, $"not a readable story asset: {Text.FirstLine(e.Message)}");
             return 1;
         }
 
         if (book is null)
         {
-            error.WriteLine($"{path}: error: not a readable story asset: it holds no book");
+            messages.Error(DiagnosticCode.AssetUnreadable, path, "not a readable story asset: it holds no book");
             return 1;
         }
 
@@ -135,12 +149,12 @@ public static class Program
         return 0;
     }
 
-    private static int DumpSave(List<string> args, TextWriter output, TextWriter error)
+    private static int DumpSave(List<string> args, TextWriter output, MessageWriter messages)
     {
         var summary = args.Remove("--summary");
         if (args.Count != 1)
         {
-            return Fail(error, "dump-save needs FILE");
+            return Fail(messages, "dump-save needs FILE");
         }
 
         var path = args[0];
@@ -149,7 +163,7 @@ public static class Program
         try
         {
             using var stream = new MemoryStream(File.ReadAllBytes(path), writable: false);
-            root = Lumivex.Utility.BinaryDeserialize(stream);
+            root = Lumivex.Saves.SaveFormat.Deserialize(stream);
         }
         catch (Exception e) when (e is NrbfException or IOException or UnauthorizedAccessException)
         {
@@ -173,7 +187,7 @@ public static class Program
                 output.WriteLine("none");
             }
 
-            error.WriteLine($"{path}: error: not a readable save file: {problem}");
+            messages.Error(DiagnosticCode.SaveUnreadable, path, $"not a readable save file: {problem}");
             return 1;
         }
 
@@ -203,15 +217,14 @@ public static class Program
         return value;
     }
 
-    private static int Fail(TextWriter error, string? problem)
+    private static int Fail(MessageWriter messages, string? problem)
     {
         if (problem is not null)
         {
-            error.WriteLine("error: " + problem);
+            messages.Error(DiagnosticCode.WrongUsage, "", problem);
         }
 
-        error.Write(Usage);
-        error.WriteLine();
+        messages.Usage(Usage);
         return 2;
     }
 

@@ -18,7 +18,8 @@ internal sealed class ResourceChecker
     public static void Check(CompiledStory story, string resourcesFolder)
     {
         var checker = new ResourceChecker(resourcesFolder, story.Diagnostics);
-        foreach (var reference in story.Resources.Distinct())
+        // One message per file per line, as before columns were known: both entries of one value may name the same file.
+        foreach (var reference in story.Resources.DistinctBy(r => (r.Kind, r.Path, r.Location.File, r.Location.Line)))
         {
             checker.Check(reference);
         }
@@ -36,7 +37,7 @@ internal sealed class ResourceChecker
         if (path.StartsWith('/') || Path.IsPathRooted(path) || (path.Length > 1 && path[1] == ':')
             || path.Split('/').Contains(".."))
         {
-            _diagnostics.Error(reference.Location, $"{what} '{reference.Path}' leaves the resources folder");
+            _diagnostics.Report(DiagnosticCode.ResourceOutside, reference.Location, $"{what} '{reference.Path}' leaves the resources folder");
             return;
         }
 
@@ -44,14 +45,14 @@ internal sealed class ResourceChecker
         if (found is null)
         {
             var expected = reference.Kind == ResourceKind.ViewTemplate ? $"Prefabs/{path}.*" : path;
-            _diagnostics.Error(reference.Location, $"{what} '{reference.Path}' is not in the resources folder (no file {expected})");
+            _diagnostics.Report(DiagnosticCode.ResourceMissing, reference.Location, $"{what} '{reference.Path}' is not in the resources folder (no file {expected})");
             return;
         }
 
         var real = RealPath(found);
         if (!real.StartsWith(_root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
         {
-            _diagnostics.Error(reference.Location, $"{what} '{reference.Path}' leaves the resources folder (it links to {real})");
+            _diagnostics.Report(DiagnosticCode.ResourceOutside, reference.Location, $"{what} '{reference.Path}' leaves the resources folder (it links to {real})");
         }
     }
 

@@ -72,7 +72,7 @@ internal sealed partial class StoryCompiler
 
         if (page.MarkForGallary && !keys.Contains("BackgroundImage"))
         {
-            _diagnostics.Warning(at, "a gallery page has no BackgroundImage to unlock");
+            _diagnostics.Report(DiagnosticCode.GalleryPageWithoutBackground, at, "a gallery page has no BackgroundImage to unlock");
         }
 
         WarnUnknownParameters(view, keys, at);
@@ -83,7 +83,7 @@ internal sealed partial class StoryCompiler
     {
         if (node is not YamlMappingNode mapping)
         {
-            _diagnostics.Error(Loc(node), "params is a mapping from parameter name to value");
+            _diagnostics.Report(DiagnosticCode.ParamsNotMapping, Loc(node), "params is a mapping from parameter name to value");
             return;
         }
 
@@ -110,7 +110,7 @@ internal sealed partial class StoryCompiler
     {
         if (!keys.Add(key))
         {
-            _diagnostics.Error(at, $"parameter '{key}' is set twice in one frame");
+            _diagnostics.Report(DiagnosticCode.ParameterSetTwice, at, $"parameter '{key}' is set twice in one frame");
             return;
         }
 
@@ -135,7 +135,7 @@ internal sealed partial class StoryCompiler
 
         foreach (var key in keys.Where(k => !known.Contains(k)))
         {
-            _diagnostics.Warning(at, $"view template '{view.PathViewTemplate}' takes no parameter '{key}'");
+            _diagnostics.Report(DiagnosticCode.ParameterNotTaken, at, $"view template '{view.PathViewTemplate}' takes no parameter '{key}'");
         }
     }
 
@@ -148,7 +148,7 @@ internal sealed partial class StoryCompiler
             var tag = node.Tag.Value.TrimStart('!');
             if (!Enum.TryParse(tag, ignoreCase: false, out kind) || !Enum.IsDefined(kind) || char.IsDigit(tag[0]))
             {
-                _diagnostics.Error(Loc(node), $"unknown kind '!{tag}' (Bool, Integer, Decimal, SimpleText, RichText, Sprite, Gif, Movie)");
+                _diagnostics.Report(DiagnosticCode.UnknownKind, Loc(node), $"unknown kind '!{tag}' (Bool, Integer, Decimal, SimpleText, RichText, Sprite, Gif, Movie)");
                 return null;
             }
         }
@@ -181,19 +181,19 @@ internal sealed partial class StoryCompiler
                         return "False";
                     }
 
-                    _diagnostics.Error(where, $"'{key}' is a Bool: '{entry}' is not True or False");
+                    _diagnostics.Report(DiagnosticCode.NotBool, where, $"'{key}' is a Bool: '{entry}' is not True or False");
                     return entry;
                 case EnmTypeProperty.Integer:
                     if (!int.TryParse(entry.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
                     {
-                        _diagnostics.Error(where, $"'{key}' is an Integer: '{entry}' is not a whole number");
+                        _diagnostics.Report(DiagnosticCode.NotInteger, where, $"'{key}' is an Integer: '{entry}' is not a whole number");
                     }
 
                     return entry.Trim();
                 case EnmTypeProperty.Decimal:
                     if (!decimal.TryParse(entry.Trim(), NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out _))
                     {
-                        _diagnostics.Error(where, $"'{key}' is a Decimal: '{entry}' is not a number");
+                        _diagnostics.Report(DiagnosticCode.NotDecimal, where, $"'{key}' is a Decimal: '{entry}' is not a number");
                     }
 
                     return entry.Trim();
@@ -238,7 +238,7 @@ internal sealed partial class StoryCompiler
         var kinds = fields.Keys.Where(k => k is "music" or "effect" or "speech" or "stop").ToList();
         if (kinds.Count != 1)
         {
-            _diagnostics.Error(at, "a sound is exactly one of music:, effect:, speech: or stop:");
+            _diagnostics.Report(DiagnosticCode.SoundKind, at, "a sound is exactly one of music:, effect:, speech: or stop:");
             return null;
         }
 
@@ -265,7 +265,7 @@ internal sealed partial class StoryCompiler
             track.IntervalPlaying = EnmIntervalPlaying.Stop;
             if (fields.ContainsKey("interval") || fields.ContainsKey("loop"))
             {
-                _diagnostics.Error(at, "a stop takes no interval: or loop:");
+                _diagnostics.Report(DiagnosticCode.StopWithTiming, at, "a stop takes no interval: or loop:");
             }
 
             var route = value is YamlScalarNode scalar ? RouteOf(scalar.Value) : null;
@@ -279,7 +279,7 @@ internal sealed partial class StoryCompiler
                 path = Localized(value);
                 if (path is null || !path.Entries().Any(e => e.Text.Length > 0))
                 {
-                    _diagnostics.Error(Loc(value), "stop: names music, effect, speech or a sound file");
+                    _diagnostics.Report(DiagnosticCode.StopWithoutTarget, Loc(value), "stop: names music, effect, speech or a sound file");
                     return null;
                 }
             }
@@ -290,7 +290,7 @@ internal sealed partial class StoryCompiler
             path = Localized(value);
             if (path is null || !path.Entries().Any(e => e.Text.Length > 0))
             {
-                _diagnostics.Error(Loc(value), $"{kind}: needs a sound file");
+                _diagnostics.Report(DiagnosticCode.SoundWithoutFile, Loc(value), $"{kind}: needs a sound file");
                 return null;
             }
 
@@ -329,7 +329,7 @@ internal sealed partial class StoryCompiler
             return interval;
         }
 
-        _diagnostics.Error(Loc(node), $"interval '{word}' is not one of page, scene, act, book, situation");
+        _diagnostics.Report(DiagnosticCode.UnknownInterval, Loc(node), $"interval '{word}' is not one of page, scene, act, book, situation");
         return EnmIntervalPlaying.Page;
     }
 
@@ -340,7 +340,7 @@ internal sealed partial class StoryCompiler
         var dot = name.LastIndexOf('.');
         if (dot <= 0 || dot == name.Length - 1)
         {
-            _diagnostics.Error(at, $"file path '{path}' has no extension");
+            _diagnostics.Report(DiagnosticCode.NoExtension, at, $"file path '{path}' has no extension");
             return false;
         }
 
@@ -375,7 +375,7 @@ internal sealed partial class StoryCompiler
 
         if (node is not YamlMappingNode mapping)
         {
-            _diagnostics.Error(at, "expected a value or a mapping with ru: and en:");
+            _diagnostics.Report(DiagnosticCode.NotLocalizedValue, at, "expected a value or a mapping with ru: and en:");
             return null;
         }
 
@@ -384,7 +384,7 @@ internal sealed partial class StoryCompiler
         var en = fields.TryGetValue("en", out var enNode) ? Scalar(enNode) : null;
         if (en is not null && ru is null)
         {
-            _diagnostics.Warning(at, "value has en: but no ru: (Russian readers see nothing, and ru is the fallback)");
+            _diagnostics.Report(DiagnosticCode.EnglishWithoutRussian, at, "value has en: but no ru: (Russian readers see nothing, and ru is the fallback)");
         }
 
         return new LocalizedText(ru, ruNode is null ? null : Loc(ruNode), en, enNode is null ? null : Loc(enNode), at);
@@ -395,7 +395,7 @@ internal sealed partial class StoryCompiler
         var fields = new Dictionary<string, YamlNode>(StringComparer.Ordinal);
         if (node is not YamlMappingNode mapping)
         {
-            _diagnostics.Error(Loc(node), $"{what} must be a mapping");
+            _diagnostics.Report(DiagnosticCode.NotMapping, Loc(node), $"{what} must be a mapping");
             return fields;
         }
 
@@ -403,19 +403,19 @@ internal sealed partial class StoryCompiler
         {
             if (keyNode is not YamlScalarNode { Value: { } key })
             {
-                _diagnostics.Error(Loc(keyNode), $"a key of {what} must be a plain word");
+                _diagnostics.Report(DiagnosticCode.KeyNotWord, Loc(keyNode), $"a key of {what} must be a plain word");
                 continue;
             }
 
             if (!allowed.Contains(key, StringComparer.Ordinal))
             {
-                _diagnostics.Error(Loc(keyNode), $"unknown key '{key}' in {what} (known: {string.Join(", ", allowed)})");
+                _diagnostics.Report(DiagnosticCode.UnknownKey, Loc(keyNode), $"unknown key '{key}' in {what} (known: {string.Join(", ", allowed)})");
                 continue;
             }
 
             if (!fields.TryAdd(key, value))
             {
-                _diagnostics.Error(Loc(keyNode), $"key '{key}' is given twice");
+                _diagnostics.Report(DiagnosticCode.KeyGivenTwice, Loc(keyNode), $"key '{key}' is given twice");
             }
         }
 
@@ -434,7 +434,7 @@ internal sealed partial class StoryCompiler
             return [];
         }
 
-        _diagnostics.Error(Loc(node), $"{what} must be a list (items starting with '- ')");
+        _diagnostics.Report(DiagnosticCode.NotList, Loc(node), $"{what} must be a list (items starting with '- ')");
         return [];
     }
 
@@ -442,7 +442,7 @@ internal sealed partial class StoryCompiler
     {
         if (node is not YamlScalarNode scalar)
         {
-            _diagnostics.Error(Loc(node), "expected a single value here");
+            _diagnostics.Report(DiagnosticCode.NotSingleValue, Loc(node), "expected a single value here");
             return null;
         }
 
@@ -459,7 +459,7 @@ internal sealed partial class StoryCompiler
         var text = Scalar(node);
         if (text is null && node is YamlScalarNode)
         {
-            _diagnostics.Error(Loc(node), $"{what} is missing");
+            _diagnostics.Report(DiagnosticCode.ValueMissing, Loc(node), $"{what} is missing");
         }
 
         return text;
@@ -473,7 +473,7 @@ internal sealed partial class StoryCompiler
             return flag;
         }
 
-        _diagnostics.Error(Loc(node), $"'{word}' is not true or false");
+        _diagnostics.Report(DiagnosticCode.NotTrueOrFalse, Loc(node), $"'{word}' is not true or false");
         return false;
     }
 }

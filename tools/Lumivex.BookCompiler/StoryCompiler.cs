@@ -49,7 +49,15 @@ internal sealed partial class StoryCompiler
 
     private void CompileEntry(string path)
     {
-        var root = ReadFile(path, new SourceLocation(path, 1));
+        // A fault of the entry file itself belongs to no line of any file.
+        var itself = new SourceLocation(path);
+        if (!File.Exists(path) && !Directory.Exists(path))
+        {
+            _diagnostics.Report(DiagnosticCode.FileMissing, itself, "the file does not exist");
+            return;
+        }
+
+        var root = ReadFile(path, itself);
         if (root is null)
         {
             return;
@@ -96,7 +104,7 @@ internal sealed partial class StoryCompiler
                 }
                 else
                 {
-                    _diagnostics.Error(Loc(start), $"start act '{label}' does not exist");
+                    _diagnostics.Report(DiagnosticCode.StartActMissing, Loc(start), $"start act '{label}' does not exist");
                 }
             }
         }
@@ -149,14 +157,14 @@ internal sealed partial class StoryCompiler
             var at = Loc(node);
             if (Path.IsPathRooted(name))
             {
-                _diagnostics.Error(at, $"include '{name}' must be a path relative to this file");
+                _diagnostics.Report(DiagnosticCode.IncludeNotRelative, at, $"include '{name}' must be a path relative to this file");
                 continue;
             }
 
             var included = Path.Combine(Path.GetDirectoryName(path) ?? "", name);
             if (_readFiles.Contains(Path.GetFullPath(included)))
             {
-                _diagnostics.Error(at, $"'{name}' is included more than once");
+                _diagnostics.Report(DiagnosticCode.IncludedTwice, at, $"'{name}' is included more than once");
                 continue;
             }
 
@@ -175,7 +183,7 @@ internal sealed partial class StoryCompiler
         var full = Path.GetFullPath(path);
         if (!_readFiles.Add(full))
         {
-            _diagnostics.Error(includedAt, $"'{path}' is included more than once");
+            _diagnostics.Report(DiagnosticCode.IncludedTwice, includedAt, $"'{path}' is included more than once");
             return null;
         }
 
@@ -186,7 +194,7 @@ internal sealed partial class StoryCompiler
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _diagnostics.Error(includedAt, $"cannot read '{path}': {e.Message}");
+            _diagnostics.Report(DiagnosticCode.FileUnreadable, includedAt, $"cannot read '{path}': {e.Message}");
             return null;
         }
 
@@ -200,7 +208,7 @@ internal sealed partial class StoryCompiler
         catch (YamlException e)
         {
             var message = (e.InnerException as YamlException)?.Message ?? e.Message;
-            _diagnostics.Error(new SourceLocation(path, Math.Max(1, (int)e.Start.Line)), $"YAML: {message}");
+            _diagnostics.Report(DiagnosticCode.YamlSyntax, new SourceLocation(path, Math.Max(1, (int)e.Start.Line), (int)e.Start.Column), $"YAML: {message}");
             return null;
         }
 
@@ -211,7 +219,7 @@ internal sealed partial class StoryCompiler
 
         if (stream.Documents.Count > 1)
         {
-            _diagnostics.Error(Loc(stream.Documents[1].RootNode), "a story file holds one YAML document");
+            _diagnostics.Report(DiagnosticCode.SeveralDocuments, Loc(stream.Documents[1].RootNode), "a story file holds one YAML document");
         }
 
         var root = stream.Documents[0].RootNode;
@@ -220,7 +228,7 @@ internal sealed partial class StoryCompiler
             return mapping;
         }
 
-        _diagnostics.Error(Loc(root), "a story file is a mapping (keys such as acts:, scenes:, include:)");
+        _diagnostics.Report(DiagnosticCode.FileNotMapping, Loc(root), "a story file is a mapping (keys such as acts:, scenes:, include:)");
         return null;
     }
 
@@ -233,7 +241,7 @@ internal sealed partial class StoryCompiler
         {
             if (labelNode is null)
             {
-                _diagnostics.Error(at, "an act needs a label (act: NAME)");
+                _diagnostics.Report(DiagnosticCode.ActWithoutLabel, at, "an act needs a label (act: NAME)");
             }
 
             return;
@@ -248,7 +256,7 @@ internal sealed partial class StoryCompiler
         if (_actsByLabel.TryGetValue(label, out var existing))
         {
             // The book is not written with an error, so the second act only needs its own faults found.
-            _diagnostics.Error(Loc(labelNode!), $"act label '{label}' is already used at {existing.At}");
+            _diagnostics.Report(DiagnosticCode.ActLabelTaken, Loc(labelNode!), $"act label '{label}' is already used at {existing.At}");
         }
         else
         {
@@ -314,7 +322,7 @@ internal sealed partial class StoryCompiler
 
         if (pages.Count == 0)
         {
-            _diagnostics.Warning(at, $"scene '{label}' has no pages");
+            _diagnostics.Report(DiagnosticCode.SceneWithoutPages, at, $"scene '{label}' has no pages");
         }
 
         return scene;
@@ -358,7 +366,7 @@ internal sealed partial class StoryCompiler
         WarnUnknownParameters(view, keys, at);
         if (!fields.TryGetValue("choices", out var choices))
         {
-            _diagnostics.Error(at, "a situation needs choices");
+            _diagnostics.Report(DiagnosticCode.SituationWithoutChoices, at, "a situation needs choices");
             return situation;
         }
 
@@ -375,7 +383,7 @@ internal sealed partial class StoryCompiler
 
         if (situation.Choises.Count == 0)
         {
-            _diagnostics.Error(at, "a situation needs at least one choice");
+            _diagnostics.Report(DiagnosticCode.SituationWithNoChoice, at, "a situation needs at least one choice");
         }
 
         return situation;
@@ -425,7 +433,7 @@ internal sealed partial class StoryCompiler
 
         if (!fields.ContainsKey("next"))
         {
-            _diagnostics.Error(at, $"choice '{label}' needs a next act (next: ACT)");
+            _diagnostics.Report(DiagnosticCode.ChoiceWithoutNext, at, $"choice '{label}' needs a next act (next: ACT)");
         }
 
         WarnUnknownParameters(view, keys, at);
@@ -449,7 +457,7 @@ internal sealed partial class StoryCompiler
         frame.View = new ViewTemplate { Parent = frame, Id = StableIds.Derive(frame.Id, "view"), PathViewTemplate = template };
         if (string.IsNullOrEmpty(template))
         {
-            _diagnostics.Error(at, "no view template (template: NAME here, or for a page on its scene or an earlier page)");
+            _diagnostics.Report(DiagnosticCode.NoViewTemplate, at, "no view template (template: NAME here, or for a page on its scene or an earlier page)");
         }
         else
         {
@@ -469,7 +477,7 @@ internal sealed partial class StoryCompiler
             }
             else
             {
-                _diagnostics.Error(at, $"next act '{label}' does not exist");
+                _diagnostics.Report(DiagnosticCode.NextActMissing, at, $"next act '{label}' does not exist");
             }
         }
     }
@@ -498,7 +506,7 @@ internal sealed partial class StoryCompiler
         {
             if (!reached.Contains(act))
             {
-                _diagnostics.Warning(at, $"act '{act.Name}' cannot be reached from the start act");
+                _diagnostics.Report(DiagnosticCode.ActUnreachable, at, $"act '{act.Name}' cannot be reached from the start act");
             }
         }
     }
@@ -521,7 +529,7 @@ internal sealed partial class StoryCompiler
         {
             if (isExplicit || earlier.Explicit)
             {
-                _diagnostics.Error(at, $"id {id} is already used at {earlier.At}");
+                _diagnostics.Report(DiagnosticCode.IdTaken, at, $"id {id} is already used at {earlier.At}");
             }
 
             return;
@@ -543,7 +551,7 @@ internal sealed partial class StoryCompiler
             return id;
         }
 
-        _diagnostics.Error(Loc(node), $"'{text}' is not a GUID");
+        _diagnostics.Report(DiagnosticCode.NotGuid, Loc(node), $"'{text}' is not a GUID");
         return null;
     }
 
@@ -557,7 +565,7 @@ internal sealed partial class StoryCompiler
         var label = Label(node);
         if (label is not null && !used.Add(label))
         {
-            _diagnostics.Error(Loc(node), $"{what} label '{label}' is used twice here");
+            _diagnostics.Report(DiagnosticCode.LabelUsedTwice, Loc(node), $"{what} label '{label}' is used twice here");
         }
 
         // A broken label is reported; the item still compiles under its position so later faults show too.
@@ -574,12 +582,12 @@ internal sealed partial class StoryCompiler
 
         if (label.Length == 0 || label.IndexOfAny(['/', '#']) >= 0 || label.Any(char.IsWhiteSpace))
         {
-            _diagnostics.Error(Loc(node), $"label '{label}' must be a non-empty word without '/', '#' or blanks");
+            _diagnostics.Report(DiagnosticCode.BadLabel, Loc(node), $"label '{label}' must be a non-empty word without '/', '#' or blanks");
             return null;
         }
 
         return label;
     }
 
-    private SourceLocation Loc(YamlNode node) => new(_file, Math.Max(1, (int)node.Start.Line));
+    private SourceLocation Loc(YamlNode node) => new(_file, Math.Max(1, (int)node.Start.Line), (int)node.Start.Column);
 }

@@ -61,6 +61,9 @@ internal static class ViewTemplateCatalog
         ["PrevStartCallAbonent_Bool"] = EnmTypeProperty.Bool,
     };
 
+    /// <summary>The templates whose parameters are checked.</summary>
+    public static IEnumerable<string> TemplateNames => _templates.Keys;
+
     /// <summary>The kind of an untagged parameter: what its well-known name implies, else plain text.</summary>
     public static EnmTypeProperty DefaultKind(string parameterName) =>
         _kinds.TryGetValue(parameterName, out var kind) ? kind : EnmTypeProperty.SimpleText;

@@ -4,7 +4,7 @@ namespace Lumivex.Engine.Events;
 /// The process-wide event bus: the static face of one <see cref="MessageBus"/>. Components add their handlers
 /// when they become active and remove them when they become inactive; see <see cref="MessageBus"/> for the rules.
 /// </summary>
-public static class Messenger
+public static partial class Messenger
 {
     private static MessageBus _bus = new();
 

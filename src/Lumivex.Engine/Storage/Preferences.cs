@@ -261,36 +261,8 @@ public sealed class Preferences : IPreferences, IDisposable
 
     private void WriteAtomically(byte[] content)
     {
-        var folder = Path.GetDirectoryName(FilePath)!;
-        Directory.CreateDirectory(folder);
-        var temporary = Path.Combine(folder, "." + Path.GetFileName(FilePath) + ".tmp");
-        try
-        {
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                file.Write(content);
-                file.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, FilePath, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temporary);
-            throw;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The next save overwrites it anyway.
-        }
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        AtomicFile.WriteAllBytes(FilePath, content);
     }
 
     private enum ValueKind

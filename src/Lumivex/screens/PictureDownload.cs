@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Resources;
+using Lumivex.Engine.Storage;
 
 namespace Lumivex.Screens;
 
@@ -47,39 +48,23 @@ public static class PictureDownload
             stem = "picture";
         }
 
-        var temp = Path.Combine(folder, "." + stem + "." + Guid.NewGuid().ToString("N") + ".tmp");
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
-            {
-                stream.Write(picture.Bytes.Span);
-                stream.Flush(flushToDisk: true);
-            }
-
+            using var file = AtomicFile.Begin(Path.Combine(folder, stem + ".png"));
+            file.Stream.Write(picture.Bytes.Span);
             for (var n = 0; ; n++)
             {
                 var name = n == 0 ? stem + ".png" : string.Create(CultureInfo.InvariantCulture, $"{stem} ({n}).png");
                 var path = Path.Combine(folder, name);
-                if (File.Exists(path))
+                if (file.TryCommitAs(path))
                 {
-                    continue;
-                }
-
-                try
-                {
-                    File.Move(temp, path, overwrite: false);
                     return path;
-                }
-                catch (IOException) when (File.Exists(path))
-                {
-                    // Taken between the look and the move: try the next name.
                 }
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("Не удалось сохранить изображение в " + folder + ": " + e.Message);
-            TryDelete(temp);
             return null;
         }
     }
@@ -113,17 +98,5 @@ public static class PictureDownload
         }
 
         return null;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("Не удалён " + path + ": " + e.Message);
-        }
     }
 }

@@ -6,8 +6,8 @@ using Lumivex.Services;
 namespace Lumivex.Shell;
 
 /// <summary>
-/// Always there in the main scene: F11 switches full screen, F12 writes a screenshot into
-/// "Screenshots" in the data folder, named by the local time.
+/// Always there in the main scene: F12 writes a screenshot into "Screenshots" in the data folder,
+/// named by the local time. F11 is not here: the window switches full screen itself.
 /// </summary>
 public sealed class HostShortcuts : Script
 {
@@ -18,11 +18,6 @@ public sealed class HostShortcuts : Script
 
     protected override void OnUpdate()
     {
-        if (GameServices.IsFunctionKeyDown(11))
-        {
-            GameServices.ToggleFullscreen();
-        }
-
         if (GameServices.IsFunctionKeyDown(12))
         {
             var folder = Path.Combine(AppFolders.PersistentDataPath, SCREENSHOT_FOLDER);

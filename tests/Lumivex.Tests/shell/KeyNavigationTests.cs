@@ -90,7 +90,7 @@ public sealed class KeyNavigationTests
     }
 
     [Fact]
-    public void F11_switches_full_screen_and_f12_writes_a_dated_screenshot_into_the_data_folder()
+    public void F12_writes_a_dated_screenshot_into_the_data_folder_and_f11_is_left_to_the_window()
     {
         using var game = MainMenuTests.StartMenu(enmLanguage.Ru);
         var down = new HashSet<int>();
@@ -115,7 +115,8 @@ public sealed class KeyNavigationTests
             GameClock.Now = clock;
         }
 
-        Assert.Equal(1, toggles);
+        // The window toggles on F11 itself; the game doing it too would undo the switch.
+        Assert.Equal(0, toggles);
         Assert.Equal([Path.Combine(AppFolders.PersistentDataPath, "Screenshots", "Lumivex-2025-03-14_09-26-53.png")], shots);
     }
 

@@ -1,0 +1,77 @@
+namespace Lumivex.BookCompiler;
+
+/// <summary>
+/// The stable code of each kind of message, shown as "LVX" and three digits: errors below 100,
+/// warnings from 101. Build logs, editors and the story format's documentation refer to these
+/// numbers, so a number is never renumbered or reused; a new message takes the next free one.
+/// </summary>
+internal enum DiagnosticCode
+{
+    // The command line and the files it names.
+    WrongUsage = 1,
+    FileMissing = 2,
+    FileUnreadable = 3,
+    ResourcesFolderMissing = 4,
+    AssetNotWritten = 5,
+    AssetUnreadable = 6,
+    SaveUnreadable = 7,
+
+    // YAML and the shape of the source.
+    YamlSyntax = 8,
+    SeveralDocuments = 9,
+    FileNotMapping = 10,
+    IncludeNotRelative = 11,
+    IncludedTwice = 12,
+    UnknownKey = 13,
+    KeyGivenTwice = 14,
+    KeyNotWord = 15,
+    NotMapping = 16,
+    NotList = 17,
+    NotSingleValue = 18,
+    ValueMissing = 19,
+    NotTrueOrFalse = 20,
+    NotLocalizedValue = 21,
+
+    // Labels and ids.
+    ActWithoutLabel = 22,
+    BadLabel = 23,
+    ActLabelTaken = 24,
+    LabelUsedTwice = 25,
+    NotGuid = 26,
+    IdTaken = 27,
+
+    // Links between acts.
+    StartActMissing = 28,
+    NextActMissing = 29,
+    ChoiceWithoutNext = 30,
+    SituationWithoutChoices = 31,
+    SituationWithNoChoice = 32,
+
+    // View templates and their parameters.
+    NoViewTemplate = 33,
+    ParamsNotMapping = 34,
+    ParameterSetTwice = 35,
+    UnknownKind = 36,
+    NotBool = 37,
+    NotInteger = 38,
+    NotDecimal = 39,
+    NoExtension = 40,
+
+    // Sounds.
+    SoundKind = 41,
+    StopWithTiming = 42,
+    StopWithoutTarget = 43,
+    SoundWithoutFile = 44,
+    UnknownInterval = 45,
+
+    // Files under the resources folder (check --resources).
+    ResourceOutside = 46,
+    ResourceMissing = 47,
+
+    // Warnings.
+    SceneWithoutPages = 101,
+    ActUnreachable = 102,
+    ParameterNotTaken = 103,
+    GalleryPageWithoutBackground = 104,
+    EnglishWithoutRussian = 105,
+}

@@ -1,10 +1,10 @@
 using Lumivex.Engine.Events;
-using Lumivex.Presentation.choices;
-using Lumivex.Presentation.controlbar;
-using Lumivex.Presentation.menus;
-using Lumivex.Presentation.pages;
-using Lumivex.Presentation.phone;
-using Lumivex.Presentation.wardrobe;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
 
 namespace Lumivex.Presentation;
 

@@ -8,12 +8,12 @@ using Lumivex.Engine.Ui.Layout;
 using Lumivex.Engine.Ui.Pointer;
 using Lumivex.Engine.Ui.Typesetting;
 using Lumivex.Engine.Ui.Widgets;
-using Lumivex.Presentation.choices;
-using Lumivex.Presentation.controlbar;
-using Lumivex.Presentation.menus;
-using Lumivex.Presentation.pages;
-using Lumivex.Presentation.phone;
-using Lumivex.Presentation.wardrobe;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
 using Lumivex.Hosting;
 
 namespace Lumivex.Services;

@@ -329,6 +329,6 @@ public sealed class SituationRepeatTests : IDisposable
         Assert.Equal(3, _game.Broadcasts.Count(b => b.Name == Game_Events.PLAYER_START_SITUATION));
         Assert.Single(
             _game.Tree.Root.SelfAndDescendants(includeInactive: false),
-            n => !n.IsDestroyed && n.GetComponent<Lumivex.Presentation.choices.prfPopUpSituations_Constructor>() is not null);
+            n => !n.IsDestroyed && n.GetComponent<Lumivex.Presentation.Choices.prfPopUpSituations_Constructor>() is not null);
     }
 }

@@ -7,13 +7,13 @@ using Lumivex.Engine.Ui.Layout;
 using Lumivex.Engine.Ui.Pointer;
 using Lumivex.Engine.Ui.Typesetting;
 using Lumivex.Engine.Ui.Widgets;
-using Lumivex.Presentation.controlbar;
-using Lumivex.Presentation.menus;
-using Lumivex.Presentation.pages;
-using Lumivex.Presentation.phone;
-using Lumivex.Presentation.wardrobe;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
 
-namespace Lumivex.Presentation.choices;
+namespace Lumivex.Presentation.Choices;
 
 /// <summary>
 /// A situation's view: its title and, under the node "PopUpList", one view per choice made from the

@@ -5,13 +5,13 @@ using Lumivex.Engine.Ui.Layout;
 using Lumivex.Engine.Ui.Pointer;
 using Lumivex.Engine.Ui.Typesetting;
 using Lumivex.Engine.Ui.Widgets;
-using Lumivex.Presentation.choices;
-using Lumivex.Presentation.menus;
-using Lumivex.Presentation.pages;
-using Lumivex.Presentation.phone;
-using Lumivex.Presentation.wardrobe;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
 
-namespace Lumivex.Presentation.controlbar;
+namespace Lumivex.Presentation.ControlBar;
 
 /// <summary>
 /// The typewriter on a subtitle label: one more character of the page shown every 0.03 seconds, with

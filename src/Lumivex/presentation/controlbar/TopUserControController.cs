@@ -1,13 +1,13 @@
 using Lumivex.Engine.Scene;
 using Lumivex.Engine.Templates;
 using Lumivex.Events;
-using Lumivex.Presentation.choices;
-using Lumivex.Presentation.menus;
-using Lumivex.Presentation.pages;
-using Lumivex.Presentation.phone;
-using Lumivex.Presentation.wardrobe;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
 
-namespace Lumivex.Presentation.controlbar;
+namespace Lumivex.Presentation.ControlBar;
 
 /// <summary>
 /// A panel for the in-story control bar on the page events; it needs only the moment of each page, not

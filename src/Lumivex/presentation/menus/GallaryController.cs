@@ -3,14 +3,14 @@ using Lumivex.Engine.Scene;
 using Lumivex.Engine.Templates;
 using Lumivex.Events;
 using Lumivex.Progress;
-using Lumivex.Presentation.choices;
-using Lumivex.Presentation.controlbar;
-using Lumivex.Presentation.pages;
-using Lumivex.Presentation.phone;
-using Lumivex.Presentation.wardrobe;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
 using Page = ModelBookData.Page;
 
-namespace Lumivex.Presentation.menus;
+namespace Lumivex.Presentation.Menus;
 
 /// <summary>
 /// The picture gallery's panel. From its creation on it also unlocks the picture of every page the

@@ -1,13 +1,13 @@
 using Lumivex.Engine.Scene;
 using Lumivex.Engine.Templates;
 using Lumivex.Events;
-using Lumivex.Presentation.choices;
-using Lumivex.Presentation.controlbar;
-using Lumivex.Presentation.pages;
-using Lumivex.Presentation.phone;
-using Lumivex.Presentation.wardrobe;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
 
-namespace Lumivex.Presentation.menus;
+namespace Lumivex.Presentation.Menus;
 
 /// <summary>The settings screen's panel.</summary>
 public sealed class TunungController : VisualContentPanel

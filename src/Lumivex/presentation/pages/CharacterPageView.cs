@@ -8,14 +8,14 @@ using Lumivex.Engine.Ui.Layout;
 using Lumivex.Engine.Ui.Pointer;
 using Lumivex.Engine.Ui.Typesetting;
 using Lumivex.Engine.Ui.Widgets;
-using Lumivex.Presentation.choices;
-using Lumivex.Presentation.controlbar;
-using Lumivex.Presentation.menus;
-using Lumivex.Presentation.phone;
-using Lumivex.Presentation.wardrobe;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
 using Lumivex.Hosting;
 
-namespace Lumivex.Presentation.pages;
+namespace Lumivex.Presentation.Pages;
 
 /// <summary>
 /// The parts shared by the character pages: background, up to three heroes, the speaker's portrait and

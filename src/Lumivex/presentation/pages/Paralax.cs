@@ -1,13 +1,13 @@
 using System.Numerics;
 using Lumivex.Engine.Scene;
 using Lumivex.Hosting;
-using Lumivex.Presentation.choices;
-using Lumivex.Presentation.controlbar;
-using Lumivex.Presentation.menus;
-using Lumivex.Presentation.phone;
-using Lumivex.Presentation.wardrobe;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
 
-namespace Lumivex.Presentation.pages;
+namespace Lumivex.Presentation.Pages;
 
 /// <summary>
 /// Two picture layers that lean while the device turns: the back layer with the turn, the front one

@@ -1,11 +1,11 @@
 using System.Globalization;
-using Lumivex.Presentation.choices;
-using Lumivex.Presentation.controlbar;
-using Lumivex.Presentation.menus;
-using Lumivex.Presentation.phone;
-using Lumivex.Presentation.wardrobe;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
 
-namespace Lumivex.Presentation.pages;
+namespace Lumivex.Presentation.Pages;
 
 /// <summary>
 /// A background-only page that also dresses the heroine: the look it names holds for every later

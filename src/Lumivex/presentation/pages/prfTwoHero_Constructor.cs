@@ -1,10 +1,10 @@
-using Lumivex.Presentation.choices;
-using Lumivex.Presentation.controlbar;
-using Lumivex.Presentation.menus;
-using Lumivex.Presentation.phone;
-using Lumivex.Presentation.wardrobe;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
 
-namespace Lumivex.Presentation.pages;
+namespace Lumivex.Presentation.Pages;
 
 /// <summary>A dialogue page with a hero at the left and one at the right.</summary>
 public sealed class prfTwoHero_Constructor : CharacterPageView

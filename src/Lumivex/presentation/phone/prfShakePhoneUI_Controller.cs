@@ -1,13 +1,13 @@
 using Lumivex.Engine.Events;
 using Lumivex.Engine.Scene;
 using Lumivex.Events;
-using Lumivex.Presentation.choices;
-using Lumivex.Presentation.controlbar;
-using Lumivex.Presentation.menus;
-using Lumivex.Presentation.pages;
-using Lumivex.Presentation.wardrobe;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Wardrobe;
 
-namespace Lumivex.Presentation.phone;
+namespace Lumivex.Presentation.Phone;
 
 /// <summary>The ringing phone takes the reader's tap for itself: the story goes on only through the phone.</summary>
 public sealed class prfShakePhoneUI_Controller : Script

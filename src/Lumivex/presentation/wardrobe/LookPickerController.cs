@@ -8,13 +8,13 @@ using Lumivex.Engine.Ui.Layout;
 using Lumivex.Engine.Ui.Pointer;
 using Lumivex.Engine.Ui.Typesetting;
 using Lumivex.Engine.Ui.Widgets;
-using Lumivex.Presentation.choices;
-using Lumivex.Presentation.controlbar;
-using Lumivex.Presentation.menus;
-using Lumivex.Presentation.pages;
-using Lumivex.Presentation.phone;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
 
-namespace Lumivex.Presentation.wardrobe;
+namespace Lumivex.Presentation.Wardrobe;
 
 /// <summary>
 /// A picker's preview and its continue button: every toggle change shows the look the toggles make, and

@@ -4,13 +4,13 @@ using Lumivex.Engine.Ui.Layout;
 using Lumivex.Engine.Ui.Pointer;
 using Lumivex.Engine.Ui.Typesetting;
 using Lumivex.Engine.Ui.Widgets;
-using Lumivex.Presentation.choices;
-using Lumivex.Presentation.controlbar;
-using Lumivex.Presentation.menus;
-using Lumivex.Presentation.pages;
-using Lumivex.Presentation.phone;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
 
-namespace Lumivex.Presentation.wardrobe;
+namespace Lumivex.Presentation.Wardrobe;
 
 /// <summary>The hairstyle picker: the three hairstyles are looks 10, 11 and 12.</summary>
 public sealed class prfHairsUI_Controller : LookPickerController

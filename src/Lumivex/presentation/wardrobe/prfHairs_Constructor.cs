@@ -1,10 +1,10 @@
-using Lumivex.Presentation.choices;
-using Lumivex.Presentation.controlbar;
-using Lumivex.Presentation.menus;
-using Lumivex.Presentation.pages;
-using Lumivex.Presentation.phone;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
 
-namespace Lumivex.Presentation.wardrobe;
+namespace Lumivex.Presentation.Wardrobe;
 
 /// <summary>The hairstyle picker page's parameters.</summary>
 public sealed class prfHairs_Constructor : LookPickerView;

@@ -4,13 +4,13 @@ using Lumivex.Engine.Ui.Layout;
 using Lumivex.Engine.Ui.Pointer;
 using Lumivex.Engine.Ui.Typesetting;
 using Lumivex.Engine.Ui.Widgets;
-using Lumivex.Presentation.choices;
-using Lumivex.Presentation.controlbar;
-using Lumivex.Presentation.menus;
-using Lumivex.Presentation.pages;
-using Lumivex.Presentation.phone;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
 
-namespace Lumivex.Presentation.wardrobe;
+namespace Lumivex.Presentation.Wardrobe;
 
 /// <summary>The outfit picker: a top and a bottom make one of the nine outfits (3 × top + bottom, from 0).</summary>
 public sealed class prfWardrobeUI_Controller : LookPickerController

@@ -1,12 +1,12 @@
 using Lumivex.Engine.Resources;
 using Lumivex.Engine.Templates;
-using Lumivex.Presentation.choices;
-using Lumivex.Presentation.controlbar;
-using Lumivex.Presentation.menus;
-using Lumivex.Presentation.pages;
-using Lumivex.Presentation.phone;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
 
-namespace Lumivex.Presentation.wardrobe;
+namespace Lumivex.Presentation.Wardrobe;
 
 /// <summary>
 /// The heroine's look (a position in <see cref="Models"/> and <see cref="AvatarModels"/>) and her IQ,

@@ -157,8 +157,8 @@ public sealed class HostileSourceTests : IDisposable
     [Fact]
     public void Includes_that_stay_in_the_folder_are_read_however_they_are_written()
     {
-        // A byte order mark, a ".." that comes back in, and a link to a file inside: none of them leaves the folder.
-        WriteBytes(_folder, "story/entry.yaml", "\xEF\xBB\xBF" + "include: [acts/../acts/two.yaml, three.yaml]\n" + OneAct);
+        // A ".." that comes back in and a link to a file inside: neither leaves the folder.
+        _folder.Write("story/entry.yaml", "include: [acts/../acts/two.yaml, three.yaml]\n" + OneAct);
         _folder.Write("story/acts/two.yaml", OneAct.Replace("act: a", "act: b", StringComparison.Ordinal));
         _folder.Write("story/acts/deep/three.yaml", OneAct.Replace("act: a", "act: c", StringComparison.Ordinal));
         File.CreateSymbolicLink(_folder.File("story/three.yaml"), _folder.File("story/acts/deep/three.yaml"));
@@ -166,6 +166,19 @@ public sealed class HostileSourceTests : IDisposable
         var book = BuildTests.BuildAndLoad(_folder.File("story/entry.yaml"));
 
         Assert.Equal(["a", "b", "c"], book.StackActs.Select(a => a.Name));
+    }
+
+    [Theory]
+    [InlineData("utf-8")]
+    [InlineData("utf-16")]
+    [InlineData("utf-16BE")]
+    [InlineData("utf-32")]
+    public void A_file_with_a_byte_order_mark_is_read_in_its_encoding(string encoding)
+    {
+        var entry = _folder.File("entry.yaml");
+        File.WriteAllText(entry, OneAct.Replace("act: a", "act: встреча", StringComparison.Ordinal), Encoding.GetEncoding(encoding));
+
+        Assert.Equal("встреча", BuildTests.BuildAndLoad(entry).StackActs.Single().Name);
     }
 
     [Fact]

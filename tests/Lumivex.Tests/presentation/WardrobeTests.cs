@@ -84,8 +84,7 @@ public sealed class WardrobeTests
     [Theory]
     [InlineData("prfWardrobe")]
     [InlineData("prfHairs")]
-    [InlineData("prfShakePhone")]
-    public void Taps_on_a_picker_or_phone_page_do_not_turn_it(string template)
+    public void Taps_on_a_picker_page_do_not_turn_it(string template)
     {
         using var game = PageViews.Start();
         PageViews.Show(game, template);

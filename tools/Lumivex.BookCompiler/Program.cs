@@ -107,16 +107,17 @@ public static class Program
         }
 
         var story = StoryCompiler.Compile(args[0]);
-        if (resources is not null)
-        {
-            ResourceChecker.Check(story, resources);
-        }
 
         // An edit is judged only on a book that compiled; a partial one would report every page as gone.
         if (against is not null && !story.Diagnostics.HasErrors && !DiffCommand.AddWarnings(story, against, messages))
         {
             messages.Write(story.Diagnostics);
             return 1;
+        }
+
+        if (resources is not null)
+        {
+            ResourceChecker.Check(story, resources);
         }
 
         messages.Write(story.Diagnostics);

@@ -4,7 +4,7 @@ namespace Lumivex;
 public static partial class Constants
 {
     public const int NO_INDEX = -1;
-    public const int START_ILSA_IQ = 10;
+    public const int START_ILSA_IQ = Saves.SaveDefaults.StartIlsaIQ;
 
     public const string NAME_DATA_HISTORY = "HistoryData.dat";
     public const string NAME_DATA_AUTOSAVE = "AutosaveData.dat";

@@ -130,14 +130,14 @@ public sealed class DiffTests : IDisposable
         var slots = _folder.File("HistoryData.dat");
         var stories = StoryCompiler.Compile(old).Book;
         var one = stories.StackActs[0].Id;
-        Lumivex.Utility.SerializeObject(new global::Content { GuidActInStackActs = one, IndexSceneInAct = 0, IndexPageInScene = 2 }, autosave);
-        Lumivex.Utility.SerializeObject(
+        WriteSave(autosave, new global::Content { GuidActInStackActs = one, IndexSceneInAct = 0, IndexPageInScene = 2 });
+        WriteSave(
+            slots,
             new List<global::Content>
             {
                 new() { GuidActInStackActs = one, IndexSceneInAct = 1, IndexPageInScene = 1, ThisIsSituation = true },
                 new() { GuidActInStackActs = Guid.NewGuid() },
-            },
-            slots);
+            });
 
         var run = CompilerRun.Of("diff", old, @new, "--save", autosave, slots);
 
@@ -190,6 +190,12 @@ public sealed class DiffTests : IDisposable
         var story = Story.ReplaceLineEndings("\n") + "\n";
         Assert.Contains(from, story, StringComparison.Ordinal);
         return (_folder.Write("old.yaml", story), _folder.Write("new.yaml", from.Length == 0 ? story : story.Replace(from, to, StringComparison.Ordinal)));
+    }
+
+    private static void WriteSave(string path, object root)
+    {
+        using var stream = File.Create(path);
+        Lumivex.Saves.SaveFormat.Serialize(root, stream);
     }
 
     private string Build(string source)

@@ -4,8 +4,12 @@ using Lumivex.Testing;
 
 namespace ModelBookData.Tests;
 
-public sealed class BookAssetTests
+public sealed class BookAssetTests : IDisposable
 {
+    private readonly FreshBookScope _scope = new();
+
+    public void Dispose() => _scope.Dispose();
+
     private static readonly string ReferencePath = Path.Combine(AppContext.BaseDirectory, "Fixtures", "ModelBookData.bytes");
 
     [Fact]
@@ -90,7 +94,7 @@ public sealed class BookAssetTests
     public void A_root_that_is_not_a_book_is_a_type_error()
     {
         var stream = new MemoryStream();
-        Lumivex.Engine.Storage.Nrbf.NrbfSerializer.Serialize(stream, new List<Act>(), Utility.Types);
+        Lumivex.Nrbf.NrbfSerializer.Serialize(stream, new List<Act>(), Utility.Types);
         stream.Position = 0;
         Assert.Throws<InvalidDataException>(() => Book.Load(stream));
     }

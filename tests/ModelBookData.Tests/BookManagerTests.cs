@@ -1,13 +1,12 @@
-using Lumivex.Engine.Diagnostics;
 using Lumivex.Testing;
 
 namespace ModelBookData.Tests;
 
 public sealed class BookManagerTests : IDisposable
 {
-    public BookManagerTests() => BookManager.ResetForTests();
+    private readonly FreshBookScope _scope = new();
 
-    public void Dispose() => BookManager.ResetForTests();
+    public void Dispose() => _scope.Dispose();
 
     [Fact]
     public void Loads_on_a_named_background_thread_and_publishes_the_book()
@@ -41,7 +40,7 @@ public sealed class BookManagerTests : IDisposable
     {
         var valid = BookAssetTests.Write(SampleBooks.TwoActs());
         var otherRoot = new MemoryStream();
-        Lumivex.Engine.Storage.Nrbf.NrbfSerializer.Serialize(otherRoot, new List<Act>(), Utility.Types);
+        Lumivex.Nrbf.NrbfSerializer.Serialize(otherRoot, new List<Act>(), Utility.Types);
         return new TheoryData<string, byte[]>
         {
             { "empty", [] },
@@ -55,14 +54,39 @@ public sealed class BookManagerTests : IDisposable
     public void A_failed_decode_leaves_no_book_and_says_why(string name, byte[] bytes)
     {
         Assert.NotNull(name);
-        var capture = Log.BeginCapture();
-        BookManager.LoadAsyncBook(bytes);
+        var errors = new List<string>();
+        BookManager.LoadAsyncBook(bytes, errors.Add);
         BookManager.WorkerThread!.Join();
-        capture.Dispose();
 
         Assert.True(BookManager.StartDoWok);
-        Assert.StartsWith("Книга не загружена", Assert.Single(capture.Lines).Message);
+        Assert.StartsWith("Книга не загружена", Assert.Single(errors));
         Assert.False(BookManager.IsBook);
         Assert.Null(BookManager.Book);
+    }
+
+    [Fact]
+    public void Each_scope_keeps_its_own_book_and_the_worker_publishes_into_the_scope_that_started_it()
+    {
+        var bytes = BookAssetTests.Write(SampleBooks.TwoActs());
+        var other = new BookScope();
+        BookManager.LoadAsyncBook(bytes);
+
+        // A scope made current elsewhere must not see this load, nor its worker's book.
+        var previous = BookScope.Use(other);
+        Assert.False(BookManager.StartDoWok);
+        BookScope.Use(previous);
+
+        BookManager.WorkerThread!.Join();
+        Assert.True(BookManager.IsBook);
+        Assert.Same(BookManager.Book, Book.Instance);
+        Assert.Null(other.Book);
+        Assert.Null(other.Instance);
+
+        // A scope loaded directly, while another is current, still gets its own book.
+        other.LoadAsyncBook(bytes);
+        other.WorkerThread!.Join();
+        Assert.Same(other.Book, other.Instance);
+        Assert.NotSame(other.Book, BookManager.Book);
+        Assert.Same(BookManager.Book, Book.Instance);
     }
 }

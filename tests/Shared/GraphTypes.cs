@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Reflection;
-using Lumivex.Engine.Storage.Nrbf;
+using Lumivex.Nrbf;
 
 namespace Lumivex.Testing;
 

@@ -40,7 +40,7 @@ public static class Program
         Report("seen pages write (10,000 GUIDs)", rounds * 4,
             () => EncodeSave(seen), () => PlatformEncode(seen), seenOurs.Length);
         Report("seen pages read (10,000 GUIDs)", rounds * 4,
-            () => Lumivex.Utility.BinaryDeserialize(Stream(seenPlatform)), () => PlatformDecode(seenPlatform), seenPlatform.Length);
+            () => Lumivex.Saves.SaveFormat.Deserialize(Stream(seenPlatform)), () => PlatformDecode(seenPlatform), seenPlatform.Length);
         return 0;
     }
 
@@ -173,7 +173,7 @@ public static class Program
     private static byte[] EncodeSave(object graph)
     {
         var stream = new MemoryStream();
-        Lumivex.Utility.BinarySerialize(graph, stream);
+        Lumivex.Saves.SaveFormat.Serialize(graph, stream);
         return stream.ToArray();
     }
 

@@ -1,4 +1,4 @@
-using Lumivex.Engine.Storage.Nrbf;
+using Lumivex.Nrbf;
 
 namespace Lumivex.BookCompiler;
 
@@ -12,7 +12,7 @@ internal static class SaveReader
         try
         {
             using var stream = new MemoryStream(File.ReadAllBytes(path), writable: false);
-            root = Lumivex.Utility.BinaryDeserialize(stream);
+            root = Lumivex.Saves.SaveFormat.Deserialize(stream);
         }
         catch (Exception e) when (e is NrbfException or IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,4 @@
-using Lumivex.Engine.Storage.Nrbf;
+using Lumivex.Nrbf;
 using ModelBookData;
 
 namespace Lumivex.BookCompiler;

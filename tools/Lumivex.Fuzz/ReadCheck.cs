@@ -1,5 +1,6 @@
 using Lumivex.Testing;
-using Lumivex.Engine.Storage.Nrbf;
+using Lumivex.Nrbf;
+using Lumivex.Saves;
 
 namespace Lumivex.Fuzz;
 
@@ -14,7 +15,7 @@ internal static class ReadCheck
 {
     private static readonly (string Name, Func<Stream, object?> Read, NrbfTypeRegistry Types)[] _readers =
     [
-        ("save", Utility.BinaryDeserialize, Utility.Binder.Types),
+        ("save", SaveFormat.Deserialize, SaveFormat.Types),
         ("book", ModelBookData.Utility.BinaryDeserialize, ModelBookData.Utility.Types),
     ];
 

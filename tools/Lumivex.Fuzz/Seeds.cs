@@ -1,3 +1,4 @@
+using Lumivex.Saves;
 using ModelBookData;
 
 namespace Lumivex.Fuzz;
@@ -38,6 +39,6 @@ internal static class Seeds
     private static void Save(string folder, string name, object graph)
     {
         using var file = File.Create(Path.Combine(folder, name + ".dat"));
-        Utility.BinarySerialize(graph, file);
+        SaveFormat.Serialize(graph, file);
     }
 }

@@ -92,9 +92,11 @@ public sealed class LumivexGame : Game
 
         _renderer = new SceneRenderer(GraphicsDevice, Path.Combine(_resourceRoot, Constants.PATH_FONTS));
         _audio = DeviceHostAudio.OpenOrSilent(GameMixer.Create(), _deviceGuard);
-        Session = new GameSession(_options, _resourceRoot, _audio, _script, RequestScreenshot);
+
+        // The hooks go in first: the session checks at start that the game has every host service.
         Application = new DesktopApplication(Exit, Capture, new InternetReachability(() => _clock.Elapsed.TotalSeconds));
         InstallGameHooks(Application);
+        Session = new GameSession(_options, _resourceRoot, _audio, _script, RequestScreenshot);
         LayoutCanvas();
         if (_windowed.FullScreen)
         {

@@ -177,7 +177,7 @@ internal sealed partial class TemplateParser
             }
 
             var state = LoadState(source, type);
-            return state is null ? null : _ => state;
+            return state is null ? null : build => build is null ? state : build.Resolve(state);
         }
 
         var assetType = kind switch

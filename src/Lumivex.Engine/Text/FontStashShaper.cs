@@ -1,3 +1,6 @@
+// The engine's one text seam: the only engine code allowed to touch FontStashSharp and MonoGame types.
+#pragma warning disable RS0030
+
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 

@@ -5,11 +5,12 @@ using Lumivex.Engine.Scene;
 namespace Lumivex.Engine.Ui;
 
 /// <summary>
-/// One thing for the renderer to draw, in screen pixels with y from the bottom edge. Colours
-/// already include tints and canvas-group alpha; <see cref="Clip"/>, when set, is the rectangle
-/// to scissor to.
+/// One thing for the renderer to draw, in screen pixels with y from the bottom edge. Everything
+/// that decides the look is already applied: <see cref="Color"/> holds the graphic's colour, its
+/// tint, the alpha of the canvas groups above it and the "dim" material; <see cref="Clip"/>, when
+/// set, is the rectangle to scissor to.
 /// </summary>
-public sealed record DrawCommand
+public readonly record struct DrawCommand
 {
     public required DrawCommandKind Kind { get; init; }
 
@@ -18,23 +19,22 @@ public sealed record DrawCommand
     /// <summary>Where to draw: the image's rectangle (fitted when aspect is preserved), or the label's box.</summary>
     public required Rect Rect { get; init; }
 
-    public required Color Color { get; init; }
+    /// <summary>An image's colour, straight (not premultiplied) red, green, blue and alpha from 0 to 1; text colours are per glyph.</summary>
+    public Vector4 Color { get; init; }
 
     public Rect? Clip { get; init; }
 
+    /// <summary>The image's sprite; none fills the rectangle with <see cref="Color"/>.</summary>
     public Sprite? Sprite { get; init; }
 
-    public UiMaterial? Material { get; init; }
+    /// <summary>The image's sprite is drawn blurred (the "blur" material).</summary>
+    public bool Blurred { get; init; }
 
+    /// <summary>The label's own font asset, for a face its name alone does not find.</summary>
     public FontAsset? Font { get; init; }
 
-    public string FontName { get; init; } = string.Empty;
+    /// <summary>Where the label's glyphs start in <see cref="DrawList.Glyphs"/>.</summary>
+    public int FirstGlyph { get; init; }
 
-    public float FontSize { get; init; }
-
-    /// <summary>Glyphs placed from the top-left of <see cref="Rect"/>, right and down, in canvas units (multiply by <see cref="Scale"/>).</summary>
-    public IReadOnlyList<TextGlyph> Glyphs { get; init; } = [];
-
-    /// <summary>Screen pixels per canvas unit at this node.</summary>
-    public Vector2 Scale { get; init; } = Vector2.One;
+    public int GlyphCount { get; init; }
 }

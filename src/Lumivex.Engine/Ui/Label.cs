@@ -89,18 +89,14 @@ public sealed class Label : Graphic, ILayoutSource
     }
 
     /// <summary>The glyphs to draw now: those of the page shown, up to the visible-character limit.</summary>
-    public IEnumerable<TextGlyph> VisibleGlyphs()
-    {
-        var layout = LayoutInfo;
-        var page = Overflow == TextOverflow.Page ? Math.Max(0, PageToDisplay - 1) : -1;
-        foreach (var g in layout.Glyphs)
-        {
-            if ((page < 0 || g.Page == page) && g.CharacterIndex < MaxVisibleCharacters)
-            {
-                yield return g;
-            }
-        }
-    }
+    public IEnumerable<TextGlyph> VisibleGlyphs() => LayoutInfo.Glyphs.Where(Shows);
+
+    /// <summary>
+    /// Whether a glyph of the current layout is drawn now: in paging mode only the page to display
+    /// (counted from 1; 0 and below show the first), and only characters before <see cref="MaxVisibleCharacters"/>.
+    /// </summary>
+    public bool Shows(TextGlyph glyph) =>
+        (Overflow != TextOverflow.Page || glyph.Page == Math.Max(0, PageToDisplay - 1)) && glyph.CharacterIndex < MaxVisibleCharacters;
 
     public float GetMinSize(int axis) => 0;
 

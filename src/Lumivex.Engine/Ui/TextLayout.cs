@@ -1,8 +1,9 @@
 namespace Lumivex.Engine.Ui;
 
 /// <summary>
-/// A label's laid-out text: characters are the visible characters of the text once rich-text
-/// tags are taken out, counted from 0; pages and glyphs refer to them by that index.
+/// A label's laid-out text: characters are the characters of the shown text once rich-text tags
+/// are taken out (spaces and line breaks included), counted from 0; pages, lines and glyphs refer
+/// to them by that index. Pages count from 0 here, from 1 in <see cref="Label.PageToDisplay"/>.
 /// </summary>
 public sealed record TextLayout
 {
@@ -15,9 +16,13 @@ public sealed record TextLayout
 
     public IReadOnlyList<TextLine> Lines { get; init; } = [];
 
+    /// <summary>Glyphs of every page; whitespace has none.</summary>
     public IReadOnlyList<TextGlyph> Glyphs { get; init; } = [];
 
-    /// <summary>The size the text needs: widest line and total height.</summary>
+    /// <summary>True when the truncate or ellipsis mode cut lines.</summary>
+    public bool IsTruncated { get; init; }
+
+    /// <summary>The size the text needs: the widest line unwrapped, and the height of all lines wrapped at the width.</summary>
     public float PreferredWidth { get; init; }
 
     public float PreferredHeight { get; init; }

@@ -19,11 +19,11 @@ public sealed class GallaryController : VisualContentPanel
 
     protected override void OnCreate()
     {
-        EventTypeOpen = Game_Events.USER_REQUEST_OPEN_GALLARY;
-        EventTypeClose = Game_Events.USER_REQUEST_CLOSE_GALLARY;
+        EventTypeOpen = GameEvents.UserRequestOpenGallary;
+        EventTypeClose = GameEvents.UserRequestCloseGallary;
         Parent = RootScene;
         Prefab = PrefabGallary;
         Prefab_en = PrefabGallary_en;
-        Messenger.AddListener<Page>(Game_Events.USER_PASSED_PAGE_FOR_GALLARY, ManagerGallaryData.On_PassedPageForGallary);
+        Messenger.AddListener<Page>(GameEvents.UserPassedPageForGallary, ManagerGallaryData.On_PassedPageForGallary);
     }
 }

@@ -13,8 +13,8 @@ public sealed class GallaryLoadController : VisualContentPanel
 
     protected override void OnCreate()
     {
-        EventTypeOpen = Game_Events.USER_REQUEST_OPEN_GALLARY_LOAD;
-        EventTypeClose = Game_Events.USER_REQUEST_CLOSE_GALLARY_LOAD;
+        EventTypeOpen = GameEvents.UserRequestOpenGallaryLoad;
+        EventTypeClose = GameEvents.UserRequestCloseGallaryLoad;
         Parent = RootScene;
         Prefab = PrefabGallaryLoad;
         Prefab_en = PrefabGallaryLoad_en;

@@ -13,8 +13,8 @@ public sealed class GallarySaveController : VisualContentPanel
 
     protected override void OnCreate()
     {
-        EventTypeOpen = Game_Events.USER_REQUEST_OPEN_GALLARY_SAVE;
-        EventTypeClose = Game_Events.USER_REQUEST_CLOSE_GALLARY_SAVE;
+        EventTypeOpen = GameEvents.UserRequestOpenGallarySave;
+        EventTypeClose = GameEvents.UserRequestCloseGallarySave;
         Parent = RootScene;
         Prefab = PrefabGallarySave;
         Prefab_en = PrefabGallarySave_en;

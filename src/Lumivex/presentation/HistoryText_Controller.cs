@@ -14,8 +14,8 @@ public sealed class HistoryText_Controller : VisualContentPanel<List<ItemHistory
 
     protected override void OnCreate()
     {
-        EventTypeOpen = Game_Events.PLAYER_OPEN_HISTORY_TEXT;
-        EventTypeClose = Game_Events.PLAYER_CLOSE_HISTORY_TEXT;
+        EventTypeOpen = GameEvents.PlayerOpenHistoryText;
+        EventTypeClose = GameEvents.PlayerCloseHistoryText;
         Parent = RootScene;
         Prefab = PrefabHistoryText;
         Prefab_en = PrefabHistoryText_en;

@@ -32,7 +32,7 @@ public abstract class LookPickerController : Script
             wardrobe.indexActualModel = indexModel;
         }
 
-        Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_PAGE, MessengerMode.REQUIRE_LISTENER);
+        Messenger.Broadcast(GameEvents.UserRequestNextPage, MessengerMode.REQUIRE_LISTENER);
     }
 
     protected void OnChanged()

@@ -13,8 +13,8 @@ public sealed class MainMenuController : VisualContentPanel
 
     protected override void OnCreate()
     {
-        EventTypeOpen = Game_Events.USER_REQUEST_OPEN_MAINMENU;
-        EventTypeClose = Game_Events.USER_REQUEST_CLOSE_MAINMENU;
+        EventTypeOpen = GameEvents.UserRequestOpenMainMenu;
+        EventTypeClose = GameEvents.UserRequestCloseMainMenu;
         Parent = RootScene;
         Prefab = PrefabMainMenu;
         Prefab_en = PrefabMainMenu_en;

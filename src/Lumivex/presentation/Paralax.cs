@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumivex.Engine.Scene;
+using Lumivex.Hosting;
 
 namespace Lumivex.Presentation;
 
@@ -18,14 +19,19 @@ public sealed class Paralax : Script
     public float SensitivityRotation = 0.45f;
     public bool gyroscopeEnabled;
 
-    /// <summary>Whether the device has a gyroscope; the host of a phone would say so. A desktop has none.</summary>
-    public static Func<bool> DeviceHasGyroscope { get; set; } = static () => false;
+    /// <summary>Whether the device has a gyroscope: the current game's host service (a phone's host would say so; a desktop has none).</summary>
+    public static Func<bool> DeviceHasGyroscope
+    {
+        get => HostServices.Need(GameContext.Current.Host.DeviceHasGyroscope, nameof(HostServices.DeviceHasGyroscope));
+        set => GameContext.Current.Host.DeviceHasGyroscope = value;
+    }
 
     /// <summary>The shift fractions (sideways, up and down) for a rotation rate, each within -1..1.</summary>
     public static Vector2 Lean(Vector3 rate, float sensitivity) =>
         new(Math.Clamp(rate.Y * sensitivity, -1f, 1f), Math.Clamp(rate.X * sensitivity, -1f, 1f));
 
-    protected override void OnStart() => gyroscopeEnabled = DeviceHasGyroscope();
+    protected override void OnStart() =>
+        gyroscopeEnabled = HostServices.Need(GameContext.Of(Tree).Host.DeviceHasGyroscope, nameof(HostServices.DeviceHasGyroscope))();
 
     protected override void OnUpdate()
     {

@@ -5,10 +5,9 @@ using Lumivex.Events;
 namespace Lumivex.Presentation;
 
 /// <summary>
-/// A panel for the in-story control bar on the page events. The main scene places none: the scene
-/// controller creates the bar under each page and situation view, and these handlers without argument
-/// would be refused next to the page handlers of the same names (the refusal is logged and such a
-/// panel runs on without them).
+/// A panel for the in-story control bar on the page events; it needs only the moment of each page, not
+/// the page. The main scene places none: the scene controller creates the bar under each page and
+/// situation view.
 /// </summary>
 public sealed class TopUserControController : VisualContentPanel
 {
@@ -21,8 +20,8 @@ public sealed class TopUserControController : VisualContentPanel
 
     protected override void OnCreate()
     {
-        EventTypeOpen = Game_Events.PLAYER_START_PAGE;
-        EventTypeClose = Game_Events.PLAYER_END_PAGE;
+        EventTypeOpen = GameEvents.PlayerStartPage;
+        EventTypeClose = GameEvents.PlayerEndPage;
         Parent = RootScene;
         Prefab = PrefabTopUserControl;
         Prefab_en = PrefabTopUserControl_en;

@@ -13,8 +13,8 @@ public sealed class TunungController : VisualContentPanel
 
     protected override void OnCreate()
     {
-        EventTypeOpen = Game_Events.USER_REQUEST_OPEN_TUNING;
-        EventTypeClose = Game_Events.USER_REQUEST_CLOSE_TUNING;
+        EventTypeOpen = GameEvents.UserRequestOpenTuning;
+        EventTypeClose = GameEvents.UserRequestCloseTuning;
         Parent = RootScene;
         Prefab = PrefabTuning;
         Prefab_en = PrefabTuning_en;

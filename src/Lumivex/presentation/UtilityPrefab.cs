@@ -11,8 +11,11 @@ namespace Lumivex.Presentation;
 /// </summary>
 public static class UtilityPrefab
 {
-    /// <summary>The view at <paramref name="pathPrefabName"/> under <paramref name="parent"/> (the top of the current scene when none), or null.</summary>
-    public static Node? InitPrefab(string pathPrefabName, Node? parent)
+    /// <summary>
+    /// The view at <paramref name="pathPrefabName"/> under <paramref name="parent"/> (the top of the current scene when none), or null.
+    /// Shared states found in <paramref name="states"/> are replaced in the new view's fields.
+    /// </summary>
+    public static Node? InitPrefab(string pathPrefabName, Node? parent, IReadOnlyDictionary<SharedState, SharedState>? states = null)
     {
         var template = GameServices.Resources.Load<ViewTemplate>(pathPrefabName);
         if (template is null)
@@ -21,12 +24,12 @@ public static class UtilityPrefab
             return null;
         }
 
-        return template.Instantiate(GameServices.Tree, parent);
+        return template.Instantiate(GameServices.Tree, parent, states);
     }
 
-    public static Node? InitPrefab<T>(string pathPrefabName, Node? parent, T parameters)
+    public static Node? InitPrefab<T>(string pathPrefabName, Node? parent, T parameters, IReadOnlyDictionary<SharedState, SharedState>? states = null)
     {
-        var view = InitPrefab(pathPrefabName, parent);
+        var view = InitPrefab(pathPrefabName, parent, states);
         SetParameters(view, parameters);
         return view;
     }

@@ -47,7 +47,7 @@ public sealed class prfChoiseAnswer_Constructor : Constructor<Choise>
         wardrobe?.ChangeIQ(_Price);
         if (_choise is not null)
         {
-            Messenger.Broadcast(Game_Events.USER_SELECTED_CHOISE, _choise, MessengerMode.DONT_REQUIRE_LISTENER);
+            Messenger.Broadcast(GameEvents.UserSelectedChoise, _choise, MessengerMode.DONT_REQUIRE_LISTENER);
         }
     }
 }

@@ -63,7 +63,7 @@ public sealed class prfChoiseTextCristal_Constructor : Constructor<Choise>
         {
             Bill.ChargeOff(_Price);
             AnalyticsHelper.InAppPurchaseChoise(_choise.Name ?? string.Empty, _Price);
-            Messenger.Broadcast(Game_Events.USER_SELECTED_CHOISE, _choise, MessengerMode.DONT_REQUIRE_LISTENER);
+            Messenger.Broadcast(GameEvents.UserSelectedChoise, _choise, MessengerMode.DONT_REQUIRE_LISTENER);
             return;
         }
 

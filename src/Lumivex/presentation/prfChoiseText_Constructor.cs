@@ -31,7 +31,7 @@ public sealed class prfChoiseText_Constructor : Constructor<Choise>
     {
         if (_choise is not null)
         {
-            Messenger.Broadcast(Game_Events.USER_SELECTED_CHOISE, _choise, MessengerMode.DONT_REQUIRE_LISTENER);
+            Messenger.Broadcast(GameEvents.UserSelectedChoise, _choise, MessengerMode.DONT_REQUIRE_LISTENER);
         }
     }
 }

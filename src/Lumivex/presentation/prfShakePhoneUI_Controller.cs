@@ -15,5 +15,5 @@ public sealed class prfShakePhoneUI_Controller : Script
         }
     }
 
-    public void OnClick_Phone() => Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_PAGE, MessengerMode.REQUIRE_LISTENER);
+    public void OnClick_Phone() => Messenger.Broadcast(GameEvents.UserRequestNextPage, MessengerMode.REQUIRE_LISTENER);
 }

@@ -114,7 +114,7 @@ public sealed partial class prfSkype_Constructor : Constructor<Dictionary<string
         StartRoutine(Exchange());
     }
 
-    public void Next() => Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_PAGE, MessengerMode.DONT_REQUIRE_LISTENER);
+    public void Next() => Messenger.Broadcast(GameEvents.UserRequestNextPage, MessengerMode.DONT_REQUIRE_LISTENER);
 
     protected override void OnStart()
     {

@@ -64,19 +64,19 @@ public sealed class prfTopUserControlUI_Controller : Script, IPointerClickHandle
         }
     }
 
-    public void OnClick_Save() => Send(Game_Events.USER_REQUEST_OPEN_GALLARY_SAVE);
+    public void OnClick_Save() => Send(GameEvents.UserRequestOpenGallarySave);
 
-    public void OnClick_Menu() => Send(Game_Events.USER_REQUEST_OPEN_MAINMENU);
+    public void OnClick_Menu() => Send(GameEvents.UserRequestOpenMainMenu);
 
-    public void OnClick_Rewind() => Send(Game_Events.USER_REQUEST_REWIND);
+    public void OnClick_Rewind() => Send(GameEvents.UserRequestRewind);
 
-    public void OnClick_History() => Send(Game_Events.USER_REQUEST_OPEN_HISTORY_TEXT);
+    public void OnClick_History() => Send(GameEvents.UserRequestOpenHistoryText);
 
-    public void OnClick_Prev() => Send(Game_Events.USER_REQUEST_PREV_PAGE);
+    public void OnClick_Prev() => Send(GameEvents.UserRequestPrevPage);
 
-    public void OnClick_NextScene() => Send(Game_Events.USER_REQUEST_NEXT_SCENE);
+    public void OnClick_NextScene() => Send(GameEvents.UserRequestNextScene);
 
-    public void OnClick_PrevScene() => Send(Game_Events.USER_REQUEST_PREV_SCENE);
+    public void OnClick_PrevScene() => Send(GameEvents.UserRequestPrevScene);
 
     public void OnClick_ClearGallary() => ManagerGallaryData.ClearActiveContents();
 
@@ -148,7 +148,7 @@ public sealed class prfTopUserControlUI_Controller : Script, IPointerClickHandle
             return;
         }
 
-        Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_PAGE, MessengerMode.DONT_REQUIRE_LISTENER);
+        Messenger.Broadcast(GameEvents.UserRequestNextPage, MessengerMode.DONT_REQUIRE_LISTENER);
     }
 
     protected override void OnUpdate()
@@ -203,5 +203,5 @@ public sealed class prfTopUserControlUI_Controller : Script, IPointerClickHandle
         return false;
     }
 
-    private static void Send(string name) => Messenger.Broadcast(name, MessengerMode.DONT_REQUIRE_LISTENER);
+    private static void Send(GameEvent e) => Messenger.Broadcast(e, MessengerMode.DONT_REQUIRE_LISTENER);
 }

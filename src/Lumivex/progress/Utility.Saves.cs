@@ -1,26 +1,15 @@
 using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Storage;
-using Lumivex.Engine.Storage.Nrbf;
-using ModelBookData;
+using Lumivex.Nrbf;
+using Lumivex.Saves;
 
 namespace Lumivex;
 
 /// <summary>The one writer and reader of the save files; it knows nothing of what the graphs mean.</summary>
 public static partial class Utility
 {
-    private static readonly NrbfTypeRegistry _saveTypes = new NrbfTypeRegistry()
-        .Allow(
-            typeof(Content), typeof(DumpAudioManager), typeof(AudioDataDump), typeof(enmModeAudioPlay),
-            typeof(List<Content>), typeof(List<AudioDataDump>), typeof(HashSet<Guid>), typeof(Dictionary<string, string>),
-            typeof(Book), typeof(Act), typeof(Scene), typeof(Page), typeof(Situation), typeof(Choise),
-            typeof(ModelBookData.Frame), typeof(ViewTemplate), typeof(ViewParameter), typeof(SoundTrack), typeof(LocalizationValue<string>),
-            typeof(EnmLanguage), typeof(EnmTypeSoundTrack), typeof(EnmIntervalPlaying), typeof(EnmTypeProperty),
-            typeof(List<Act>), typeof(List<Scene>), typeof(List<Page>), typeof(List<Situation>), typeof(List<Choise>),
-            typeof(List<SoundTrack>), typeof(List<ViewParameter>), typeof(Dictionary<EnmLanguage, string>))
-        .Alias("ModelBook.enmIntervalPlaying", typeof(EnmIntervalPlaying));
-
     /// <summary>Resolves stored class names against a fixed allow-list; any other name fails the read.</summary>
-    public static RealObjectBinder Binder { get; } = new(_saveTypes);
+    public static RealObjectBinder Binder { get; } = new(SaveFormat.Types);
 
     /// <summary>
     /// Writes the graph of <paramref name="data"/> to <paramref name="pathFileData"/>. The bytes go to a
@@ -60,9 +49,9 @@ public static partial class Utility
         }
     }
 
-    public static void BinarySerialize(object data, Stream stream) => NrbfSerializer.Serialize(stream, data, _saveTypes);
+    public static void BinarySerialize(object data, Stream stream) => SaveFormat.Serialize(data, stream);
 
-    public static object? BinaryDeserialize(Stream stream) => NrbfSerializer.Deserialize(stream, _saveTypes);
+    public static object? BinaryDeserialize(Stream stream) => SaveFormat.Deserialize(stream);
 
     public sealed class RealObjectBinder
     {

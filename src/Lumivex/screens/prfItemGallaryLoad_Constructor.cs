@@ -51,7 +51,7 @@ public sealed class prfItemGallaryLoad_Constructor : GallaryItemBase
             return;
         }
 
-        Messenger.Broadcast<string, RectTransform, Sprite?>(Game_Events.USER_SELECTED_KEY_PAGE_IN_GALLARY_LOAD, KeyText, imgPosition.Node.Rect, imgPosition.Sprite, MessengerMode.REQUIRE_LISTENER);
+        Messenger.Broadcast<string, RectTransform, Sprite?>(GameEvents.UserSelectedKeyPageInGallaryLoad, KeyText, imgPosition.Node.Rect, imgPosition.Sprite, MessengerMode.REQUIRE_LISTENER);
     }
 
     /// <summary>Miniatures of the record under the picture; the date, as on the save screen, month first until the key writes it day first.</summary>

@@ -41,6 +41,6 @@ public sealed class prfItemGallary_Constructor : Constructor<Dictionary<string, 
             return;
         }
 
-        Messenger.Broadcast<string, RectTransform>(Game_Events.USER_SELECTED_KEY_PAGE_IN_GALLARY, _key, imgPosition.Node.Rect, MessengerMode.REQUIRE_LISTENER);
+        Messenger.Broadcast<string, RectTransform>(GameEvents.UserSelectedKeyPageInGallary, _key, imgPosition.Node.Rect, MessengerMode.REQUIRE_LISTENER);
     }
 }

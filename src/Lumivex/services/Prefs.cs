@@ -1,15 +1,14 @@
 using Lumivex.Engine.Storage;
+using Lumivex.Hosting;
 
 namespace Lumivex.Services;
 
-/// <summary>The reader's key-value preferences for the whole game; the host may put its own store here.</summary>
+/// <summary>The reader's key-value preferences for the whole game: the current game's store (see <see cref="GameContext.Preferences"/>).</summary>
 public static class Prefs
 {
-    private static IPreferences? _current;
-
     public static IPreferences Current
     {
-        get => _current ??= Preferences.OpenDefault();
-        set => _current = value;
+        get => GameContext.Current.Preferences;
+        set => GameContext.Current.Preferences = value;
     }
 }

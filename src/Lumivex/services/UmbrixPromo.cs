@@ -13,7 +13,7 @@ public static class UmbrixPromo
     {
         AnalyticsHelper.OnClick_AdUmbrix(adType);
         PromoLinks.OpenUmbrixStore();
-        Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_PAGE, MessengerMode.DONT_REQUIRE_LISTENER);
+        Messenger.Broadcast(GameEvents.UserRequestNextPage, MessengerMode.DONT_REQUIRE_LISTENER);
     }
 
     /// <summary>Switches off the bar's tap surface so taps reach the page itself.</summary>

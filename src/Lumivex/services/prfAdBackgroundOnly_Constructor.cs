@@ -78,5 +78,5 @@ public sealed class prfAdBackgroundOnly_Constructor : Constructor<Dictionary<str
     /// <summary>The bar's tap: show the loaded interstitial, or start a load, or warn without internet.</summary>
     public void ShowAd() => Ads?.Display_InvestitialAd();
 
-    private void OnAdClosed() => Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_PAGE, MessengerMode.DONT_REQUIRE_LISTENER);
+    private void OnAdClosed() => Messenger.Broadcast(GameEvents.UserRequestNextPage, MessengerMode.DONT_REQUIRE_LISTENER);
 }

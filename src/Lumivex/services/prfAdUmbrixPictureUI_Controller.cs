@@ -14,7 +14,7 @@ public sealed class prfAdUmbrixPictureUI_Controller : Script, IPointerClickHandl
     public void OnClick_BuyUmbrixVersion() => UmbrixPromo.Buy(AD_TYPE);
 
     public void OnPointerClick(PointerEventData eventData) =>
-        Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_PAGE, MessengerMode.DONT_REQUIRE_LISTENER);
+        Messenger.Broadcast(GameEvents.UserRequestNextPage, MessengerMode.DONT_REQUIRE_LISTENER);
 
     protected override void OnStart() => UmbrixPromo.BlockBar(Node);
 }

@@ -24,7 +24,7 @@ public sealed class prfAdUmbrixUI_Controller : Script, IPointerClickHandler
     {
         if (AnimationCompleted)
         {
-            Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_PAGE, MessengerMode.DONT_REQUIRE_LISTENER);
+            Messenger.Broadcast(GameEvents.UserRequestNextPage, MessengerMode.DONT_REQUIRE_LISTENER);
         }
         else if (imgSunlight is not null)
         {

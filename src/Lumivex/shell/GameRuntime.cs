@@ -22,7 +22,7 @@ public sealed class GameRuntime : IDisposable
         Tree = tree ?? new SceneTree();
         Fonts = new FontLibrary();
         RegisterFonts(Path.Combine(resourceRoot, Constants.PATH_FONTS));
-        Tree.TextLayout = RichTextLayoutService.For(Fonts);
+        Tree.TextLayout = new TextLayouter(Fonts);
         Resources = new ResourceManager(new ResourceRoot(resourceRoot), Tree.Post, inBackground);
         Scripts = ScriptRegistry.FromAssemblies(typeof(GameRuntime).Assembly, typeof(SceneTree).Assembly);
         Library = new TemplateLibrary(Resources, Scripts);

@@ -43,7 +43,7 @@ public sealed class LogoLoader : Script
                 return;
             }
 
-            BookManager.LoadAsyncBook(request.Asset.Bytes.ToArray());
+            BookManager.LoadAsyncBook(request.Asset.Bytes.ToArray(), Log.Error);
         });
 
         if (GameServices.Scenes is { } scenes)

@@ -34,7 +34,7 @@ public sealed class prfTurning_Constructor : Script
     {
         SetLocalization();
         _onLanguage = SetLocalization;
-        Messenger.AddListener(Game_Events.USER_REQUEST_CHANGE_LANGUAGE, _onLanguage);
+        Messenger.AddListener(GameEvents.UserRequestChangeLanguage, _onLanguage);
     }
 
     protected override void OnDestroy()
@@ -43,7 +43,7 @@ public sealed class prfTurning_Constructor : Script
         {
             try
             {
-                Messenger.RemoveListener(Game_Events.USER_REQUEST_CHANGE_LANGUAGE, _onLanguage);
+                Messenger.RemoveListener(GameEvents.UserRequestChangeLanguage, _onLanguage);
             }
             catch (ListenerException)
             {

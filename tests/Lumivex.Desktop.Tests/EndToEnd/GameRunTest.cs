@@ -88,7 +88,16 @@ public sealed class GameRunTest : IDisposable
     }
 
     // The window runs the program from the test's own output; the story asset is built beside it.
+    // The end-to-end tests run side by side and share the program's folder: the story is compiled once.
+    private static readonly Lazy<string?> _compiled = new(Compile);
+
     internal static void CompileStory()
+    {
+        var errors = _compiled.Value;
+        Assert.True(errors is null, errors);
+    }
+
+    private static string? Compile()
     {
         var repo = AppContext.BaseDirectory;
         while (!File.Exists(Path.Combine(repo, "Lumivex.sln")))
@@ -100,7 +109,7 @@ public sealed class GameRunTest : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(asset)!);
         var errors = new StringWriter();
         var code = Lumivex.BookCompiler.Program.Run(["build", Path.Combine(repo, "story", "lumivex.yaml"), "-o", asset], TextWriter.Null, errors);
-        Assert.True(code == 0, errors.ToString());
+        return code == 0 ? null : errors.ToString();
     }
 
     private (string Trace, string Wave) Run(string name, string script, string data)

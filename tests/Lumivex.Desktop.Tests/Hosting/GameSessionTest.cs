@@ -8,7 +8,9 @@ using Lumivex.Engine.Events;
 using Lumivex.Engine.Input;
 using Lumivex.Engine.Storage;
 using Lumivex.Engine.Ui;
+using Lumivex.Hosting;
 using Lumivex.Services;
+using Lumivex.Engine.Hosting;
 
 namespace Lumivex.Desktop.Tests.Hosting;
 
@@ -19,18 +21,21 @@ public sealed class GameSessionTest : IDisposable
 
     private readonly TempFolder _folder = new();
     private readonly Preferences _prefs;
+    private readonly GameContext _context = new();
+    private readonly ContextScope _entered;
 
     public GameSessionTest()
     {
+        _entered = _context.Enter();
+        new HeadlessHostServices().InstallInto(_context.Host);
         AppFolders.UseRoot(_folder.File("data"));
         _prefs = new Preferences(_folder.File("preferences.json"));
         Prefs.Current = _prefs;
-        Messenger.Reset();
     }
 
     public void Dispose()
     {
-        AppFolders.UseRoot(null);
+        _entered.Dispose();
         _folder.Dispose();
     }
 
@@ -70,6 +75,17 @@ public sealed class GameSessionTest : IDisposable
         Assert.Equal(2, session.Tree.Root.Find("Screen/Story")!.GetComponent<Label>()!.PageToDisplay);
         Assert.Equal("8", LabelText(session, "VolumeValue"));
         Assert.Equal(ScriptState.Completed, session.Script!.State);
+    }
+
+    [Fact]
+    public void A_session_whose_host_left_out_a_service_fails_before_the_first_scene_naming_it()
+    {
+        _context.Host.OpenUrl = null;
+
+        var error = Assert.Throws<InvalidOperationException>(() => Session("quit"));
+
+        Assert.StartsWith("GameSession cannot start the game", error.Message, StringComparison.Ordinal);
+        Assert.Contains("OpenUrl (needed by GameLinks and PromoLinks", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

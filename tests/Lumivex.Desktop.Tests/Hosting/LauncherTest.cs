@@ -13,11 +13,7 @@ public sealed class LauncherTest : IDisposable
     private readonly StringWriter _out = new();
     private readonly StringWriter _err = new();
 
-    public void Dispose()
-    {
-        AppFolders.UseRoot(null);
-        _folder.Dispose();
-    }
+    public void Dispose() => _folder.Dispose();
 
     private int Run(params string[] args) => Launcher.Run(args, _out, _err);
 
@@ -75,10 +71,11 @@ public sealed class LauncherTest : IDisposable
         File.WriteAllText(path, "wait 3\nquit");
         var data = _folder.File("d");
 
-        Assert.Equal(0, Run("--headless", "--fixed-step", "--data-dir", data, "--resources", _resources, "--script", path));
+        var context = new Lumivex.Hosting.GameContext();
+        Assert.Equal(0, Launcher.Run(["--headless", "--fixed-step", "--data-dir", data, "--resources", _resources, "--script", path], _out, _err, context));
 
         Assert.True(File.Exists(Path.Combine(data, "data", FileLogSink.FileName)));
-        var preferences = Assert.IsType<Preferences>(Lumivex.Services.Prefs.Current);
+        var preferences = Assert.IsType<Preferences>(context.Preferences);
         Assert.Equal(Path.Combine(Path.GetFullPath(data), "config", Preferences.FileName), preferences.FilePath);
     }
 

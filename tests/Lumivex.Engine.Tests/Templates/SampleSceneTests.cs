@@ -20,7 +20,7 @@ public sealed class SampleSceneTests : IDisposable
 
     public SampleSceneTests()
     {
-        _host.Tree.TextLayout = RichTextLayoutService.For(_fonts);
+        _host.Tree.TextLayout = new TextLayouter(_fonts);
         var resources = new ResourceManager(new ResourceRoot(_root), _host.Tree.Post, work => work());
         _scenes = new SceneManager(_host.Tree, new TemplateLibrary(resources, TemplateFixture.Registry));
         Assert.True(_scenes.LoadScene("Sample"));

@@ -139,6 +139,22 @@ public sealed class ViewTemplateTests : IDisposable
     }
 
     [Fact]
+    public void A_build_may_give_its_fields_another_state_in_place_of_the_shared_one_nested_views_included()
+    {
+        _f.Write("Prefabs/prfOuter.view.xml", """<view><node name="Outer"><instance name="Inner" template="Prefabs/prfMenu"/></node></view>""");
+        var shared = (SampleState)_f.Library.States.Get("Data/wallet")!;
+        var own = new SampleState { Amount = 3 };
+        var template = _f.Library.LoadTemplate("Prefabs/prfOuter")!;
+
+        var copy = template.Instantiate(_f.Host.Tree, null, new Dictionary<SharedState, SharedState> { [shared] = own });
+        var plain = template.Instantiate(_f.Host.Tree);
+
+        Assert.Same(own, copy.Find("Inner")!.GetComponent<SampleController>()!.State);
+        Assert.Same(shared, plain.Find("Inner")!.GetComponent<SampleController>()!.State);
+        Assert.Equal(25, shared.Amount);
+    }
+
+    [Fact]
     public void Widgets_are_configured_and_connections_call_script_methods_on_input()
     {
         var view = _f.Instantiate("Prefabs/prfMenu");

@@ -1,4 +1,5 @@
 using Lumivex.Engine.Text;
+using Lumivex.Engine.Ui;
 
 namespace Lumivex.Engine.Tests.Text;
 

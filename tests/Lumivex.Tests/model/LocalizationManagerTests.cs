@@ -7,11 +7,7 @@ public sealed class LocalizationManagerTests : IDisposable
 {
     private readonly TestGameFolder _folder = new();
 
-    public void Dispose()
-    {
-        LocalizationManager.SystemLanguage = () => System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
-        _folder.Dispose();
-    }
+    public void Dispose() => _folder.Dispose();
 
     [Theory]
     [InlineData("ru", null, enmLanguage.Ru, 1)]

@@ -213,11 +213,7 @@ public sealed class PlayerModesTests : IDisposable
 {
     private GameHarness? _game;
 
-    public void Dispose()
-    {
-        Lumivex.Services.GameServices.Quit = static () => { };
-        _game?.Dispose();
-    }
+    public void Dispose() => _game?.Dispose();
 
     [Theory]
     [InlineData(-1, "A/0/4")]

@@ -156,19 +156,12 @@ public sealed class WardrobeTests
     [Fact]
     public void With_no_hero_at_all_the_background_is_drawn_plain_and_the_clock_runs()
     {
+        using var game = PageViews.Start();
         GameClock.Now = static () => new DateTime(2024, 5, 1, 7, 5, 0);
-        try
-        {
-            using var game = PageViews.Start();
-            PageViews.Show(game, "prfTwoHero", ("Hero_Left_Image", ""), ("Hero_Right_Image", ""), ("SubtitleText", "Тихо."));
-            var view = game.Find<prfTwoHero_Constructor>()!;
+        PageViews.Show(game, "prfTwoHero", ("Hero_Left_Image", ""), ("Hero_Right_Image", ""), ("SubtitleText", "Тихо."));
+        var view = game.Find<prfTwoHero_Constructor>()!;
 
-            Assert.Null(view.imgBackground!.Material);
-            Assert.Equal("07:05", view.txtTime!.Text);
-        }
-        finally
-        {
-            GameClock.Now = static () => DateTime.Now;
-        }
+        Assert.Null(view.imgBackground!.Material);
+        Assert.Equal("07:05", view.txtTime!.Text);
     }
 }

@@ -1,5 +1,5 @@
 using Lumivex.Testing;
-using Lumivex.Engine.Storage.Nrbf;
+using Lumivex.Nrbf;
 
 namespace Lumivex.Tests.Progress;
 

@@ -150,7 +150,7 @@ public sealed class SaveFileTests : IDisposable
         for (var length = 0; length < valid.Length; length++)
         {
             var error = Record.Exception(() => Utility.BinaryDeserialize(new MemoryStream(valid, 0, length)));
-            Assert.IsType<Lumivex.Engine.Storage.Nrbf.NrbfException>(error);
+            Assert.IsType<Lumivex.Nrbf.NrbfException>(error);
         }
     }
 

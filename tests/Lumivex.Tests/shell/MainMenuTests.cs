@@ -196,7 +196,6 @@ public sealed class MainMenuTests
     internal static GameHarness StartMenu(enmLanguage language, bool autosave = false, bool slot = false, bool gallery = false)
     {
         var game = new GameHarness(new ModelBookData.Book(), language);
-        ButnNavByKeys.Reset();
         if (autosave)
         {
             ManagerHistoryData.SaveAutoSaveContent(new Content());

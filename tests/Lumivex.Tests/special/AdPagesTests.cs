@@ -13,7 +13,6 @@ public sealed class AdPagesTests : IDisposable
 
     public void Dispose()
     {
-        PromoLinks.OpenUrl = static _ => { };
         _game?.Dispose();
     }
 
@@ -110,7 +109,6 @@ public sealed class AdPagesTests : IDisposable
 
     private void Start(enmLanguage language)
     {
-        PromoLinks.Reset();
         _game = new GameHarness(TestStory.Build("A: 1"), language);
         _game.RunFrames(1);
     }

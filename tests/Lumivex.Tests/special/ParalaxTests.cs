@@ -8,7 +8,9 @@ namespace Lumivex.Tests.Special;
 /// <summary>The two-layer lean: its formula, its clamping, and a device without a gyroscope.</summary>
 public sealed class ParalaxTests : IDisposable
 {
-    public void Dispose() => Paralax.DeviceHasGyroscope = static () => false;
+    private readonly TestGameFolder _game = new();
+
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     [InlineData(1f, 0f, 54f, 0f, -108f, 0f)]

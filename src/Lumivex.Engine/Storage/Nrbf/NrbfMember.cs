@@ -1,3 +1,0 @@
-namespace Lumivex.Engine.Storage.Nrbf;
-
-internal readonly record struct NrbfMember(string Name, Type DeclaredType, object? Value);

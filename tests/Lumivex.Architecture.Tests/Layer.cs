@@ -1,0 +1,14 @@
+namespace Lumivex.Architecture.Tests;
+
+/// <summary>What a project is in the architecture, by where it lives.</summary>
+public enum Layer
+{
+    Codec,
+    Model,
+    Saves,
+    Engine,
+    Game,
+    Host,
+    Tool,
+    Test,
+}

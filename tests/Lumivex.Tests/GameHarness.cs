@@ -5,6 +5,7 @@ using Lumivex.Engine.Scene;
 using Lumivex.Hosting;
 using Lumivex.Model;
 using Lumivex.Shell;
+using Lumivex.Testing;
 using ModelBookData;
 
 namespace Lumivex.Tests;
@@ -48,10 +49,7 @@ internal sealed class GameHarness : IDisposable
         }
     }
 
-    /// <summary>The repository's root: the first folder above the test binaries that holds Lumivex.sln.</summary>
-    public static string RepoRoot { get; } = FindRepoRoot();
-
-    public static string ResourceRoot => Path.Combine(RepoRoot, "src", "Lumivex.Desktop", "Resources");
+    public static string ResourceRoot => ContentPaths.Content;
 
     public TestGameFolder Folder { get; }
 
@@ -116,18 +114,5 @@ internal sealed class GameHarness : IDisposable
     {
         var item = record.Arguments.Count > 0 && record.Arguments[0] is ItemModelWithParent model ? model.Name : null;
         _broadcasts.Add(new BroadcastLine(Host?.Frame ?? 0, record.Name, item));
-    }
-
-    private static string FindRepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Lumivex.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("Lumivex.sln not found above " + AppContext.BaseDirectory);
     }
 }

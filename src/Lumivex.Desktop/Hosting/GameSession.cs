@@ -109,6 +109,24 @@ public sealed class GameSession : IScriptTarget, IDisposable
         _scriptInputChanged = true;
     }
 
+    public Vector2? FindNodeCentre(string nameOrPath)
+    {
+        var suffix = "/" + nameOrPath;
+        foreach (var node in Tree.Root.SelfAndDescendants(includeInactive: false))
+        {
+            var path = node.PathName;
+            if (path == nameOrPath || path.EndsWith(suffix, StringComparison.Ordinal))
+            {
+                return ScreenToCanvas(Tree, node.Rect.WorldRect.Center);
+            }
+        }
+
+        return null;
+    }
+
+    // A fixed-step run goes faster than the sound card plays; this lets it catch up with no frame passing.
+    public void Sleep(TimeSpan time) => Thread.Sleep(time);
+
     public void SetKey(Key key, bool down)
     {
         _ = down ? _scriptKeys.Add(key) : _scriptKeys.Remove(key);
@@ -125,6 +143,14 @@ public sealed class GameSession : IScriptTarget, IDisposable
         var scale = tree.Canvas.ScaleFactor;
         var size = tree.Canvas.CanvasSize;
         return new Vector2(canvasTopLeft.X * scale, (size.Y - canvasTopLeft.Y) * scale);
+    }
+
+    /// <summary>The tree's screen pixels from the bottom-left to reference-canvas pixels from the top-left.</summary>
+    public static Vector2 ScreenToCanvas(SceneTree tree, Vector2 screen)
+    {
+        var scale = tree.Canvas.ScaleFactor;
+        var size = tree.Canvas.CanvasSize;
+        return new Vector2(screen.X / scale, size.Y - (screen.Y / scale));
     }
 
     public void Dispose()

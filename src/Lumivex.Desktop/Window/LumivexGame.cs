@@ -12,6 +12,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
+using Lumivex.Hosting;
 
 namespace Lumivex.Desktop.Window;
 
@@ -50,7 +51,8 @@ public sealed class LumivexGame : Game
         _stats = new FrameStats(options.Stats);
         _graphics = new GraphicsDeviceManager(this)
         {
-            SynchronizeWithVerticalRetrace = true,
+            // A fixed-step run takes its time from the frame count, so it need not wait for the display.
+            SynchronizeWithVerticalRetrace = !options.FixedStep,
             PreferMultiSampling = false,
             HardwareModeSwitch = false,
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -183,7 +185,7 @@ public sealed class LumivexGame : Game
     private void Pace()
     {
         var app = Application;
-        if (app is null || app.VSyncCount > 0)
+        if (app is null || app.VSyncCount > 0 || _options.FixedStep)
         {
             return;
         }
@@ -228,7 +230,7 @@ public sealed class LumivexGame : Game
         }
 
         _fullScreenKeyWasDown = down;
-        if (Application is { } app && _graphics.SynchronizeWithVerticalRetrace != (app.VSyncCount > 0))
+        if (Application is { } app && !_options.FixedStep && _graphics.SynchronizeWithVerticalRetrace != (app.VSyncCount > 0))
         {
             _graphics.SynchronizeWithVerticalRetrace = app.VSyncCount > 0;
             Apply();

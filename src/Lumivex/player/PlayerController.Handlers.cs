@@ -6,6 +6,7 @@ using Lumivex.Model;
 using Lumivex.Progress;
 using Lumivex.Services;
 using ModelBookData;
+using Lumivex.Hosting;
 
 namespace Lumivex.Player;
 

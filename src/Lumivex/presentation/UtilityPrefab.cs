@@ -2,6 +2,13 @@ using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Scene;
 using Lumivex.Engine.Templates;
 using Lumivex.Services;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
+using Lumivex.Hosting;
 
 namespace Lumivex.Presentation;
 
@@ -20,7 +27,7 @@ public static class UtilityPrefab
         var template = GameServices.Resources.Load<ViewTemplate>(pathPrefabName);
         if (template is null)
         {
-            Log.Warning(" Не смог создать Prefab :" + pathPrefabName);
+            Log.Warning(" Не смог создать Prefab :" + pathPrefabName, LogTag.Missing);
             return null;
         }
 
@@ -53,7 +60,7 @@ public static class UtilityPrefab
         var constructor = view!.GetComponent<Constructor<T>>();
         if (constructor is null)
         {
-            Log.Warning(" Не смог получить Constructor для " + view.Name);
+            Log.Warning(" Не смог получить Constructor для " + view.Name, LogTag.Missing);
             return;
         }
 

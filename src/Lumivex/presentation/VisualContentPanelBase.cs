@@ -4,6 +4,12 @@ using Lumivex.Engine.Scene;
 using Lumivex.Engine.Templates;
 using Lumivex.Events;
 using Lumivex.Model;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
 
 namespace Lumivex.Presentation;
 
@@ -59,7 +65,7 @@ public abstract class VisualContentPanelBase : Script
         var template = LocalizationManager.Language == enmLanguage.Ru ? Prefab : Prefab_en;
         if (template is null)
         {
-            Log.Warning(" Не смог создать Prefab :" + GetType().Name);
+            Log.Warning(" Не смог создать Prefab :" + GetType().Name, LogTag.Missing);
         }
 
         return template;

@@ -1,6 +1,7 @@
 using Lumivex.Engine.Events;
 using Lumivex.Events;
 using Lumivex.Services;
+using Lumivex.Hosting;
 
 namespace Lumivex.Progress;
 

@@ -2,6 +2,11 @@ using Lumivex.Audio;
 using Lumivex.Engine.Scene;
 using Lumivex.Engine.Ui;
 using ModelBookData;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
 
 namespace Lumivex.Shell;
 

@@ -6,6 +6,7 @@ using Lumivex.Events;
 using Lumivex.Model;
 using Lumivex.Progress;
 using Lumivex.Services;
+using Lumivex.Hosting;
 
 namespace Lumivex.Shell;
 

@@ -2,13 +2,14 @@ using Lumivex.Desktop.Hosting;
 using Lumivex.Desktop.Tests.Support;
 using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Storage;
+using Lumivex.Testing;
 
 namespace Lumivex.Desktop.Tests.Hosting;
 
 /// <summary>Whole command lines, headless, with their output and exit codes.</summary>
 public sealed class LauncherTest : IDisposable
 {
-    private static readonly string _resources = Path.Combine(AppContext.BaseDirectory, "Resources");
+    private static readonly string _resources = ContentPaths.OutputResources;
     private readonly TempFolder _folder = new();
     private readonly StringWriter _out = new();
     private readonly StringWriter _err = new();

@@ -1,5 +1,6 @@
 using Lumivex.Model;
 using Lumivex.Services;
+using Lumivex.Hosting;
 
 namespace Lumivex.Tests.Model;
 

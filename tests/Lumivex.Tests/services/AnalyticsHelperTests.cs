@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Lumivex.Services;
+using Lumivex.Hosting;
 
 namespace Lumivex.Tests.Services;
 

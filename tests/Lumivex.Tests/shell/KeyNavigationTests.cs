@@ -7,6 +7,7 @@ using Lumivex.Events;
 using Lumivex.Model;
 using Lumivex.Services;
 using Lumivex.Shell;
+using Lumivex.Hosting;
 
 namespace Lumivex.Tests.Shell;
 
@@ -58,7 +59,7 @@ public sealed class KeyNavigationTests
 
         game.Host.PressKey(Key.Up);
         Assert.Equal("btnPerferences", Selected(game));
-        Assert.False(exit.GetComponent<Lumivex.Engine.Ui.Button>()!.IsPointerInside);
+        Assert.False(exit.GetComponent<Lumivex.Engine.Ui.Widgets.Button>()!.IsPointerInside);
     }
 
     [Fact]

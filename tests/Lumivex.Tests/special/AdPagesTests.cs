@@ -3,6 +3,12 @@ using Lumivex.Model;
 using Lumivex.Presentation;
 using Lumivex.Services;
 using Lumivex.Tests.Player;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
 
 namespace Lumivex.Tests.Special;
 
@@ -76,7 +82,7 @@ public sealed class AdPagesTests : IDisposable
         var view = Open("Prefabs/prfAdUmbrix", []);
         var page = view.GetComponent<prfAdUmbrix_Constructor>()!;
         Assert.Equal(logo, page.imgLogo_En!.Sprite!.Path);
-        Assert.Equal(button, page.btnBuyUmbrix_En!.GetComponent<Lumivex.Engine.Ui.Image>()!.Sprite!.Path);
+        Assert.Equal(button, page.btnBuyUmbrix_En!.GetComponent<Lumivex.Engine.Ui.Widgets.Image>()!.Sprite!.Path);
         var captions = new[] { page.imgTxtSlide1_En, page.imgTxtSlide5_En, page.imgName4_En, page.imgMention_En };
         Assert.All(captions, c => Assert.Equal(language == enmLanguage.En, c!.Sprite!.Path.EndsWith("_en", StringComparison.Ordinal)));
     }

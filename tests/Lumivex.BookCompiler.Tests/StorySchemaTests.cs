@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Json.Schema;
+using Lumivex.Testing;
 
 namespace Lumivex.BookCompiler.Tests;
 
@@ -16,7 +17,7 @@ public sealed partial class StorySchemaTests : IDisposable
 
     private static readonly Lazy<(JsonSchema Schema, JsonNode Text)> _schema = new(() =>
     {
-        var path = Path.Combine(RepositoryRoot(), "docs", "story.schema.json");
+        var path = Path.Combine(ContentPaths.RepoRoot, "docs", "story.schema.json");
         return (JsonSchema.FromFile(path), JsonNode.Parse(File.ReadAllText(path))!);
     });
 
@@ -38,8 +39,8 @@ public sealed partial class StorySchemaTests : IDisposable
     [Fact]
     public void The_story_files_and_the_docs_example_name_the_schema_and_pass_it()
     {
-        var repo = RepositoryRoot();
-        var sources = Directory.GetFiles(Path.Combine(repo, "story"), "*.yaml").Order(StringComparer.Ordinal)
+        var repo = ContentPaths.RepoRoot;
+        var sources = Directory.GetFiles(Path.GetDirectoryName(ContentPaths.Story)!, "*.yaml").Order(StringComparer.Ordinal)
             .Select(f => (Name: Path.GetRelativePath(repo, f), Text: File.ReadAllText(f)))
             .Append(("docs/story-format.md, the complete example", DocsExample(repo)))
             .ToList();
@@ -173,17 +174,6 @@ public sealed partial class StorySchemaTests : IDisposable
         var doc = File.ReadAllText(Path.Combine(repo, "docs", "story-format.md")).ReplaceLineEndings("\n");
         var start = doc.IndexOf("```yaml\n", doc.IndexOf("## A complete example", StringComparison.Ordinal), StringComparison.Ordinal) + "```yaml\n".Length;
         return doc[start..doc.IndexOf("```\n", start, StringComparison.Ordinal)];
-    }
-
-    private static string RepositoryRoot()
-    {
-        var repo = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(repo, "Lumivex.sln")))
-        {
-            repo = Path.GetDirectoryName(repo)!;
-        }
-
-        return repo;
     }
 
     [GeneratedRegex(@"\(known: (.*)\)$")]

@@ -146,6 +146,11 @@ public sealed class DiffTests : IDisposable
         Assert.Contains("HistoryData.dat slot 0: 'one' scene=1 page=1 at the situation: resumes where it was\n", run.Output.ReplaceLineEndings("\n"), StringComparison.Ordinal);
         Assert.Contains("HistoryData.dat slot 1: '", run.Output, StringComparison.Ordinal);
         Assert.Contains("cannot resume: the act is gone (nor could it before the edit: the act is gone)", run.Output, StringComparison.Ordinal);
+
+        // A save broken before the edit is told, but it is not what fails the diff.
+        var untouched = CompilerRun.Of("diff", old, old, "--save", slots);
+        Assert.Equal(0, untouched.Code);
+        Assert.Contains("HistoryData.dat slot 1: ", untouched.Output, StringComparison.Ordinal);
     }
 
     [Fact]

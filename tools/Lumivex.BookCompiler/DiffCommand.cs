@@ -76,7 +76,7 @@ internal static class DiffCommand
         return true;
     }
 
-    /// <summary>One line per position the file holds; true when one of them is stranded.</summary>
+    /// <summary>One line per position the file holds; true when the edit strands one of them.</summary>
     private static bool ReportSave(string file, object root, StoryDiff diff, ModelBookData.Book book, TextWriter output)
     {
         var name = Path.GetFileName(file);

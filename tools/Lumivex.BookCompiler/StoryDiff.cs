@@ -52,12 +52,13 @@ internal sealed class StoryDiff
     public string Summary() =>
         $"{Positions} saved positions: {Positions - Shifted - Stranded} resume where they were, {Shifted} on another page, {Stranded} cannot resume";
 
-    /// <summary>What happens to one save: null when it resumes where it was, else what the reader meets.</summary>
+    /// <summary>What happens to one save: null when it resumes where it was, else what the reader meets; <c>stranded</c> when the edit takes away its place.</summary>
     public string? Outcome(SavedPosition position, out bool stranded)
     {
         var before = position.Resolve(_old, out var oldReason);
         var after = position.Resolve(_new, out var newReason);
-        stranded = after is null;
+        // A save that could not resume before is broken already, not stranded by this edit.
+        stranded = after is null && before is not null;
         if (after is null)
         {
             return "cannot resume: " + newReason + (before is null ? " (nor could it before the edit: " + oldReason + ")" : "");

@@ -54,6 +54,12 @@ internal sealed class TempResources : IDisposable
             }
         }
 
+        return Png(width, height, rows);
+    }
+
+    /// <summary>A PNG of that size around the given filtered rows, as many as they are: 8-bit RGBA, Adam7 when <paramref name="interlaced"/>.</summary>
+    public static byte[] Png(int width, int height, byte[] rows, bool interlaced = false)
+    {
         using var packed = new MemoryStream();
         using (var zlib = new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.Optimal, leaveOpen: true))
         {
@@ -63,6 +69,7 @@ internal sealed class TempResources : IDisposable
         using var png = new MemoryStream();
         png.Write(PngHeaderOnly(width, height).AsSpan(0, 8));
         var header = PngHeaderOnly(width, height).AsSpan(16, 13).ToArray();
+        header[12] = interlaced ? (byte)1 : (byte)0;
         Chunk(png, "IHDR", header);
         Chunk(png, "IDAT", packed.ToArray());
         Chunk(png, "IEND", []);

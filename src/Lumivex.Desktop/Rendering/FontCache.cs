@@ -1,6 +1,7 @@
 using FontStashSharp;
 using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Resources;
+using Lumivex.Engine.Text;
 
 namespace Lumivex.Desktop.Rendering;
 
@@ -12,8 +13,6 @@ namespace Lumivex.Desktop.Rendering;
 /// </summary>
 public sealed class FontCache : IDisposable
 {
-    public const string FallbackName = "Arial(default)";
-
     private readonly string _folder;
     private readonly Dictionary<string, FontSystem?> _faces = new(StringComparer.Ordinal);
     private readonly Dictionary<int, string> _characters = [];
@@ -28,7 +27,7 @@ public sealed class FontCache : IDisposable
             return face;
         }
 
-        return name == FallbackName ? null : Lookup(FallbackName, null);
+        return name == FontLibrary.PlaceholderFontName ? null : Lookup(FontLibrary.PlaceholderFontName, null);
     }
 
     /// <summary>The character as a string, made once, for FontStashSharp's string drawing.</summary>

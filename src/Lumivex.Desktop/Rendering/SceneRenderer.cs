@@ -1,34 +1,33 @@
-using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Scene;
-using Lumivex.Engine.Text;
 using Lumivex.Engine.Ui;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using EngineColor = Lumivex.Engine.Color;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
 using EngineRect = Lumivex.Engine.Rect;
 using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaVector4 = System.Numerics.Vector4;
 
 namespace Lumivex.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene tree into the current render target, in the order the engine's draw list gives
-/// (depth-first, earlier siblings first), with the same rules: inactive nodes and disabled graphics
-/// are skipped, masks and scroll views clip their subtree, a mask with its graphic hidden draws
-/// nothing itself. It walks the tree directly rather than building the list, so an idle frame
-/// makes no garbage here: textures, glyph atlases and glyph strings are all cached.
+/// Executes the engine's draw list into the current render target: each command is a sprite, a filled
+/// rectangle or a run of glyphs, scissored to its clip. What is drawn and how it looks is decided in the
+/// list; here are only the textures, the glyph atlases and the batch, all cached, so an idle frame makes
+/// no garbage.
 /// </summary>
-public sealed class SceneRenderer : IDisposable
+public sealed class SceneRenderer : IUiRenderer, IDisposable
 {
-    /// <summary>How much darker the "dim" material draws.</summary>
-    public const float DimFactor = 0.45f;
-
     private static readonly RasterizerState _scissor = new() { ScissorTestEnable = true, CullMode = CullMode.None };
 
     private readonly GraphicsDevice _device;
     private readonly TextureCache _textures;
     private readonly FontCache _fonts;
-    private readonly HashSet<string> _unknownMaterials = new(StringComparer.Ordinal);
     private readonly SpriteBatch _batch;
+    private readonly DrawList _list = new();
     private int _height;
     private Rectangle _full;
     private Rectangle _currentClip;
@@ -46,8 +45,14 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Graphics drawn in the last frame (images and labels).</summary>
     public int LastDrawCount { get; private set; }
 
-    /// <summary>Draws the tree over a target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    /// <summary>Builds the tree's draw list and draws it over a target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Render(SceneTree tree, int width, int height)
+    {
+        _list.Build(tree);
+        Render(_list, width, height);
+    }
+
+    public void Render(DrawList list, int width, int height)
     {
         _height = height;
         _full = new Rectangle(0, 0, width, height);
@@ -55,7 +60,21 @@ public sealed class SceneRenderer : IDisposable
         LastDrawCount = 0;
         _device.ScissorRectangle = _full;
         Begin();
-        Walk(tree.Root, null);
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var command = commands[i];
+            switch (command.Kind)
+            {
+                case DrawCommandKind.Image:
+                    DrawImage(command);
+                    break;
+                case DrawCommandKind.Text:
+                    DrawText(list, command);
+                    break;
+            }
+        }
+
         _batch.End();
         _textures.EndFrame();
     }
@@ -78,169 +97,51 @@ public sealed class SceneRenderer : IDisposable
 
     private void Begin() => _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, _scissor);
 
-    private void Walk(Node node, EngineRect? clip)
+    private void DrawImage(in DrawCommand command)
     {
-        if (!node.ActiveInHierarchy)
+        if (!SetClip(command.Clip))
         {
             return;
         }
 
-        var components = node.Components;
-        var hideOwn = false;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Mask { IsActiveAndEnabled: true, ShowMaskGraphic: false })
-            {
-                hideOwn = true;
-            }
-        }
-
-        if (!hideOwn)
-        {
-            for (var i = 0; i < components.Count; i++)
-            {
-                if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
-                {
-                    Draw(graphic, clip);
-                }
-            }
-        }
-
-        var children = node.Children;
-        if (children.Count == 0)
-        {
-            return;
-        }
-
-        var childClip = Mask.ClipRectFor(node, includeSelf: true);
-        if (childClip is { Width: <= 0 } or { Height: <= 0 })
-        {
-            return;
-        }
-
-        for (var i = 0; i < children.Count; i++)
-        {
-            Walk(children[i], childClip);
-        }
-    }
-
-    private void Draw(Graphic graphic, EngineRect? clip)
-    {
-        var alpha = GroupAlpha(graphic.Node);
-        var tint = graphic.TintColor;
-        switch (graphic)
-        {
-            case Image image:
-                DrawImage(image, Multiply(image.Color, tint, alpha), clip);
-                break;
-            case Label label:
-                DrawLabel(label, tint, alpha, clip);
-                break;
-        }
-    }
-
-    private void DrawImage(Image image, (float R, float G, float B, float A) color, EngineRect? clip)
-    {
-        if (color.A <= 0)
-        {
-            return;
-        }
-
-        var rect = image.DrawRect;
-        if (rect.Width <= 0 || rect.Height <= 0 || !SetClip(clip))
-        {
-            return;
-        }
-
-        var material = image.Material;
-        var blurred = false;
-        if (material is not null)
-        {
-            switch (material.Name)
-            {
-                case "dim":
-                    color = (color.R * DimFactor, color.G * DimFactor, color.B * DimFactor, color.A);
-                    break;
-                case "blur":
-                    blurred = true;
-                    break;
-                default:
-                    if (_unknownMaterials.Add(material.Name))
-                    {
-                        Log.Warning("Unknown material, drawn plain: " + material.Name);
-                    }
-
-                    break;
-            }
-        }
-
-        var texture = image.ActiveSprite is { } sprite ? _textures.Get(sprite, blurred) : _textures.White;
+        var texture = command.Sprite is { } sprite ? _textures.Get(sprite, command.Blurred) : _textures.White;
         if (texture is null)
         {
             return;
         }
 
+        var rect = command.Rect;
         var position = new Vector2(rect.X, _height - rect.YMax);
         var scale = new Vector2(rect.Width / texture.Width, rect.Height / texture.Height);
-        _batch.Draw(texture, position, null, Premultiplied(color), 0f, Vector2.Zero, scale, SpriteEffects.None, 0f);
+        _batch.Draw(texture, position, null, Premultiplied(command.Color), 0f, Vector2.Zero, scale, SpriteEffects.None, 0f);
         LastDrawCount++;
     }
 
-    private void DrawLabel(Label label, EngineColor tint, float alpha, EngineRect? clip)
+    private void DrawText(DrawList list, in DrawCommand command)
     {
-        if (alpha <= 0 || tint.A == 0)
+        if (!SetClip(command.Clip))
         {
             return;
         }
 
-        var layout = label.LayoutInfo;
-        var glyphs = layout.Glyphs;
-        if (glyphs.Count == 0 || !SetClip(clip))
-        {
-            return;
-        }
-
-        var rect = label.Node.Rect.WorldRect;
-        var scale = label.Node.Rect.WorldScale;
-        var origin = new Vector2(rect.X, _height - rect.YMax);
-        var page = label.Overflow == TextOverflow.Page ? Math.Max(0, label.PageToDisplay - 1) : -1;
-        var limit = label.MaxVisibleCharacters;
+        var origin = new Vector2(command.Rect.X, _height - command.Rect.YMax);
         var drawn = false;
-        for (var i = 0; i < glyphs.Count; i++)
+        foreach (ref readonly var g in list.GlyphsOf(command))
         {
-            var g = glyphs[i];
-            if ((page >= 0 && g.Page != page) || g.CharacterIndex >= limit)
-            {
-                continue;
-            }
-
-            var color = Multiply(g.Color, tint, alpha);
-            if (color.A <= 0)
-            {
-                continue;
-            }
-
-            var face = _fonts.Face(g.FontName.Length > 0 ? g.FontName : layout.FontName, label.Font);
+            var face = _fonts.Face(g.FontName, command.Font);
             if (face is null)
             {
                 continue;
             }
 
-            var size = (g.FontSize > 0 ? g.FontSize : label.FontSize) * scale.Y;
-            if (size < 1)
-            {
-                continue;
-            }
-
-            var font = face.GetFont(MathF.Round(size));
-            var at = origin + new Vector2(MathF.Round(g.X * scale.X), MathF.Round(g.Y * scale.Y));
+            var font = face.GetFont(g.PixelSize);
+            var at = origin + new Vector2(g.Offset.X, g.Offset.Y);
             var text = _fonts.Character(g.Codepoint);
-            var premultiplied = Premultiplied(color);
-            font.DrawText(_batch, text, at, premultiplied);
-            if ((g.SyntheticStyle & FontStyle.Bold) != 0)
+            var color = Premultiplied(g.Color);
+            font.DrawText(_batch, text, at, color);
+            if (g.BoldOffset > 0)
             {
-                // Imitated bold: the same glyph again, a hair to the right.
-                font.DrawText(_batch, text, at + new Vector2(MathF.Max(1, MathF.Round(size / 28)), 0), premultiplied);
+                font.DrawText(_batch, text, at + new Vector2(g.BoldOffset, 0), color);
             }
 
             drawn = true;
@@ -280,34 +181,5 @@ public sealed class SceneRenderer : IDisposable
         return true;
     }
 
-    private static float GroupAlpha(Node node)
-    {
-        var alpha = 1f;
-        for (var n = node; n is not null; n = n.Parent)
-        {
-            var components = n.Components;
-            for (var i = 0; i < components.Count; i++)
-            {
-                if (components[i] is CanvasGroup { IsActiveAndEnabled: true } group)
-                {
-                    alpha *= group.Alpha;
-                    if (group.IgnoreParentGroups)
-                    {
-                        return alpha;
-                    }
-                }
-            }
-        }
-
-        return alpha;
-    }
-
-    private static (float R, float G, float B, float A) Multiply(EngineColor color, EngineColor tint, float alpha) => (
-        color.R * tint.R / (255f * 255f),
-        color.G * tint.G / (255f * 255f),
-        color.B * tint.B / (255f * 255f),
-        color.A * tint.A / (255f * 255f) * alpha);
-
-    private static XnaColor Premultiplied((float R, float G, float B, float A) c) =>
-        new(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
+    private static XnaColor Premultiplied(XnaVector4 c) => new(c.X * c.W, c.Y * c.W, c.Z * c.W, c.W);
 }

@@ -1,5 +1,11 @@
 using System.Globalization;
 using System.Text;
+using Lumivex.Engine.Ui;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
 
 namespace Lumivex.Engine.Text;
 
@@ -63,7 +69,7 @@ internal static class RichTextParser
     private static StyledCharacter Current(
         TextLayoutRequest request, int codepoint, Stack<Color> colors, Stack<float> sizes, Stack<TextAlignment> aligns, int bold, int italic)
     {
-        var style = request.Style;
+        var style = FontStyle.Normal;
         if (bold > 0)
         {
             style |= FontStyle.Bold;
@@ -79,7 +85,7 @@ internal static class RichTextParser
             sizes.Count > 0 ? sizes.Peek() : BaseSize(request),
             style,
             colors.Count > 0 ? colors.Peek() : request.Color,
-            aligns.Count > 0 ? aligns.Peek() : request.Alignment);
+            aligns.Count > 0 ? aligns.Peek() : Column(request.Alignment));
     }
 
     private static bool TryApplyTag(
@@ -229,6 +235,14 @@ internal static class RichTextParser
     // absurdly large ones are capped so the font's integer metrics cannot overflow.
     private static float BaseSize(TextLayoutRequest request) =>
         float.IsFinite(request.FontSize) && request.FontSize > 0 ? Math.Min(request.FontSize, MaxSize) : 1f;
+
+    /// <summary>The label's column, the alignment of every line no align tag moves.</summary>
+    private static TextAlignment Column(Alignment alignment) => alignment switch
+    {
+        Alignment.UpperLeft or Alignment.MiddleLeft or Alignment.LowerLeft => TextAlignment.Left,
+        Alignment.UpperCenter or Alignment.MiddleCenter or Alignment.LowerCenter => TextAlignment.Center,
+        _ => TextAlignment.Right,
+    };
 
     private static ReadOnlySpan<char> Unquote(ReadOnlySpan<char> value) =>
         value.Length >= 2 && (value[0] == '"' || value[0] == '\'') && value[^1] == value[0] ? value[1..^1] : value;

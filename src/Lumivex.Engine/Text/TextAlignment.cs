@@ -1,6 +1,7 @@
 namespace Lumivex.Engine.Text;
 
-public enum TextAlignment
+/// <summary>Where a line sits across the box: the label's column, or an align tag's.</summary>
+internal enum TextAlignment
 {
     Left,
     Center,

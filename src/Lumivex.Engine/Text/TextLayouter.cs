@@ -1,15 +1,23 @@
 using Lumivex.Engine.Diagnostics;
+using Lumivex.Engine.Ui;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
 
 namespace Lumivex.Engine.Text;
 
 /// <summary>
-/// Rich-text layout on the fonts of a <see cref="FontLibrary"/>, with no graphics device. Lines wrap at
-/// spaces (a word longer than the line is broken between letters); spaces at the end of a line hang past
-/// its edge. A font name that is not registered falls back to "Arial(default)" or, failing that, the first
-/// registered name, with one warning per name; with no fonts at all a fixed box per character is used,
-/// so layout stays usable in tests that load none. Main thread only.
+/// Lays labels out in rich text on the fonts of a <see cref="FontLibrary"/>, with no graphics device. Lines
+/// wrap at spaces (a word longer than the line is broken between letters); spaces at the end of a line hang
+/// past its edge. The label's alignment places each line across the box and each page's block of lines
+/// down it. A font asset a label carries is registered under its name the first time it is seen. A font
+/// name that is not registered falls back to "Arial(default)" or, failing that, the first registered name,
+/// with one warning per name; with no fonts at all a fixed box per character is used, so layout stays
+/// usable in tests that load none. Main thread only.
 /// </summary>
-public sealed class TextLayouter : ITextLayouter
+public sealed class TextLayouter : ITextLayoutService
 {
     private const float Tolerance = 0.01f;
     private const int Ellipsis = 0x2026;
@@ -23,16 +31,27 @@ public sealed class TextLayouter : ITextLayouter
         _fonts = fonts;
     }
 
-    public TextLayoutResult Layout(TextLayoutRequest request)
+    public TextLayout Layout(TextLayoutRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
+        var requestedFont = request.Font?.Name ?? request.FontName;
+        if (requestedFont.Length == 0)
+        {
+            requestedFont = FontLibrary.PlaceholderFontName;
+        }
+
+        if (request.Font is { } font && !_fonts.Contains(font.Name))
+        {
+            _fonts.Register(font.Name, font.Bytes.ToArray());
+        }
+
         var characters = RichTextParser.Parse(request);
         if (characters.Count == 0)
         {
-            return TextLayoutResult.Empty;
+            return TextLayout.Empty with { FontName = requestedFont };
         }
 
-        var fontName = ResolveFontName(request.FontName);
+        var fontName = ResolveFontName(requestedFont);
         var metrics = characters.Select(c => Measure(fontName, c)).ToArray();
         var kerning = new float[characters.Count];
         for (var i = 1; i < characters.Count; i++)
@@ -47,18 +66,18 @@ public sealed class TextLayouter : ITextLayouter
         var preferredWidth = unwrapped.Max(l => l.Width);
         var preferredHeight = lines.Sum(l => l.Height);
 
-        return Place(request, measured, lines, fontName, preferredWidth, preferredHeight);
+        return Place(request, measured, lines, fontName, preferredWidth, preferredHeight) with { FontName = requestedFont };
     }
 
-    private TextLayoutResult Place(
+    private TextLayout Place(
         TextLayoutRequest request, MeasuredText text, List<Line> lines, string? fontName, float preferredWidth, float preferredHeight)
     {
-        var paging = request.Overflow == TextOverflowMode.Page;
-        var cutting = request.Overflow is TextOverflowMode.Truncate or TextOverflowMode.Ellipsis;
+        var paging = request.Overflow == TextOverflow.Page;
+        var cutting = request.Overflow is TextOverflow.Truncate or TextOverflow.Ellipsis;
         var boxHeight = float.IsNaN(request.Height) ? float.PositiveInfinity : request.Height;
 
-        // Vertical placement: pages in paging mode, a visibility cut in the truncating modes.
-        var page = 1;
+        // Vertical placement: pages in paging mode, a cut in the truncating modes. Pages count from 0.
+        var page = 0;
         var top = 0f;
         var firstHidden = lines.Count;
         for (var i = 0; i < lines.Count; i++)
@@ -78,20 +97,20 @@ public sealed class TextLayouter : ITextLayouter
             top += line.Height;
         }
 
-        var pageCount = page;
-        var shownPage = Math.Clamp(request.PageToDisplay, 1, pageCount);
-        var maxVisible = Math.Max(0, request.MaxVisibleCharacters);
+        var pageCount = page + 1;
+        var pageOffsets = PageOffsets(request, lines, pageCount);
         var boxWidth = float.IsFinite(request.Width) ? request.Width : lines.Max(l => l.Width);
 
-        var glyphs = new List<LaidOutGlyph>(text.Count);
-        var lineInfos = new List<TextLineInfo>(lines.Count);
+        var glyphs = new List<TextGlyph>(text.Count);
+        var lineInfos = new List<TextLine>(lines.Count);
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
-            var lineShown = i < firstHidden && (!paging || line.Page == shownPage);
+            var lineCut = i >= firstHidden;
+            var offset = pageOffsets[line.Page];
             var keptEnd = line.End;
             var ellipsis = false;
-            if (request.Overflow == TextOverflowMode.Ellipsis && i < firstHidden
+            if (request.Overflow == TextOverflow.Ellipsis && i < firstHidden
                 && ((firstHidden < lines.Count && i == firstHidden - 1) || line.Width > request.Width + Tolerance))
             {
                 (keptEnd, ellipsis) = FitEllipsis(text, line, fontName, request.Width);
@@ -106,8 +125,7 @@ public sealed class TextLayouter : ITextLayouter
                 x += c > line.Start ? text.Kerning[c] : 0;
                 if (!character.IsWhiteSpace)
                 {
-                    var visible = lineShown && c <= keptEnd && c < maxVisible;
-                    glyphs.Add(Glyph(character, m, x, line, c, visible));
+                    glyphs.Add(Glyph(character, m, x, line, offset, c, lineCut || c > keptEnd));
                 }
 
                 x += m.Advance;
@@ -120,37 +138,66 @@ public sealed class TextLayouter : ITextLayouter
                 var m = Measure(fontName, source with { Codepoint = Ellipsis });
                 var index = keptEnd + 1;
                 var ex = AlignmentOffset(source.Alignment, boxWidth, lineWidth) + WidthOf(text, line.Start, keptEnd);
-                glyphs.Add(Glyph(source with { Codepoint = Ellipsis }, m, ex, line, index, lineShown && index < maxVisible));
+                glyphs.Add(Glyph(source with { Codepoint = Ellipsis }, m, ex, line, offset, index, lineCut));
             }
 
-            lineInfos.Add(new TextLineInfo(line.Start, line.End, line.Page, line.Top, line.Height, line.Ascent, lineWidth));
+            lineInfos.Add(new TextLine(line.Start, line.End, line.Page, line.Top + offset, line.Height, lineWidth));
         }
 
-        var pages = new List<TextPageInfo>(pageCount);
-        for (var p = 1; p <= pageCount; p++)
+        var pages = new List<TextPage>(pageCount);
+        for (var p = 0; p < pageCount; p++)
         {
             var first = lines.FindIndex(l => l.Page == p);
             var last = lines.FindLastIndex(l => l.Page == p);
-            pages.Add(new TextPageInfo(lines[first].Start, lines[last].End, first, last));
+            pages.Add(new TextPage(lines[first].Start, lines[last].End));
         }
 
-        return new TextLayoutResult(text.Count, pages, lineInfos, glyphs, preferredWidth, preferredHeight, firstHidden < lines.Count);
+        return new TextLayout
+        {
+            CharacterCount = text.Count,
+            Pages = pages,
+            Lines = lineInfos,
+            Glyphs = glyphs,
+            PreferredWidth = preferredWidth,
+            PreferredHeight = preferredHeight,
+            IsTruncated = firstHidden < lines.Count,
+        };
     }
 
-    private static LaidOutGlyph Glyph(StyledCharacter character, CharacterMetrics m, float x, Line line, int index, bool visible) => new(
-        character.Codepoint,
-        m.FontName,
-        character.Size,
-        character.Style,
-        m.SyntheticStyle,
-        x,
-        line.Top + line.Ascent - m.Ascent,
-        m.Advance,
-        m.LineHeight,
-        character.Color,
-        index,
-        line.Page,
-        visible);
+    /// <summary>How far each page's block moves down: none for the upper row, half or all of the room left below it otherwise.</summary>
+    private static float[] PageOffsets(TextLayoutRequest request, List<Line> lines, int pageCount)
+    {
+        var offsets = new float[pageCount];
+        var share = request.Alignment switch
+        {
+            Alignment.MiddleLeft or Alignment.MiddleCenter or Alignment.MiddleRight => 0.5f,
+            Alignment.LowerLeft or Alignment.LowerCenter or Alignment.LowerRight => 1f,
+            _ => 0f,
+        };
+        if (share == 0 || !float.IsFinite(request.Height))
+        {
+            return offsets;
+        }
+
+        var used = new float[pageCount];
+        foreach (var line in lines)
+        {
+            used[line.Page] = Math.Max(used[line.Page], line.Top + line.Height);
+        }
+
+        for (var p = 0; p < pageCount; p++)
+        {
+            offsets[p] = Math.Max(0, request.Height - used[p]) * share;
+        }
+
+        return offsets;
+    }
+
+    private static TextGlyph Glyph(StyledCharacter character, CharacterMetrics m, float x, Line line, float pageOffset, int index, bool cut)
+    {
+        var y = line.Top + line.Ascent - m.Ascent;
+        return new(index, character.Codepoint, x, y + pageOffset, m.Advance, m.LineHeight, character.Color, line.Page, m.FontName, character.Size, character.Style, m.SyntheticStyle, cut);
+    }
 
     private static float AlignmentOffset(TextAlignment alignment, float boxWidth, float lineWidth) => alignment switch
     {
@@ -256,7 +303,7 @@ public sealed class TextLayouter : ITextLayouter
             descent = Math.Max(descent, m.LineHeight - m.Ascent);
         }
 
-        return new Line(start, end, WidthOf(text, start, end), ascent + descent, ascent, 1, 0);
+        return new Line(start, end, WidthOf(text, start, end), ascent + descent, ascent, 0, 0);
     }
 
     private string? ResolveFontName(string requested)

@@ -25,13 +25,13 @@ public sealed class WindowRunTest : IDisposable
         File.WriteAllText(script, $"""
             wait 10
             screenshot {before}
-            tap 280 220
+            tap-node Change
             until SAMPLE_Changed 30
             wait 5
             screenshot {after}
-            tap 890 630
+            tap-node NextPage
             until SAMPLE_NextPage 30
-            tap 890 630
+            tap-node NextPage
             until SAMPLE_NextPage 30
             waits 1
             quit

@@ -2,22 +2,19 @@ using Lumivex.Desktop.Hosting;
 using Lumivex.Desktop.Tests.Support;
 using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Storage;
+using Lumivex.Testing;
 
 namespace Lumivex.Desktop.Tests.Hosting;
 
 /// <summary>Whole command lines, headless, with their output and exit codes.</summary>
 public sealed class LauncherTest : IDisposable
 {
-    private static readonly string _resources = Path.Combine(AppContext.BaseDirectory, "Resources");
+    private static readonly string _resources = ContentPaths.OutputResources;
     private readonly TempFolder _folder = new();
     private readonly StringWriter _out = new();
     private readonly StringWriter _err = new();
 
-    public void Dispose()
-    {
-        AppFolders.UseRoot(null);
-        _folder.Dispose();
-    }
+    public void Dispose() => _folder.Dispose();
 
     private int Run(params string[] args) => Launcher.Run(args, _out, _err);
 
@@ -107,10 +104,11 @@ public sealed class LauncherTest : IDisposable
         File.WriteAllText(path, "wait 3\nquit");
         var data = _folder.File("d");
 
-        Assert.Equal(0, Run("--headless", "--fixed-step", "--data-dir", data, "--resources", _resources, "--script", path));
+        var context = new Lumivex.Hosting.GameContext();
+        Assert.Equal(0, Launcher.Run(["--headless", "--fixed-step", "--data-dir", data, "--resources", _resources, "--script", path], _out, _err, context));
 
         Assert.True(File.Exists(Path.Combine(data, "data", FileLogSink.FileName)));
-        var preferences = Assert.IsType<Preferences>(Lumivex.Services.Prefs.Current);
+        var preferences = Assert.IsType<Preferences>(context.Preferences);
         Assert.Equal(Path.Combine(Path.GetFullPath(data), "config", Preferences.FileName), preferences.FilePath);
     }
 

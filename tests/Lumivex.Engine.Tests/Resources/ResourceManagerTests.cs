@@ -136,7 +136,7 @@ public sealed class ResourceManagerTests : IDisposable
         _files.Write("UI/kept.png", TempResources.PngHeaderOnly(2, 2));
         _files.Write("UI/dropped.png", TempResources.PngHeaderOnly(2, 2));
         _files.Write("UI/listed.png", TempResources.PngHeaderOnly(2, 2));
-        var image = _host.Tree.CreateNode("Image").AddComponent<Engine.Ui.Image>();
+        var image = _host.Tree.CreateNode("Image").AddComponent<Engine.Ui.Widgets.Image>();
         image.Sprite = _resources.Load<Sprite>("UI/kept");
         var holder = _host.Tree.CreateNode("Holder").AddComponent<SpriteHolder>();
         holder.Sprites.Add(_resources.Load<Sprite>("UI/listed")!);

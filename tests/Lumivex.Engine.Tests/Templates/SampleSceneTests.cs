@@ -6,6 +6,11 @@ using Lumivex.Engine.Tests.Fixtures;
 using Lumivex.Engine.Tests.Text;
 using Lumivex.Engine.Text;
 using Lumivex.Engine.Ui;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
 
 namespace Lumivex.Engine.Tests.Templates;
 
@@ -20,7 +25,7 @@ public sealed class SampleSceneTests : IDisposable
 
     public SampleSceneTests()
     {
-        _host.Tree.TextLayout = RichTextLayoutService.For(_fonts);
+        _host.Tree.TextLayout = new TextLayouter(_fonts);
         var resources = new ResourceManager(new ResourceRoot(_root), _host.Tree.Post, work => work());
         _scenes = new SceneManager(_host.Tree, new TemplateLibrary(resources, TemplateFixture.Registry));
         Assert.True(_scenes.LoadScene("Sample"));

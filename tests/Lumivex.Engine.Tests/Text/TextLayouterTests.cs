@@ -1,5 +1,14 @@
+using System.Numerics;
 using Lumivex.Engine.Diagnostics;
+using Lumivex.Engine.Hosting;
+using Lumivex.Engine.Resources;
 using Lumivex.Engine.Text;
+using Lumivex.Engine.Ui;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
 
 namespace Lumivex.Engine.Tests.Text;
 
@@ -7,17 +16,51 @@ public sealed class TextLayouterTests : IDisposable
 {
     private readonly FontLibrary _fonts = TestFonts.Library();
     private readonly TextLayouter _layouter;
+    private readonly HeadlessHost _host = new();
 
-    public TextLayouterTests() => _layouter = new TextLayouter(_fonts);
+    public TextLayouterTests()
+    {
+        _layouter = new TextLayouter(_fonts);
+        _host.Tree.TextLayout = _layouter;
+    }
 
     public void Dispose() => _fonts.Dispose();
+
+    /// <summary>A label laid out by the layouter under test, as the request describes it (an unbounded side made large).</summary>
+    private Label NewLabel(TextLayoutRequest request)
+    {
+        static float Side(float value) => float.IsFinite(value) ? value : 100_000;
+        var node = _host.Tree.CreateNode("Subtitle");
+        node.Rect.SizeDelta = new Vector2(Side(request.Width), Side(request.Height));
+        var label = node.AddComponent<Label>();
+        label.Text = request.Text;
+        label.FontName = request.FontName;
+        label.FontSize = request.FontSize;
+        label.Overflow = request.Overflow;
+        label.Alignment = request.Alignment;
+        label.WordWrap = request.WordWrap;
+        label.RichText = request.RichText;
+        return label;
+    }
+
+    /// <summary>What a label with this text draws on <paramref name="page"/> with <paramref name="maxVisible"/> characters revealed.</summary>
+    private List<TextGlyph> Shown(TextLayoutRequest request, int page = 1, int maxVisible = int.MaxValue)
+    {
+        var label = NewLabel(request);
+        label.PageToDisplay = page;
+        label.MaxVisibleCharacters = maxVisible;
+        return label.VisibleGlyphs().ToList();
+    }
+
+    private static string Kept(TextLayout result) => string.Concat(result.Glyphs.Where(g => !g.IsCut).Select(g => char.ConvertFromUtf32(g.Codepoint)));
 
     /// <summary>Width of <paramref name="text"/> on one line at 30 px, so cases say "as wide as this" instead of pixels.</summary>
     private float WidthOf(string text) => _layouter.Layout(Request(text)).PreferredWidth;
 
-    private static TextLayoutRequest Request(string text) => new() { Text = text, FontName = TestFonts.Sans, FontSize = 30 };
+    private static TextLayoutRequest Request(string text) =>
+        new() { Text = text, FontName = TestFonts.Sans, FontSize = 30, Width = float.PositiveInfinity, Height = float.PositiveInfinity };
 
-    private static string LineText(TextLayoutRequest request, TextLayoutResult result, TextLineInfo line) =>
+    private static string LineText(TextLayoutRequest request, TextLine line) =>
         RichTextParser.PlainText(request)[line.FirstCharacterIndex..(line.LastCharacterIndex + 1)].TrimEnd(' ', '\n');
 
     [Theory]
@@ -40,7 +83,7 @@ public sealed class TextLayouterTests : IDisposable
 
         var result = _layouter.Layout(request);
 
-        Assert.Equal(expectedLines, string.Join("|", result.Lines.Select(l => LineText(request, result, l))));
+        Assert.Equal(expectedLines, string.Join("|", result.Lines.Select(l => LineText(request, l))));
         Assert.All(result.Lines, l => Assert.True(l.Width <= request.Width + 0.01f, $"line of width {l.Width} in {request.Width}"));
     }
 
@@ -68,7 +111,7 @@ public sealed class TextLayouterTests : IDisposable
         var result = _layouter.Layout(request);
 
         Assert.Equal(0, result.Lines[0].FirstCharacterIndex);
-        for (var i = 1; i < result.LineCount; i++)
+        for (var i = 1; i < result.Lines.Count; i++)
         {
             Assert.Equal(result.Lines[i - 1].LastCharacterIndex + 1, result.Lines[i].FirstCharacterIndex);
         }
@@ -82,24 +125,23 @@ public sealed class TextLayouterTests : IDisposable
     [Theory]
     [InlineData(1, 1)]
     [InlineData(2, 2)]
-    [InlineData(3, 1)]
+    [InlineData(3, 3)]
     [InlineData(7, 1)]
-    [InlineData(6, 6)]
+    [InlineData(6, 2)]
     public void Paging_splits_lines_into_pages_of_the_box_height(int linesPerPage, int shownPage)
     {
         // Seven lines of one word each.
         var request = Request("один два три четыре пять шесть семь") with
         {
             Width = WidthOf("четыре"),
-            Overflow = TextOverflowMode.Page,
-            PageToDisplay = shownPage,
+            Overflow = TextOverflow.Page,
         };
         var lineHeight = _layouter.Layout(request).Lines[0].Height;
         request = request with { Height = (linesPerPage * lineHeight) + (lineHeight / 2) };
 
         var result = _layouter.Layout(request);
 
-        Assert.Equal(7, result.LineCount);
+        Assert.Equal(7, result.Lines.Count);
         var expectedPages = (7 + linesPerPage - 1) / linesPerPage;
         Assert.Equal(expectedPages, result.PageCount);
         Assert.Equal(0, result.Pages[0].FirstCharacterIndex);
@@ -107,52 +149,56 @@ public sealed class TextLayouterTests : IDisposable
         for (var p = 0; p < result.PageCount; p++)
         {
             var page = result.Pages[p];
-            Assert.Equal(result.Lines[page.FirstLineIndex].FirstCharacterIndex, page.FirstCharacterIndex);
-            Assert.Equal(result.Lines[page.LastLineIndex].LastCharacterIndex, page.LastCharacterIndex);
-            Assert.True(page.LastLineIndex - page.FirstLineIndex + 1 <= linesPerPage);
+            var lines = result.Lines.Where(l => l.Page == p).ToList();
+            Assert.Equal(lines[0].FirstCharacterIndex, page.FirstCharacterIndex);
+            Assert.Equal(lines[^1].LastCharacterIndex, page.LastCharacterIndex);
+            Assert.Equal(0f, lines[0].Top);
+            Assert.True(lines.Count <= linesPerPage);
             if (p > 0)
             {
                 Assert.Equal(result.Pages[p - 1].LastCharacterIndex + 1, page.FirstCharacterIndex);
             }
         }
 
-        var shown = Math.Min(shownPage, expectedPages);
-        var visible = result.VisibleGlyphs.ToList();
+        var visible = Shown(request, shownPage);
         Assert.NotEmpty(visible);
-        Assert.All(visible, g => Assert.Equal(shown, g.Page));
-        Assert.All(visible, g => Assert.InRange(g.CharacterIndex, result.Pages[shown - 1].FirstCharacterIndex, result.Pages[shown - 1].LastCharacterIndex));
+        Assert.All(visible, g => Assert.Equal(shownPage - 1, g.Page));
+        Assert.All(visible, g => Assert.InRange(g.CharacterIndex, result.Pages[shownPage - 1].FirstCharacterIndex, result.Pages[shownPage - 1].LastCharacterIndex));
         Assert.Equal(0f, visible.Min(g => g.Y));
-        Assert.Equal(result.Glyphs.Count(g => g.Page == shown), visible.Count);
+        Assert.Equal(result.Glyphs.Count(g => g.Page == shownPage - 1), visible.Count);
     }
 
     [Fact]
-    public void A_page_past_the_last_shows_the_last_and_other_modes_have_one_page()
+    public void A_page_past_the_last_shows_nothing_and_other_modes_have_one_page()
     {
-        var request = Request("one two three four") with { Width = WidthOf("three"), Height = 40, Overflow = TextOverflowMode.Page, PageToDisplay = 99 };
+        var request = Request("one two three four") with { Width = WidthOf("three"), Height = 40, Overflow = TextOverflow.Page };
 
         var paged = _layouter.Layout(request);
-        var overflowing = _layouter.Layout(request with { Overflow = TextOverflowMode.Overflow });
+        var overflowing = _layouter.Layout(request with { Overflow = TextOverflow.Overflow });
 
         Assert.Equal(4, paged.PageCount);
-        Assert.All(paged.VisibleGlyphs, g => Assert.Equal(4, g.Page));
+        Assert.Empty(Shown(request, page: 99));
+        Assert.Equal(paged.Glyphs.Where(g => g.Page == 0), Shown(request, page: 0));
         Assert.Equal(1, overflowing.PageCount);
-        Assert.Equal(new TextPageInfo(0, overflowing.CharacterCount - 1, 0, 3), overflowing.Pages[0]);
-        Assert.Equal(paged.Glyphs.Count, overflowing.VisibleGlyphs.Count());
+        Assert.Equal(new TextPage(0, overflowing.CharacterCount - 1), overflowing.Pages[0]);
+        Assert.Equal(4, overflowing.Lines.Count);
+        Assert.Equal(paged.Glyphs.Count, Shown(request with { Overflow = TextOverflow.Overflow }, page: 99).Count);
         Assert.False(overflowing.IsTruncated);
     }
 
     [Fact]
     public void Truncate_hides_the_lines_that_do_not_fit_whole()
     {
-        var request = Request("one two three four") with { Width = WidthOf("three"), Overflow = TextOverflowMode.Truncate };
+        var request = Request("one two three four") with { Width = WidthOf("three"), Overflow = TextOverflow.Truncate };
         var lineHeight = _layouter.Layout(request).Lines[0].Height;
 
         var result = _layouter.Layout(request with { Height = lineHeight * 2.5f });
 
         Assert.True(result.IsTruncated);
-        Assert.Equal(4, result.LineCount);
+        Assert.Equal(4, result.Lines.Count);
         Assert.Equal(18, result.CharacterCount);
-        Assert.Equal("onetwo", string.Concat(result.VisibleGlyphs.Select(g => (char)g.Codepoint)));
+        Assert.Equal("onetwo", Kept(result));
+        Assert.All(result.Glyphs.Where(g => g.IsCut), g => Assert.True(g.Y >= lineHeight * 2, $"cut glyph at {g.Y}"));
     }
 
     [Fact]
@@ -161,18 +207,18 @@ public sealed class TextLayouterTests : IDisposable
         var request = Request("Съешь же ещё этих мягких французских булок") with
         {
             Width = WidthOf("Съешь же ещё"),
-            Overflow = TextOverflowMode.Ellipsis,
+            Overflow = TextOverflow.Ellipsis,
         };
         var lineHeight = _layouter.Layout(request).Lines[0].Height;
 
         var result = _layouter.Layout(request with { Height = lineHeight * 1.5f });
 
-        var visible = result.VisibleGlyphs.ToList();
+        var visible = result.Glyphs.Where(g => !g.IsCut).ToList();
         Assert.True(result.IsTruncated);
         Assert.Equal('…', (char)visible[^1].Codepoint);
         Assert.True(visible[^1].X + visible[^1].Width <= request.Width + 0.01f);
         Assert.All(visible, g => Assert.Equal(0f, g.Y));
-        var shown = string.Concat(visible.Select(g => char.ConvertFromUtf32(g.Codepoint)));
+        var shown = Kept(result);
         Assert.StartsWith("Съешьже", shown);
         Assert.True(shown.Length < "Съешьжеещё…".Length, shown);
     }
@@ -180,12 +226,12 @@ public sealed class TextLayouterTests : IDisposable
     [Fact]
     public void Ellipsis_cuts_a_line_too_long_for_the_width_when_wrapping_is_off()
     {
-        var request = Request("abcdefghijklmnop") with { Width = WidthOf("abcdef"), WordWrap = false, Overflow = TextOverflowMode.Ellipsis };
+        var request = Request("abcdefghijklmnop") with { Width = WidthOf("abcdef"), WordWrap = false, Overflow = TextOverflow.Ellipsis };
 
         var result = _layouter.Layout(request);
 
-        var visible = result.VisibleGlyphs.ToList();
-        Assert.Equal(1, result.LineCount);
+        var visible = result.Glyphs.Where(g => !g.IsCut).ToList();
+        Assert.Single(result.Lines);
         Assert.Equal('…', (char)visible[^1].Codepoint);
         Assert.InRange(visible.Count, 2, 6);
         Assert.True(visible[^1].X + visible[^1].Width <= request.Width + 0.01f);
@@ -194,9 +240,10 @@ public sealed class TextLayouterTests : IDisposable
     [Fact]
     public void Text_that_fits_gets_no_ellipsis()
     {
-        var result = _layouter.Layout(Request("short") with { Width = 500, Height = 500, Overflow = TextOverflowMode.Ellipsis });
+        var result = _layouter.Layout(Request("short") with { Width = 500, Height = 500, Overflow = TextOverflow.Ellipsis });
 
-        Assert.Equal("short", string.Concat(result.VisibleGlyphs.Select(g => (char)g.Codepoint)));
+        Assert.Equal("short", Kept(result));
+        Assert.Equal(5, result.Glyphs.Count);
     }
 
     [Theory]
@@ -207,10 +254,10 @@ public sealed class TextLayouterTests : IDisposable
     [InlineData(int.MaxValue, 8)]
     public void Characters_at_or_past_the_maximum_are_not_visible(int maxVisible, int visibleGlyphs)
     {
-        var result = _layouter.Layout(Request("ab cd\nefgh") with { MaxVisibleCharacters = maxVisible });
+        var shown = Shown(Request("ab cd\nefgh"), maxVisible: maxVisible);
 
-        Assert.Equal(visibleGlyphs, result.VisibleGlyphs.Count());
-        Assert.All(result.VisibleGlyphs, g => Assert.True(g.CharacterIndex < maxVisible));
+        Assert.Equal(visibleGlyphs, shown.Count);
+        Assert.All(shown, g => Assert.True(g.CharacterIndex < maxVisible));
     }
 
     [Fact]
@@ -263,7 +310,6 @@ public sealed class TextLayouterTests : IDisposable
         var big = mixed.Glyphs[1];
         Assert.Equal(60f, big.FontSize);
         Assert.True(small.Y > big.Y);
-        Assert.Equal(mixed.Lines[0].Baseline, big.Y + (mixed.Lines[0].Baseline - big.Y));
         Assert.InRange(small.Y - big.Y, 15f, 30f);
     }
 
@@ -304,10 +350,13 @@ public sealed class TextLayouterTests : IDisposable
     }
 
     [Theory]
-    [InlineData(TextAlignment.Left)]
-    [InlineData(TextAlignment.Center)]
-    [InlineData(TextAlignment.Right)]
-    public void Alignment_places_each_line_in_the_box(TextAlignment alignment)
+    [InlineData(Alignment.UpperLeft, 0f)]
+    [InlineData(Alignment.UpperCenter, 0.5f)]
+    [InlineData(Alignment.UpperRight, 1f)]
+    [InlineData(Alignment.MiddleLeft, 0f)]
+    [InlineData(Alignment.MiddleCenter, 0.5f)]
+    [InlineData(Alignment.LowerRight, 1f)]
+    public void Alignment_places_each_line_across_the_box(Alignment alignment, float share)
     {
         var request = Request("wide line here\nx") with { Width = 400, Alignment = alignment };
 
@@ -318,15 +367,73 @@ public sealed class TextLayouterTests : IDisposable
             var glyphs = result.Glyphs.Where(g => g.CharacterIndex >= line.FirstCharacterIndex && g.CharacterIndex <= line.LastCharacterIndex).ToList();
             var left = glyphs[0].X;
             var right = glyphs[^1].X + glyphs[^1].Width;
-            var expectedLeft = alignment switch
-            {
-                TextAlignment.Left => 0f,
-                TextAlignment.Center => (400 - line.Width) / 2,
-                _ => 400 - line.Width,
-            };
-            Assert.Equal(expectedLeft, left, 0.01f);
+            Assert.Equal((400 - line.Width) * share, left, 0.01f);
             Assert.Equal(line.Width, right - left, 0.01f);
         }
+    }
+
+    [Theory]
+    [InlineData(Alignment.UpperLeft, 0f)]
+    [InlineData(Alignment.MiddleLeft, 0.5f)]
+    [InlineData(Alignment.MiddleRight, 0.5f)]
+    [InlineData(Alignment.LowerLeft, 1f)]
+    [InlineData(Alignment.LowerCenter, 1f)]
+    public void Vertical_alignment_moves_the_lines_down_within_the_box(Alignment alignment, float share)
+    {
+        var top = _layouter.Layout(Request("Hi") with { Width = 400, Height = 300 });
+        var result = _layouter.Layout(Request("Hi") with { Width = 400, Height = 300, Alignment = alignment });
+
+        var line = Assert.Single(result.Lines);
+        Assert.Equal((300 - line.Height) * share, line.Top, 2);
+        Assert.Equal(top.Glyphs.Select(g => g.Y + line.Top), result.Glyphs.Select(g => g.Y));
+    }
+
+    [Fact]
+    public void Each_page_is_aligned_down_on_its_own()
+    {
+        var request = Request("one two three") with { Width = WidthOf("three"), Overflow = TextOverflow.Page, Alignment = Alignment.LowerLeft };
+        var lineHeight = _layouter.Layout(request).Lines[0].Height;
+
+        var result = _layouter.Layout(request with { Height = lineHeight * 2.5f });
+
+        Assert.Equal(2, result.PageCount);
+        var first = result.Lines.Where(l => l.Page == 0).Select(l => l.Top).ToList();
+        Assert.Equal(2, first.Count);
+        Assert.Equal(0.5f * lineHeight, first[0], 2);
+        Assert.Equal(1.5f * lineHeight, first[1], 2);
+        Assert.Equal(1.5f * lineHeight, result.Lines.Single(l => l.Page == 1).Top, 2);
+    }
+
+    [Fact]
+    public void A_long_subtitle_pages_on_a_label_and_each_glyph_knows_its_page()
+    {
+        var label = NewLabel(Request(string.Join(' ', Enumerable.Repeat("Она открыла дверь и вошла.", 12))) with { Width = 400, Height = 80, Overflow = TextOverflow.Page });
+
+        var info = label.LayoutInfo;
+
+        Assert.True(info.PageCount >= 3);
+        Assert.Equal(0, info.Pages[0].FirstCharacterIndex);
+        Assert.Equal(info.CharacterCount - 1, info.Pages[^1].LastCharacterIndex);
+        for (var p = 1; p < info.PageCount; p++)
+        {
+            Assert.Equal(info.Pages[p - 1].LastCharacterIndex + 1, info.Pages[p].FirstCharacterIndex);
+        }
+
+        label.PageToDisplay = 2;
+        var visible = label.VisibleGlyphs().ToList();
+        Assert.NotEmpty(visible);
+        Assert.All(visible, g => Assert.InRange(g.CharacterIndex, info.Pages[1].FirstCharacterIndex, info.Pages[1].LastCharacterIndex));
+        Assert.All(visible, g => Assert.Equal(TestFonts.Sans, g.FontName));
+    }
+
+    [Fact]
+    public void A_font_asset_on_a_request_is_registered_under_its_name()
+    {
+        var result = _layouter.Layout(Request("Hello") with { FontName = "", Font = new FontAsset("System/Fonts/StoryFont", TestFonts.Regular) });
+
+        Assert.True(_fonts.Contains("StoryFont"));
+        Assert.Equal("StoryFont", result.Glyphs[0].FontName);
+        Assert.Equal("StoryFont", result.FontName);
     }
 
     [Fact]
@@ -345,8 +452,8 @@ public sealed class TextLayouterTests : IDisposable
         var wide = _layouter.Layout(Request("one two three"));
         var narrow = _layouter.Layout(Request("one two three") with { Width = WidthOf("three") });
 
-        Assert.Equal(1, wide.LineCount);
-        Assert.Equal(3, narrow.LineCount);
+        Assert.Single(wide.Lines);
+        Assert.Equal(3, narrow.Lines.Count);
         Assert.Equal(wide.PreferredWidth, narrow.PreferredWidth);
         Assert.Equal(wide.Lines[0].Width, wide.PreferredWidth);
         Assert.Equal(narrow.Lines.Sum(l => l.Height), narrow.PreferredHeight, 0.01f);
@@ -386,7 +493,7 @@ public sealed class TextLayouterTests : IDisposable
 
         var result = new TextLayouter(fonts).Layout(new TextLayoutRequest { Text = "aaaa aaaa", FontSize = 10, Width = 25 });
 
-        Assert.Equal(2, result.LineCount);
+        Assert.Equal(2, result.Lines.Count);
         Assert.Equal(9, result.CharacterCount);
         Assert.Single(capture.Lines);
     }
@@ -450,8 +557,7 @@ public sealed class TextLayouterTests : IDisposable
     {
         var request = Request("Первая строка.\nВторая строка.<br>Третья строка.\nЧетвёртая.") with
         {
-            Overflow = TextOverflowMode.Page,
-            PageToDisplay = 2,
+            Overflow = TextOverflow.Page,
         };
         var lineHeight = _layouter.Layout(request).Lines[0].Height;
         request = request with { Height = lineHeight * 2.2f };
@@ -460,22 +566,21 @@ public sealed class TextLayouterTests : IDisposable
 
         for (var next = page.FirstCharacterIndex; next <= page.LastCharacterIndex; next++)
         {
-            var result = _layouter.Layout(request with { MaxVisibleCharacters = next + 1 });
-            var shown = result.VisibleGlyphs.ToList();
+            var shown = Shown(request, page: 2, maxVisible: next + 1);
             Assert.All(shown, g => Assert.InRange(g.CharacterIndex, page.FirstCharacterIndex, next));
             Assert.True(shown.Count >= shownBefore);
             shownBefore = shown.Count;
         }
 
         var whole = _layouter.Layout(request);
-        Assert.Equal(whole.Glyphs.Count(g => g.Page == 2), shownBefore);
-        Assert.Equal("Третьястрока.Четвёртая.", string.Concat(whole.VisibleGlyphs.Select(g => (char)g.Codepoint)));
+        Assert.Equal(whole.Glyphs.Count(g => g.Page == 1), shownBefore);
+        Assert.Equal("Третьястрока.Четвёртая.", string.Concat(Shown(request, page: 2).Select(g => (char)g.Codepoint)));
     }
 
     [Fact]
     public void Equal_requests_give_equal_layouts()
     {
-        var request = Request("<b>Да</b> и нет") with { Width = 90, Overflow = TextOverflowMode.Page, Height = 40 };
+        var request = Request("<b>Да</b> и нет") with { Width = 90, Overflow = TextOverflow.Page, Height = 40 };
 
         var first = _layouter.Layout(request);
         var second = _layouter.Layout(request with { });

@@ -70,6 +70,14 @@ public static class Program
             return 1;
         }
 
+        // The sources are known only once compiled: any included file could be named as the output too.
+        var output = RealPath.Of(target);
+        if (story.Files.FirstOrDefault(f => RealPath.Of(f) == output) is { } source)
+        {
+            messages.Error(DiagnosticCode.OutputIsSource, target, $"the story asset would overwrite the story source '{source}': name another output file");
+            return 1;
+        }
+
         var temporary = target + ".tmp";
         try
         {

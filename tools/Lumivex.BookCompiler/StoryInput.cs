@@ -8,7 +8,7 @@ internal sealed record StoryInput(Book Book, StoryLabels Labels)
 {
     /// <summary>
     /// Reads <paramref name="path"/> as an asset when it starts as one (a stored graph opens with a zero
-    /// byte, which no YAML text does), else compiles it; null, with the messages written, when it cannot.
+    /// byte, which YAML text does only in UTF-32 big-endian), else compiles it; null, with the messages written, when it cannot.
     /// </summary>
     public static StoryInput? Read(string path, MessageWriter messages)
     {
@@ -58,10 +58,19 @@ internal sealed record StoryInput(Book Book, StoryLabels Labels)
 
     private static bool StartsWithZero(string path)
     {
+        // Opening a FIFO would block; the compiler refuses what is no regular file with its own message.
+        if (FileKind.NotRegular(path) is not null)
+        {
+            return false;
+        }
+
         try
         {
             using var stream = File.OpenRead(path);
-            return stream.ReadByte() == 0;
+            Span<byte> start = stackalloc byte[4];
+            var read = stream.ReadAtLeast(start, 4, throwOnEndOfStream: false);
+            // A UTF-32 big-endian source opens with a zero byte too, but goes on with 00 FE FF.
+            return read > 0 && start[0] == 0 && !(read == 4 && start[1] == 0 && start[2] == 0xFE && start[3] == 0xFF);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -24,6 +24,46 @@ public static class BoxBlur
         return a;
     }
 
+    /// <summary>The picture made <paramref name="factor"/> times smaller, each pixel the average of the block it covers.</summary>
+    public static (byte[] Rgba, int Width, int Height) Shrink(ReadOnlySpan<byte> rgba, int width, int height, int factor)
+    {
+        factor = Math.Max(1, factor);
+        var w = Math.Max(1, width / factor);
+        var h = Math.Max(1, height / factor);
+        var result = new byte[w * h * 4];
+        Span<int> sum = stackalloc int[4];
+        for (var y = 0; y < h; y++)
+        {
+            var y0 = y * height / h;
+            var y1 = Math.Max(y0 + 1, (y + 1) * height / h);
+            for (var x = 0; x < w; x++)
+            {
+                var x0 = x * width / w;
+                var x1 = Math.Max(x0 + 1, (x + 1) * width / w);
+                sum.Clear();
+                for (var sy = y0; sy < y1; sy++)
+                {
+                    for (var sx = x0; sx < x1; sx++)
+                    {
+                        var at = ((sy * width) + sx) * 4;
+                        for (var c = 0; c < 4; c++)
+                        {
+                            sum[c] += rgba[at + c];
+                        }
+                    }
+                }
+
+                var count = (x1 - x0) * (y1 - y0);
+                for (var c = 0; c < 4; c++)
+                {
+                    result[(((y * w) + x) * 4) + c] = (byte)((sum[c] + (count / 2)) / count);
+                }
+            }
+        }
+
+        return (result, w, h);
+    }
+
     private static void Pass(byte[] src, byte[] dst, int width, int height, int radius, bool horizontal)
     {
         var lines = horizontal ? height : width;

@@ -25,8 +25,8 @@ public readonly record struct Letterbox(int X, int Y, int Width, int Height)
     }
 
     /// <summary>
-    /// The background behind the bars: the lowest image with a sprite that covers the whole canvas, unmasked
-    /// (the scene's backdrop, not a framed picture); none when the frame has no such image.
+    /// The background behind the bars: the lowest image with a sprite that covers the whole canvas, neither masked nor
+    /// a mask (the scene's backdrop, not a framed picture); none when the frame has no such image.
     /// </summary>
     public static DrawCommand? Backdrop(DrawList list, int canvasWidth, int canvasHeight)
     {
@@ -36,6 +36,7 @@ public readonly record struct Letterbox(int X, int Y, int Width, int Height)
         {
             var c = commands[i];
             if (c is { Kind: DrawCommandKind.Image, Sprite: not null, Mask: null, Clip: null }
+                && c.Node.GetComponent<Mask>() is null
                 && c.Rect.X <= 1 && c.Rect.Y <= 1 && c.Rect.XMax >= canvasWidth - 1 && c.Rect.YMax >= canvasHeight - 1)
             {
                 return c;

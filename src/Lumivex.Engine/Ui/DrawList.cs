@@ -270,8 +270,10 @@ public sealed class DrawList
         }
     }
 
+    // Glyphs of a line share a baseline, so the next line's cells start below every cell of this one;
+    // going by x instead would split a line wherever kerning pulls a letter under its neighbour.
     private static bool SameLine(in TextGlyph previous, in TextGlyph glyph) =>
-        glyph.Page == previous.Page && glyph.X >= previous.X + previous.Width - 0.5f;
+        glyph.Page == previous.Page && glyph.Y < previous.Y + previous.Height - 0.01f;
 
     private void PlaceLine(IReadOnlyList<TextGlyph> glyphs, int start, int end, Vector2 scale, float boxWidth, float labelSize)
     {

@@ -136,7 +136,7 @@ public sealed class TextureCache : IDisposable
         plain.GetData(pixels);
         var (small, width, height) = BoxBlur.Shrink(pixels, plain.Width, plain.Height, BackdropShrink);
         var texture = new Texture2D(_device, width, height);
-        texture.SetData(BoxBlur.Blur(small, width, height, Math.Max(1, width / 40)));
+        texture.SetData(BoxBlur.Blur(small, width, height, Math.Max(1, width / 40), extendEdges: true));
         return texture;
     }
 

@@ -5,8 +5,6 @@ namespace ModelBookData;
 [Serializable]
 public sealed class Book : ItemModelWithParent
 {
-    private static Book? _instance;
-
     public Book()
     {
         Title = "New Book";
@@ -17,8 +15,8 @@ public sealed class Book : ItemModelWithParent
         Init();
     }
 
-    /// <summary>The current book: the last one constructed or read. Every localized value reads its language.</summary>
-    public static Book? Instance => Volatile.Read(ref _instance);
+    /// <summary>The current book: the last one constructed or read in the current <see cref="BookScope"/>. Every localized value reads its language.</summary>
+    public static Book? Instance => BookScope.Current.Instance;
 
     public string? Title { get; internal set; }
 
@@ -34,7 +32,7 @@ public sealed class Book : ItemModelWithParent
 
     public List<Situation> StackSituations { get; internal set; }
 
-    public void Init() => Volatile.Write(ref _instance, this);
+    public void Init() => BookScope.Current.Instance = this;
 
     public static Book? Load(Stream stream) => Utility.Load(stream);
 

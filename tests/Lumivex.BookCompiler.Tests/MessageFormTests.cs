@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Xml.Linq;
+using Lumivex.Testing;
 using Microsoft.Build.Framework;
 using Microsoft.Build.Utilities;
 
@@ -106,7 +107,7 @@ public sealed class MessageFormTests : IDisposable
     public void The_desktop_build_runs_the_compiler_for_messages_msbuild_reads()
     {
         // Without the option the build shows only that the command failed, never the story's own message.
-        var project = XDocument.Load(Path.Combine(RepositoryRoot(), "src", "Lumivex.Desktop", "Lumivex.Desktop.csproj"));
+        var project = XDocument.Load(Path.Combine(ContentPaths.RepoRoot, "src", "Lumivex.Desktop", "Lumivex.Desktop.csproj"));
         var command = project.Descendants("Exec").Select(e => (string?)e.Attribute("Command")).Single(c => c?.Contains("$(StoryCompilerPath)", StringComparison.Ordinal) == true);
 
         Assert.Contains(" build --msbuild ", command, StringComparison.Ordinal);
@@ -115,7 +116,7 @@ public sealed class MessageFormTests : IDisposable
     [Fact]
     public void Every_code_has_its_own_number_and_a_row_in_the_story_format()
     {
-        var documented = File.ReadAllLines(Path.Combine(RepositoryRoot(), "docs", "story-format.md"))
+        var documented = File.ReadAllLines(Path.Combine(ContentPaths.RepoRoot, "docs", "story-format.md"))
             .Where(l => l.StartsWith("| LVX", StringComparison.Ordinal))
             .Select(l => l[2..8])
             .ToList();
@@ -126,17 +127,6 @@ public sealed class MessageFormTests : IDisposable
     }
 
     public void Dispose() => _folder.Dispose();
-
-    private static string RepositoryRoot()
-    {
-        var repo = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(repo, "Lumivex.sln")))
-        {
-            repo = Path.GetDirectoryName(repo)!;
-        }
-
-        return repo;
-    }
 
     /// <summary>The events MSBuild logs for a tool's output lines, parsed as Exec parses them.</summary>
     private static List<BuildEventArgs> MSBuildRead(IEnumerable<string> lines)

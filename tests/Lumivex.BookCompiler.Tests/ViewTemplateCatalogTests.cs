@@ -1,6 +1,13 @@
 using System.Xml.Linq;
 using Lumivex.Engine.Templates;
 using Lumivex.Presentation;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
+using Lumivex.Testing;
 
 namespace Lumivex.BookCompiler.Tests;
 
@@ -62,37 +69,17 @@ public sealed class ViewTemplateCatalogTests
         return null;
     }
 
-    // Every view template the product ships, by its name; tests' fixtures and build output are skipped.
+    // Every view template the product ships, by its name.
     private static Dictionary<string, string> ViewFiles()
     {
         const string suffix = ".view.xml";
-        var root = RepoRoot();
         var views = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var file in Directory.EnumerateFiles(root, "*" + suffix, SearchOption.AllDirectories))
+        foreach (var file in Directory.EnumerateFiles(ContentPaths.Content, "*" + suffix, SearchOption.AllDirectories))
         {
-            var relative = Path.GetRelativePath(root, file).Split(Path.DirectorySeparatorChar);
-            if (relative[0] is "tests" or ".git" || relative.Contains("bin") || relative.Contains("obj"))
-            {
-                continue;
-            }
-
             views.Add(Path.GetFileName(file)[..^suffix.Length], file);
         }
 
         Assert.NotEmpty(views);
         return views;
-    }
-
-    private static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Lumivex.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("Lumivex.sln not found above " + AppContext.BaseDirectory);
     }
 }

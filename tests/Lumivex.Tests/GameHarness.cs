@@ -2,8 +2,10 @@ using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Events;
 using Lumivex.Engine.Hosting;
 using Lumivex.Engine.Scene;
+using Lumivex.Hosting;
 using Lumivex.Model;
 using Lumivex.Shell;
+using Lumivex.Testing;
 using ModelBookData;
 
 namespace Lumivex.Tests;
@@ -12,20 +14,18 @@ namespace Lumivex.Tests;
 internal sealed record BroadcastLine(long Frame, string Name, string? Item);
 
 /// <summary>
-/// The whole game over the real resource folder, run headless: an isolated data folder and preferences,
-/// a given book, the main scene, a synchronous background and a record of every broadcast. Logging is
-/// captured for the harness's lifetime.
+/// The whole game over the real resource folder, run headless: its own game context (isolated data
+/// folder, preferences, recorded host services), a given book, the main scene, a synchronous background
+/// and a record of every broadcast. Frames are the product's own <see cref="Hosting.GameFrame"/> with a
+/// fixed step and the game's mixer stepped silently. Logging is captured for the harness's lifetime.
 /// </summary>
 internal sealed class GameHarness : IDisposable
 {
     private readonly List<BroadcastLine> _broadcasts = [];
-    private readonly Func<string> _systemLanguage;
 
     public GameHarness(Book? book = null, enmLanguage? language = enmLanguage.Ru, string? scene = Constants.NAME_MAIN_SCENE)
     {
-        _systemLanguage = LocalizationManager.SystemLanguage;
         Folder = new TestGameFolder();
-        Messenger.Reset();
         Messenger.Bus.Trace = Record;
         Log = Engine.Diagnostics.Log.BeginCapture();
         if (language is { } chosen)
@@ -34,7 +34,9 @@ internal sealed class GameHarness : IDisposable
         }
 
         Runtime = new GameRuntime(ResourceRoot, inBackground: static work => work());
-        Host = new HeadlessHost(Runtime.Tree);
+        GameFrame = new GameFrame(Folder.Context, Runtime.Tree, new SilentFrameAudio(Runtime.Mixer), fixedStep: true);
+        Host = new HeadlessHost(Runtime.Tree, step: GameFrame.Step);
+        Folder.Context.Host.EnsureComplete(nameof(GameHarness));
         if (book is not null)
         {
             Book = LoadBook(book);
@@ -47,16 +49,18 @@ internal sealed class GameHarness : IDisposable
         }
     }
 
-    /// <summary>The repository's root: the first folder above the test binaries that holds Lumivex.sln.</summary>
-    public static string RepoRoot { get; } = FindRepoRoot();
-
-    public static string ResourceRoot => Path.Combine(RepoRoot, "src", "Lumivex.Desktop", "Resources");
+    public static string ResourceRoot => ContentPaths.Content;
 
     public TestGameFolder Folder { get; }
 
     public GameRuntime Runtime { get; }
 
     public HeadlessHost Host { get; }
+
+    public GameFrame GameFrame { get; }
+
+    /// <summary>What the game asked of its host.</summary>
+    public HeadlessHostServices HostServices => Folder.Host;
 
     public SceneTree Tree => Runtime.Tree;
 
@@ -94,7 +98,6 @@ internal sealed class GameHarness : IDisposable
     {
         var stream = new MemoryStream();
         ModelBookData.Utility.BinarySerialize(book, stream);
-        BookManager.ResetForTests();
         BookManager.LoadAsyncBook(stream.ToArray());
         BookManager.WorkerThread!.Join();
         return BookManager.IsBook ? BookManager.Book! : throw new InvalidOperationException("The book did not load.");
@@ -102,11 +105,8 @@ internal sealed class GameHarness : IDisposable
 
     public void Dispose()
     {
-        Messenger.Bus.Trace = null;
-        Messenger.Reset();
         Log.Dispose();
         Runtime.Dispose();
-        LocalizationManager.SystemLanguage = _systemLanguage;
         Folder.Dispose();
     }
 
@@ -114,18 +114,5 @@ internal sealed class GameHarness : IDisposable
     {
         var item = record.Arguments.Count > 0 && record.Arguments[0] is ItemModelWithParent model ? model.Name : null;
         _broadcasts.Add(new BroadcastLine(Host?.Frame ?? 0, record.Name, item));
-    }
-
-    private static string FindRepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Lumivex.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("Lumivex.sln not found above " + AppContext.BaseDirectory);
     }
 }

@@ -1,21 +1,32 @@
+using Lumivex.Engine.Hosting;
 using Lumivex.Engine.Storage;
-using Lumivex.Progress;
+using Lumivex.Hosting;
 using Lumivex.Services;
 
 namespace Lumivex.Tests;
 
-/// <summary>Moves the game's data, cache and config folders into a fresh temporary folder for one test.</summary>
+/// <summary>
+/// A fresh game for one test: its own context (bus, preferences, book, language, host services that
+/// record what the game asked of them), current on the test's flow, with the data, cache and config
+/// folders in a new temporary folder. Tests that each make one run side by side.
+/// </summary>
 internal sealed class TestGameFolder : IDisposable
 {
+    private readonly ContextScope _entered;
+
     public TestGameFolder()
     {
         Root = Directory.CreateTempSubdirectory("lumivex-game-").FullName;
-        AppFolders.UseRoot(Root);
-        ManagerHistoryData.ResetPaths();
-        ManagerGallaryData.ResetPaths();
-        Prefs.Current = new Preferences(Path.Combine(AppFolders.ConfigPath, Preferences.FileName));
-        Lumivex.Model.LocalizationManager.Reset();
+        Context = new GameContext { FolderRoot = Root };
+        Host.InstallInto(Context.Host);
+        _entered = Context.Enter();
+        Context.Preferences = new Preferences(Path.Combine(AppFolders.ConfigPath, Preferences.FileName));
     }
+
+    public GameContext Context { get; }
+
+    /// <summary>What the game asked of its host: quits, addresses, screenshots, frame rates.</summary>
+    public HeadlessHostServices Host { get; } = new();
 
     public string Root { get; }
 
@@ -23,9 +34,7 @@ internal sealed class TestGameFolder : IDisposable
 
     public void Dispose()
     {
-        AppFolders.UseRoot(null);
-        ManagerHistoryData.ResetPaths();
-        ManagerGallaryData.ResetPaths();
+        _entered.Dispose();
         Directory.Delete(Root, recursive: true);
     }
 }

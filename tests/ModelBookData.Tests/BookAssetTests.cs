@@ -4,8 +4,12 @@ using Lumivex.Testing;
 
 namespace ModelBookData.Tests;
 
-public sealed class BookAssetTests
+public sealed class BookAssetTests : IDisposable
 {
+    private readonly FreshBookScope _scope = new();
+
+    public void Dispose() => _scope.Dispose();
+
     private static readonly string ReferencePath = Path.Combine(AppContext.BaseDirectory, "Fixtures", "ModelBookData.bytes");
 
     [Fact]

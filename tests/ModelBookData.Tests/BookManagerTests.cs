@@ -4,9 +4,9 @@ namespace ModelBookData.Tests;
 
 public sealed class BookManagerTests : IDisposable
 {
-    public BookManagerTests() => BookManager.ResetForTests();
+    private readonly FreshBookScope _scope = new();
 
-    public void Dispose() => BookManager.ResetForTests();
+    public void Dispose() => _scope.Dispose();
 
     [Fact]
     public void Loads_on_a_named_background_thread_and_publishes_the_book()
@@ -62,5 +62,31 @@ public sealed class BookManagerTests : IDisposable
         Assert.StartsWith("Книга не загружена", Assert.Single(errors));
         Assert.False(BookManager.IsBook);
         Assert.Null(BookManager.Book);
+    }
+
+    [Fact]
+    public void Each_scope_keeps_its_own_book_and_the_worker_publishes_into_the_scope_that_started_it()
+    {
+        var bytes = BookAssetTests.Write(SampleBooks.TwoActs());
+        var other = new BookScope();
+        BookManager.LoadAsyncBook(bytes);
+
+        // A scope made current elsewhere must not see this load, nor its worker's book.
+        var previous = BookScope.Use(other);
+        Assert.False(BookManager.StartDoWok);
+        BookScope.Use(previous);
+
+        BookManager.WorkerThread!.Join();
+        Assert.True(BookManager.IsBook);
+        Assert.Same(BookManager.Book, Book.Instance);
+        Assert.Null(other.Book);
+        Assert.Null(other.Instance);
+
+        // A scope loaded directly, while another is current, still gets its own book.
+        other.LoadAsyncBook(bytes);
+        other.WorkerThread!.Join();
+        Assert.Same(other.Book, other.Instance);
+        Assert.NotSame(other.Book, BookManager.Book);
+        Assert.Same(BookManager.Book, Book.Instance);
     }
 }

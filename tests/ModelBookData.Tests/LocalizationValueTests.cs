@@ -2,8 +2,12 @@ using ModelBookData;
 
 namespace ModelBookData.Tests;
 
-public sealed class LocalizationValueTests
+public sealed class LocalizationValueTests : IDisposable
 {
+    private readonly FreshBookScope _scope = new();
+
+    public void Dispose() => _scope.Dispose();
+
     public static TheoryData<string?, string?, EnmLanguage, string?> Lookups => new()
     {
         { "привет", "hello", EnmLanguage.en, "hello" },

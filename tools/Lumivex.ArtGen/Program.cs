@@ -4,9 +4,9 @@ using Lumivex.ArtGen.Core;
 using SkiaSharp;
 
 // Rebuilds every picture of the game from code. Usage:
-//   dotnet run --project tools/Lumivex.ArtGen -- --out src/Lumivex.Desktop/Resources/Images
+//   dotnet run --project tools/Lumivex.ArtGen -- --out content/Images
 //     [--sheet docs/contact-sheet.png] [--only <path prefix>] [--no-quantize] [--list]
-string outDir = "src/Lumivex.Desktop/Resources/Images";
+string outDir = "content/Images";
 string? sheet = "docs/contact-sheet.png";
 bool sheetGiven = false;
 string? only = null;

@@ -68,10 +68,35 @@ internal enum DiagnosticCode
     ResourceOutside = 46,
     ResourceMissing = 47,
 
+    // What the compiler refuses to read or write, so that a hostile or broken story cannot hang it,
+    // fill its memory, read files outside the story or write over a source.
+    OutputIsSource = 48,
+    NotRegularFile = 49,
+    FileTooLarge = 50,
+    NotUtf8 = 51,
+    EmptyFile = 52,
+    NoActs = 53,
+    NestedTooDeep = 54,
+    YamlAnchor = 55,
+    IncludeOutside = 56,
+    IncludesTooDeep = 57,
+
     // Warnings.
     SceneWithoutPages = 101,
     ActUnreachable = 102,
     ParameterNotTaken = 103,
     GalleryPageWithoutBackground = 104,
     EnglishWithoutRussian = 105,
+
+    // What an edit does to readers' progress (diff, check --against).
+    ActRemoved = 106,
+    SceneRemoved = 107,
+    PageRemoved = 108,
+    SceneMoved = 109,
+    PageMoved = 110,
+    SceneInserted = 111,
+    PageInserted = 112,
+    GalleryMarkLost = 113,
+    GalleryPictureChanged = 114,
+    PositionStranded = 115,
 }

@@ -11,7 +11,7 @@ internal sealed class ResourceChecker
 
     private ResourceChecker(string root, DiagnosticBag diagnostics)
     {
-        _root = RealPath(Path.GetFullPath(root));
+        _root = RealPath.Of(root);
         _diagnostics = diagnostics;
     }
 
@@ -49,7 +49,7 @@ internal sealed class ResourceChecker
             return;
         }
 
-        var real = RealPath(found);
+        var real = RealPath.Of(found);
         if (!real.StartsWith(_root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
         {
             _diagnostics.Report(DiagnosticCode.ResourceOutside, reference.Location, $"{what} '{reference.Path}' leaves the resources folder (it links to {real})");
@@ -82,26 +82,5 @@ internal sealed class ResourceChecker
             })
             .Order(StringComparer.Ordinal)
             .FirstOrDefault();
-    }
-
-    /// <summary>The path with every symbolic link along it resolved, one component at a time.</summary>
-    private static string RealPath(string path, int depth = 0)
-    {
-        var full = Path.GetFullPath(path);
-        var root = Path.GetPathRoot(full)!;
-        var current = root;
-        var parts = full[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
-        foreach (var part in parts)
-        {
-            current = Path.Combine(current, part);
-            FileSystemInfo info = Directory.Exists(current) ? new DirectoryInfo(current) : new FileInfo(current);
-            // A loop of links resolves to nothing that exists; stop following it.
-            if (info.LinkTarget is { } target && depth < 40)
-            {
-                current = RealPath(Path.IsPathRooted(target) ? target : Path.Combine(Path.GetDirectoryName(current)!, target), depth + 1);
-            }
-        }
-
-        return current;
     }
 }

@@ -20,6 +20,9 @@ internal sealed partial class StoryCompiler
     private static readonly string[] _choiceKeys = ["choice", "name", "id", "template", "text", "price", "next", "params", "sounds"];
     private static readonly string[] _trackKeys = ["music", "effect", "speech", "stop", "interval", "loop", "name", "id"];
 
+    /// <summary>The deepest chain of files including each other: each level is a frame of recursion, and the shipped story uses one.</summary>
+    private const int MaxIncludeDepth = 100;
+
     private readonly DiagnosticBag _diagnostics = new();
     private readonly Book _book = new();
     private readonly CompiledStory _story;
@@ -31,6 +34,8 @@ internal sealed partial class StoryCompiler
     private readonly Dictionary<Guid, (SourceLocation At, bool Explicit)> _ids = [];
     private readonly List<(Choise Choice, string Label, SourceLocation At)> _pendingNext = [];
     private string _file = "";
+    private string _folder = "";
+    private string _realFolder = "";
 
     private StoryCompiler()
     {
@@ -57,6 +62,9 @@ internal sealed partial class StoryCompiler
             return;
         }
 
+        // Includes stay in the entry file's folder and below, wherever links point.
+        _folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        _realFolder = RealPath.Of(_folder);
         var root = ReadFile(path, itself);
         if (root is null)
         {
@@ -78,7 +86,7 @@ internal sealed partial class StoryCompiler
             _book.DefaultFontName = RequiredScalar(font, "font name") ?? "Arial";
         }
 
-        ReadBody(book, path);
+        ReadBody(book, path, 0);
 
         foreach (var (act, _) in _acts)
         {
@@ -114,10 +122,17 @@ internal sealed partial class StoryCompiler
         }
 
         WarnUnreachableActs();
+
+        // A story without acts would build a book whose New Game does nothing; when other errors
+        // were reported they already say why the acts are missing.
+        if (_acts.Count == 0 && !_diagnostics.HasErrors)
+        {
+            _diagnostics.Report(DiagnosticCode.NoActs, Loc(root), "the story has no acts (acts: here or in an included file), so New Game would have nothing to play");
+        }
     }
 
-    /// <summary>Reads the acts and scenes of one file, then the files it includes, in order.</summary>
-    private void ReadBody(Dictionary<string, YamlNode> fields, string path)
+    /// <summary>Reads the acts and scenes of one file, then the files it includes, in order; <paramref name="depth"/> counts the includes that led here.</summary>
+    private void ReadBody(Dictionary<string, YamlNode> fields, string path, int depth)
     {
         if (fields.TryGetValue("acts", out var acts))
         {
@@ -162,16 +177,30 @@ internal sealed partial class StoryCompiler
             }
 
             var included = Path.Combine(Path.GetDirectoryName(path) ?? "", name);
-            if (_readFiles.Contains(Path.GetFullPath(included)))
+            var real = RealPath.Of(included);
+            if (!RealPath.IsInside(real, _realFolder))
+            {
+                var linked = RealPath.IsInside(Path.GetFullPath(included), _folder) ? $" (it links to {real})" : "";
+                _diagnostics.Report(DiagnosticCode.IncludeOutside, at, $"include '{name}' leaves the story's folder{linked}");
+                continue;
+            }
+
+            if (_readFiles.Contains(real))
             {
                 _diagnostics.Report(DiagnosticCode.IncludedTwice, at, $"'{name}' is included more than once");
+                continue;
+            }
+
+            if (depth >= MaxIncludeDepth)
+            {
+                _diagnostics.Report(DiagnosticCode.IncludesTooDeep, at, $"include '{name}' nests too deep: files include each other at most {MaxIncludeDepth} levels deep");
                 continue;
             }
 
             var root = ReadFile(included, at);
             if (root is not null)
             {
-                ReadBody(Fields(root, "included file", _includedKeys), included);
+                ReadBody(Fields(root, "included file", _includedKeys), included, depth + 1);
             }
 
             _file = path;
@@ -180,21 +209,15 @@ internal sealed partial class StoryCompiler
 
     private YamlMappingNode? ReadFile(string path, SourceLocation includedAt)
     {
-        var full = Path.GetFullPath(path);
-        if (!_readFiles.Add(full))
+        if (!_readFiles.Add(RealPath.Of(path)))
         {
             _diagnostics.Report(DiagnosticCode.IncludedTwice, includedAt, $"'{path}' is included more than once");
             return null;
         }
 
-        string text;
-        try
+        var text = SourceText.Read(path, includedAt, _diagnostics);
+        if (text is null)
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _diagnostics.Report(DiagnosticCode.FileUnreadable, includedAt, $"cannot read '{path}': {e.Message}");
             return null;
         }
 
@@ -203,7 +226,12 @@ internal sealed partial class StoryCompiler
         var stream = new YamlStream();
         try
         {
-            stream.Load(new StringReader(text));
+            stream.Load(new BoundedYamlParser(new Parser(new StringReader(text))));
+        }
+        catch (SourceLimitException e)
+        {
+            _diagnostics.Report(e.Code, new SourceLocation(path, Math.Max(1, (int)e.At.Line), (int)e.At.Column), e.Message);
+            return null;
         }
         catch (YamlException e)
         {
@@ -214,7 +242,8 @@ internal sealed partial class StoryCompiler
 
         if (stream.Documents.Count == 0)
         {
-            return new YamlMappingNode();
+            _diagnostics.Report(DiagnosticCode.EmptyFile, new SourceLocation(path, 1), "the file holds no story: it is empty or only comments");
+            return null;
         }
 
         if (stream.Documents.Count > 1)
@@ -516,6 +545,7 @@ internal sealed partial class StoryCompiler
         var id = fields.TryGetValue("id", out var node) ? ExplicitId(node) : null;
         var result = id ?? StableIds.ForStoryItem(labelPath);
         Claim(result, at, id is not null);
+        _story.Items.TryAdd(result, (labelPath, at));
         return result;
     }
 

@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Rebuilds the game's fonts under Resources/System/Fonts from registry packages.
+# Rebuilds the game's fonts under content/System/Fonts from registry packages.
 # The committed files are the product; this is only needed to refresh them.
 #   Arial, Arial(default): Arimo (Debian fonts-croscore), copied unchanged; the italic, bold and
 #   bold italic faces as Arial-Italic.ttf, Arial-Bold.ttf, Arial-BoldItalic.ttf (and the same for
@@ -11,7 +11,7 @@ set -euo pipefail
 
 here="$(cd "$(dirname "$0")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
-out="$root/src/Lumivex.Desktop/Resources/System/Fonts"
+out="$root/content/System/Fonts"
 caveat_version=5.3.0
 py=/usr/bin/python3   # Debian's python, where python3-fonttools lives
 

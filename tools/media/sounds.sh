@@ -1,12 +1,12 @@
 #!/usr/bin/env bash
 # Rebuilds every sound of the game from scratch: music loops, effects and speech.
 # The committed .ogg files are the product; this is only needed to refresh them.
-# Output goes to src/Lumivex.Desktop/Resources (Sounds/..., User/Sounds/Click.ogg).
+# Output goes to content (Sounds/..., User/Sounds/Click.ogg).
 # Needs root for apt-get when a tool is missing.
 set -euo pipefail
 
 here="$(cd "$(dirname "$0")" && pwd)"
-res="$(cd "$here/../.." && pwd)/src/Lumivex.Desktop/Resources"
+res="$(cd "$here/../.." && pwd)/content"
 py=/usr/bin/python3   # Debian's python, where python3-numpy lives
 export PYTHONDONTWRITEBYTECODE=1
 

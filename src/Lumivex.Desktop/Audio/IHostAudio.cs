@@ -1,18 +1,15 @@
 using Lumivex.Engine.Audio;
 using Lumivex.Engine.Scene;
+using Lumivex.Hosting;
 
 namespace Lumivex.Desktop.Audio;
 
 /// <summary>
-/// Where the mixer's sound goes in this run. The frame loop holds <see cref="MixerLock"/> while the
-/// tree ticks (game code then changes voices, volumes and snapshots), and calls
-/// <see cref="AfterFrame"/> once a frame on the main thread.
+/// Where the mixer's sound goes in this run; the game's frame takes its lock and steps it (see <see cref="IFrameAudio"/>).
 /// </summary>
-public interface IHostAudio : IDisposable
+public interface IHostAudio : IFrameAudio, IDisposable
 {
     AudioMixer Mixer { get; }
-
-    object MixerLock { get; }
 
     /// <summary>What the tree plays its audio sources through.</summary>
     IAudioOutput Output { get; }
@@ -22,7 +19,4 @@ public interface IHostAudio : IDisposable
 
     /// <summary>False when nothing is heard (no device, or a headless run).</summary>
     bool IsAudible { get; }
-
-    /// <summary>Called after each frame with the game time it covered.</summary>
-    void AfterFrame(double deltaSeconds);
 }

@@ -1,23 +1,23 @@
 using Lumivex.Engine.Audio;
 using Lumivex.Engine.Scene;
+using Lumivex.Hosting;
 
 namespace Lumivex.Desktop.Audio;
 
-/// <summary>No sound device: the mixer's time still moves with the game's, so voices end and transitions finish as they would be heard.</summary>
+/// <summary>No sound device: the game's own silent step (see <see cref="SilentFrameAudio"/>), with the tree's output over the same mixer.</summary>
 public sealed class SilentHostAudio : IHostAudio
 {
-    private readonly AudioDriver _driver;
+    private readonly SilentFrameAudio _silent;
 
     public SilentHostAudio(AudioMixer mixer)
     {
-        Mixer = mixer;
-        _driver = new AudioDriver(mixer, SilentAudioSink.Instance);
+        _silent = new SilentFrameAudio(mixer);
         Output = new MixerAudioOutput(mixer, Clips);
     }
 
-    public AudioMixer Mixer { get; }
+    public AudioMixer Mixer => _silent.Mixer;
 
-    public object MixerLock { get; } = new();
+    public object MixerLock => _silent.MixerLock;
 
     public IAudioOutput Output { get; }
 
@@ -25,7 +25,7 @@ public sealed class SilentHostAudio : IHostAudio
 
     public bool IsAudible => false;
 
-    public void AfterFrame(double deltaSeconds) => _driver.Update(deltaSeconds);
+    public void AfterFrame(double deltaSeconds) => _silent.AfterFrame(deltaSeconds);
 
     public void Dispose()
     {

@@ -7,6 +7,7 @@ using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Events;
 using Lumivex.Engine.Input;
 using Lumivex.Engine.Scene;
+using Lumivex.Hosting;
 using Lumivex.Services;
 using Lumivex.Shell;
 
@@ -15,7 +16,8 @@ namespace Lumivex.Desktop.Hosting;
 /// <summary>
 /// One run of the game, the same with a window or without: the game's runtime, the scene it starts
 /// with, the run script, the event trace and the sound. The host calls <see cref="Frame"/> once a
-/// frame with the frame's delta and the devices' input, on the main thread.
+/// frame with the frame's delta and the devices' input, on the main thread; the frame itself is the
+/// game's own <see cref="GameFrame"/>. The game context must be current when the session is made.
 /// </summary>
 public sealed class GameSession : IScriptTarget, IDisposable
 {
@@ -29,14 +31,13 @@ public sealed class GameSession : IScriptTarget, IDisposable
     private bool _scriptPointerDown;
     private bool _scriptInputChanged;
     private bool _quit;
-    private readonly bool _fixedStep;
 
     /// <param name="screenshot">Takes a path, asks for the next drawn frame to go there; returns why not, or null.</param>
     public GameSession(HostOptions options, string resourceRoot, IHostAudio audio, RunScript? script, Func<string, string?> screenshot)
     {
         _audio = audio;
         _screenshot = screenshot;
-        _fixedStep = options.FixedStep;
+        Context = GameContext.Current;
 
         // With a fixed step, loads finish inline, so the same script gives the same frames every run.
         Action<Action>? inBackground = options.FixedStep ? static work => work() : null;
@@ -50,7 +51,9 @@ public sealed class GameSession : IScriptTarget, IDisposable
         var trace = options.TraceFile is { } file ? BroadcastWatch.OpenTraceFile(file) : null;
         _watch = new BroadcastWatch(Messenger.Bus, () => Tree.Phase == FramePhase.Idle ? Tree.Time.FrameCount + 1 : Tree.Time.FrameCount, trace);
         Script = script is null ? null : new ScriptRunner(script, this);
+        GameFrame = new GameFrame(Context, Tree, audio, options.FixedStep) { BeforeInput = RunScript, InputFilter = Merge };
 
+        Context.Host.EnsureComplete(nameof(GameSession));
         Started = Runtime.Scenes.LoadScene(options.Scene);
         if (!Started)
         {
@@ -58,7 +61,11 @@ public sealed class GameSession : IScriptTarget, IDisposable
         }
     }
 
+    public GameContext Context { get; }
+
     public GameRuntime Runtime { get; }
+
+    public GameFrame GameFrame { get; }
 
     public SceneTree Tree => Runtime.Tree;
 
@@ -81,33 +88,7 @@ public sealed class GameSession : IScriptTarget, IDisposable
     public bool ScriptDrivesInput => Script is { State: ScriptState.Running };
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> with the devices' input.</summary>
-    public void Frame(double deltaSeconds, InputSnapshot device)
-    {
-        // With a fixed step frames may run faster than real time; the story's loading thread must not
-        // make the same script land in different frames from run to run.
-        if (_fixedStep)
-        {
-            ModelBookData.BookManager.WaitForLoad(TimeSpan.FromSeconds(30));
-        }
-
-        if (Script is { State: ScriptState.Running } script)
-        {
-            script.BeforeFrame();
-            if (script.State == ScriptState.Failed)
-            {
-                Log.Error("Script failed: " + script.Failure);
-                return;
-            }
-        }
-
-        Tree.Input.Feed(Merge(device));
-        lock (_audio.MixerLock)
-        {
-            Tree.Tick(deltaSeconds);
-        }
-
-        _audio.AfterFrame(deltaSeconds);
-    }
+    public void Frame(double deltaSeconds, InputSnapshot device) => GameFrame.Step(deltaSeconds, device);
 
     /// <summary>A screenshot the script asked for could not be written.</summary>
     public void FailScript(string message)
@@ -128,6 +109,24 @@ public sealed class GameSession : IScriptTarget, IDisposable
         _scriptInputChanged = true;
     }
 
+    public Vector2? FindNodeCentre(string nameOrPath)
+    {
+        var suffix = "/" + nameOrPath;
+        foreach (var node in Tree.Root.SelfAndDescendants(includeInactive: false))
+        {
+            var path = node.PathName;
+            if (path == nameOrPath || path.EndsWith(suffix, StringComparison.Ordinal))
+            {
+                return ScreenToCanvas(Tree, node.Rect.WorldRect.Center);
+            }
+        }
+
+        return null;
+    }
+
+    // A fixed-step run goes faster than the sound card plays; this lets it catch up with no frame passing.
+    public void Sleep(TimeSpan time) => Thread.Sleep(time);
+
     public void SetKey(Key key, bool down)
     {
         _ = down ? _scriptKeys.Add(key) : _scriptKeys.Remove(key);
@@ -146,10 +145,34 @@ public sealed class GameSession : IScriptTarget, IDisposable
         return new Vector2(canvasTopLeft.X * scale, (size.Y - canvasTopLeft.Y) * scale);
     }
 
+    /// <summary>The tree's screen pixels from the bottom-left to reference-canvas pixels from the top-left.</summary>
+    public static Vector2 ScreenToCanvas(SceneTree tree, Vector2 screen)
+    {
+        var scale = tree.Canvas.ScaleFactor;
+        var size = tree.Canvas.CanvasSize;
+        return new Vector2(screen.X / scale, size.Y - (screen.Y / scale));
+    }
+
     public void Dispose()
     {
         _watch.Dispose();
         Runtime.Dispose();
+    }
+
+    // The script's commands for this frame; a failure holds the frame back.
+    private bool RunScript()
+    {
+        if (Script is { State: ScriptState.Running } script)
+        {
+            script.BeforeFrame();
+            if (script.State == ScriptState.Failed)
+            {
+                Log.Error("Script failed: " + script.Failure);
+                return false;
+            }
+        }
+
+        return true;
     }
 
     // The devices' snapshot goes in as it is unless the script holds the pointer or keys; a new

@@ -7,7 +7,7 @@ using Lumivex.Desktop.Window;
 using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Storage;
 using Lumivex.Engine.Templates;
-using Lumivex.Model;
+using Lumivex.Hosting;
 using Lumivex.Services;
 using Lumivex.Shell;
 
@@ -22,7 +22,8 @@ public static class Launcher
     /// <summary>Exit code for a command line or script file that could not be used.</summary>
     public const int UsageError = 2;
 
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    /// <param name="context">The game's context for this run; a new one when null (a caller may pass its own to look at it afterwards).</param>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, GameContext? context = null)
     {
         if (!HostOptions.TryParse(args, out var options, out var problem))
         {
@@ -37,6 +38,18 @@ public static class Launcher
             return 0;
         }
 
+        // Everything this run keeps lives in its context, current for the rest of the run.
+        context ??= new GameContext();
+        using var entered = context.Enter();
+        if (options.Headless)
+        {
+            // The game's requests of a window are recorded; the session takes the quit.
+            new HeadlessHostServices().InstallInto(context.Host);
+        }
+
+        // Either way the game runs on this desktop: its language, and no gyroscope.
+        context.Host.SystemLanguage = static () => SystemLanguage.FromEnvironment();
+        context.Host.DeviceHasGyroscope = static () => false;
         if (options.DataDir is { } dataDir)
         {
             AppFolders.UseRoot(dataDir);
@@ -47,7 +60,7 @@ public static class Launcher
         {
             using var check = new GameRuntime(resourceRoot, inBackground: static work => work());
             SampleScripts.Register(check.Scripts);
-            return ResourceCheck.RunCommand(resourceRoot, check.Scripts, output);
+            return ResourceCheck.RunCommand(resourceRoot, check.Scripts, output, GameResourceCheck.Options(resourceRoot));
         }
 
         RunScript? script = null;
@@ -79,7 +92,6 @@ public static class Launcher
 
         using var preferences = Preferences.OpenDefault();
         Prefs.Current = preferences;
-        LocalizationManager.SystemLanguage = static () => SystemLanguage.FromEnvironment();
 
         try
         {

@@ -1,4 +1,5 @@
-using Lumivex.Engine.Ui;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Widgets;
 
 namespace Lumivex.Desktop.Rendering;
 

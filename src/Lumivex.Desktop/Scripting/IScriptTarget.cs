@@ -15,7 +15,16 @@ public interface IScriptTarget
     /// <summary>Holds (or lets go of) the pointer at a reference-canvas point, origin top-left.</summary>
     void SetPointer(Vector2 canvasTopLeft, bool down);
 
+    /// <summary>
+    /// The centre of the first active node, in tree order, whose name is <paramref name="nameOrPath"/>
+    /// or whose path ends with it ("Panel/Button"), in reference-canvas pixels from the top-left; null when there is none.
+    /// </summary>
+    Vector2? FindNodeCentre(string nameOrPath);
+
     void SetKey(Key key, bool down);
+
+    /// <summary>Holds the main thread for a while of real time: no frame runs, the sound plays on.</summary>
+    void Sleep(TimeSpan time);
 
     void Send(string eventName);
 

@@ -79,6 +79,9 @@ public sealed class RunScript
             case "tap":
                 Count(2);
                 return new ScriptCommand(line, ScriptCommandKind.Tap) { X = Number(args[0]), Y = Number(args[1]) };
+            case "tap-node":
+                Count(1);
+                return new ScriptCommand(line, ScriptCommandKind.TapNode) { Text = args[0] };
             case "key":
                 Count(1);
                 return KeyNames.TryParse(args[0], out var key)
@@ -90,6 +93,9 @@ public sealed class RunScript
             case "screenshot":
                 Count(1);
                 return new ScriptCommand(line, ScriptCommandKind.Screenshot) { Text = args[0] };
+            case "sleep":
+                Count(1);
+                return new ScriptCommand(line, ScriptCommandKind.Sleep) { Seconds = Number(args[0]) };
             case "quit":
                 Count(0);
                 return new ScriptCommand(line, ScriptCommandKind.Quit);

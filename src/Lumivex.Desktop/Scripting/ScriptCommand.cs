@@ -10,7 +10,7 @@ public sealed record ScriptCommand(int Line, ScriptCommandKind Kind)
 
     public double Seconds { get; init; }
 
-    /// <summary>Event name for until and send; file for screenshot.</summary>
+    /// <summary>Event name for until and send; file for screenshot; node name or path for tap-node.</summary>
     public string Text { get; init; } = string.Empty;
 
     /// <summary>Reference-canvas pixels from the top-left corner.</summary>

@@ -6,8 +6,10 @@ public enum ScriptCommandKind
     WaitSeconds,
     Until,
     Tap,
+    TapNode,
     Key,
     Send,
     Screenshot,
+    Sleep,
     Quit,
 }

@@ -19,6 +19,7 @@ public sealed class ScriptRunner
     private int _step;
     private long _framesWaited;
     private double _deadline;
+    private Vector2 _nodeCentre;
 
     public ScriptRunner(RunScript script, IScriptTarget target)
     {
@@ -88,6 +89,20 @@ public sealed class ScriptRunner
                 return false;
             case ScriptCommandKind.Tap:
                 return TwoFrames(down => _target.SetPointer(new Vector2(c.X, c.Y), down));
+            case ScriptCommandKind.TapNode:
+                if (_step == 0)
+                {
+                    // Found once, when pressed: the press and the release land on the same point even if the node moves.
+                    if (_target.FindNodeCentre(c.Text) is not { } centre)
+                    {
+                        Fail(c, $"no active node \"{c.Text}\"");
+                        return false;
+                    }
+
+                    _nodeCentre = centre;
+                }
+
+                return TwoFrames(down => _target.SetPointer(_nodeCentre, down));
             case ScriptCommandKind.Key:
                 return TwoFrames(down => _target.SetKey(c.Key, down));
             case ScriptCommandKind.Send:
@@ -105,6 +120,9 @@ public sealed class ScriptRunner
                     return false;
                 }
 
+                return true;
+            case ScriptCommandKind.Sleep:
+                _target.Sleep(TimeSpan.FromSeconds(c.Seconds));
                 return true;
             case ScriptCommandKind.Quit:
                 QuitRequested = true;

@@ -12,6 +12,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
+using Lumivex.Hosting;
 
 namespace Lumivex.Desktop.Window;
 
@@ -50,7 +51,8 @@ public sealed class LumivexGame : Game
         _stats = new FrameStats(options.Stats);
         _graphics = new GraphicsDeviceManager(this)
         {
-            SynchronizeWithVerticalRetrace = true,
+            // A fixed-step run takes its time from the frame count, so it need not wait for the display.
+            SynchronizeWithVerticalRetrace = !options.FixedStep,
             PreferMultiSampling = false,
             HardwareModeSwitch = false,
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -92,9 +94,11 @@ public sealed class LumivexGame : Game
 
         _renderer = new SceneRenderer(GraphicsDevice, Path.Combine(_resourceRoot, Constants.PATH_FONTS));
         _audio = DeviceHostAudio.OpenOrSilent(GameMixer.Create(), _deviceGuard);
-        Session = new GameSession(_options, _resourceRoot, _audio, _script, RequestScreenshot);
+
+        // The hooks go in first: the session checks at start that the game has every host service.
         Application = new DesktopApplication(Exit, Capture, new InternetReachability(() => _clock.Elapsed.TotalSeconds));
         InstallGameHooks(Application);
+        Session = new GameSession(_options, _resourceRoot, _audio, _script, RequestScreenshot);
         LayoutCanvas();
         if (_windowed.FullScreen)
         {
@@ -181,7 +185,7 @@ public sealed class LumivexGame : Game
     private void Pace()
     {
         var app = Application;
-        if (app is null || app.VSyncCount > 0)
+        if (app is null || app.VSyncCount > 0 || _options.FixedStep)
         {
             return;
         }
@@ -226,7 +230,7 @@ public sealed class LumivexGame : Game
         }
 
         _fullScreenKeyWasDown = down;
-        if (Application is { } app && _graphics.SynchronizeWithVerticalRetrace != (app.VSyncCount > 0))
+        if (Application is { } app && !_options.FixedStep && _graphics.SynchronizeWithVerticalRetrace != (app.VSyncCount > 0))
         {
             _graphics.SynchronizeWithVerticalRetrace = app.VSyncCount > 0;
             Apply();

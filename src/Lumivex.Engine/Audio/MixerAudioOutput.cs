@@ -48,7 +48,7 @@ public sealed class MixerAudioOutput : IAudioOutput
         // Once per name: a typing sound asks again on every page.
         if (_warnedGroups.Add(name))
         {
-            Log.Warning("Mixer group not found, playing through the master: " + name);
+            Log.Warning("Mixer group not found, playing through the master: " + name, LogTag.Missing);
         }
 
         return Mixer.Master;

@@ -17,14 +17,22 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    public static void Write(LogLevel level, string message)
+    public static void Warning(string message, LogTag tag) => Write(LogLevel.Warning, message, tag);
+
+    public static void Error(string message, LogTag tag) => Write(LogLevel.Error, message, tag);
+
+    public static void Write(LogLevel level, string message) => Write(level, message, LogTag.None);
+
+    /// <summary>The sinks write the tag before the message; a capture keeps the message as it was given.</summary>
+    public static void Write(LogLevel level, string message, LogTag tag)
     {
         _capture.Value?.Add(level, message);
+        var line = LogFormat.Tagged(tag, message);
         foreach (var sink in Volatile.Read(ref _sinks))
         {
             try
             {
-                sink.Write(level, message);
+                sink.Write(level, line);
             }
             catch (IOException)
             {

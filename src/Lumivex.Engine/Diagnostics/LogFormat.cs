@@ -8,4 +8,11 @@ internal static class LogFormat
         LogLevel.Warning => "warn",
         _ => "error",
     };
+
+    /// <summary>The message as the sinks get it: a tag goes in front, in brackets like the level.</summary>
+    public static string Tagged(LogTag tag, string message) => tag switch
+    {
+        LogTag.Missing => "[missing] " + message,
+        _ => message,
+    };
 }

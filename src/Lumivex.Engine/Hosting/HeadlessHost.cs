@@ -6,16 +6,21 @@ namespace Lumivex.Engine.Hosting;
 
 /// <summary>
 /// Drives a scene tree without window, GPU or sound card: frames come from a manual clock,
-/// input from scripted snapshots. Waits are bounded by frames, never by wall time.
+/// input from scripted snapshots. Waits are bounded by frames, never by wall time. A game hands in
+/// its own frame step, so its tests run the frame the product runs; without one a frame feeds the
+/// input and ticks the tree.
 /// </summary>
 public sealed class HeadlessHost
 {
+    private readonly Action<double, InputSnapshot> _step;
     private InputSnapshot _input = new();
 
-    public HeadlessHost(SceneTree? tree = null, ManualClock? clock = null)
+    /// <param name="step">One frame: its delta and the input snapshot; null feeds the input and ticks the tree.</param>
+    public HeadlessHost(SceneTree? tree = null, ManualClock? clock = null, Action<double, InputSnapshot>? step = null)
     {
         Tree = tree ?? new SceneTree();
         Clock = clock ?? new ManualClock();
+        _step = step ?? TickTree;
     }
 
     public SceneTree Tree { get; }
@@ -26,8 +31,7 @@ public sealed class HeadlessHost
 
     public void RunFrame()
     {
-        Tree.Input.Feed(_input);
-        Tree.Tick(Clock.NextFrameDelta());
+        _step(Clock.NextFrameDelta(), _input);
         // Scroll and text are reported for one frame only.
         _input = _input with { Scroll = Vector2.Zero, Text = string.Empty };
     }
@@ -54,6 +58,12 @@ public sealed class HeadlessHost
         }
 
         return condition();
+    }
+
+    private void TickTree(double delta, InputSnapshot input)
+    {
+        Tree.Input.Feed(input);
+        Tree.Tick(delta);
     }
 
     /// <summary>Screen pixels from the bottom-left corner; the point a finger or mouse would use.</summary>

@@ -17,7 +17,7 @@ namespace Lumivex.Engine.Scene;
 /// </list>
 /// A hook that throws is logged and skipped; the frame goes on.
 /// </summary>
-public abstract class Component
+public abstract partial class Component
 {
     private bool _enabled = true;
 
@@ -86,13 +86,21 @@ public abstract class Component
 
     internal void RunCreate() => OnCreate();
 
-    internal void RunEnable() => OnEnable();
+    internal void RunEnable()
+    {
+        OnEnable();
+        SubscribeListeners();
+    }
 
     internal void RunStart() => OnStart();
 
     internal void RunUpdate() => OnUpdate();
 
-    internal void RunDisable() => OnDisable();
+    internal void RunDisable()
+    {
+        UnsubscribeListeners();
+        OnDisable();
+    }
 
     internal void RunDestroy() => OnDestroy();
 

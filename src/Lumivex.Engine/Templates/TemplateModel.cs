@@ -3,6 +3,11 @@ using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Resources;
 using Lumivex.Engine.Scene;
 using Lumivex.Engine.Ui;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
 
 namespace Lumivex.Engine.Templates;
 
@@ -20,9 +25,9 @@ internal sealed class TemplateModel
     public List<SharedState> States { get; } = [];
 
     /// <summary>Builds the nodes off-tree and sets every field and connection; nothing has run yet.</summary>
-    public Node[] BuildDetached(SceneTree tree)
+    public Node[] BuildDetached(SceneTree tree, IReadOnlyDictionary<SharedState, SharedState>? states = null)
     {
-        var build = new BuildContext(tree);
+        var build = new BuildContext(tree, states);
         var roots = Roots.Select(r => BuildNode(r, build)).ToArray();
         foreach (var (blueprint, component) in build.Components)
         {
@@ -69,7 +74,7 @@ internal sealed class TemplateModel
         Node node;
         if (blueprint.Instance is { } inner)
         {
-            node = inner.Model.BuildDetached(build.Tree)[0];
+            node = inner.Model.BuildDetached(build.Tree, build.States)[0];
             node.Name = blueprint.Name;
         }
         else
@@ -260,9 +265,18 @@ internal sealed class ConnectionBlueprint
 /// <summary>What one instantiation has built so far.</summary>
 internal sealed class BuildContext
 {
-    public BuildContext(SceneTree tree) => Tree = tree;
+    public BuildContext(SceneTree tree, IReadOnlyDictionary<SharedState, SharedState>? states)
+    {
+        Tree = tree;
+        States = states;
+    }
 
     public SceneTree Tree { get; }
+
+    /// <summary>Shared states replaced for this build, or null.</summary>
+    public IReadOnlyDictionary<SharedState, SharedState>? States { get; }
+
+    public SharedState Resolve(SharedState state) => States is { } map && map.TryGetValue(state, out var replaced) ? replaced : state;
 
     public Dictionary<NodeBlueprint, Node> Nodes { get; } = [];
 

@@ -6,6 +6,11 @@ using Lumivex.Engine.Animation;
 using Lumivex.Engine.Resources;
 using Lumivex.Engine.Scene;
 using Lumivex.Engine.Ui;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
 
 namespace Lumivex.Engine.Templates;
 
@@ -177,7 +182,7 @@ internal sealed partial class TemplateParser
             }
 
             var state = LoadState(source, type);
-            return state is null ? null : _ => state;
+            return state is null ? null : build => build is null ? state : build.Resolve(state);
         }
 
         var assetType = kind switch

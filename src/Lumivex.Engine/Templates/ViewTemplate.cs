@@ -23,11 +23,12 @@ public sealed class ViewTemplate : Asset
     /// Clones the template under <paramref name="parent"/> (the top of the tree when none): the
     /// nodes are built and every field and connection set off-tree, then the root is attached,
     /// which runs the creation and activation steps. The caller binds its parameters next; the
-    /// start steps come at the start of the next frame.
+    /// start steps come at the start of the next frame. Fields that take a shared state found in
+    /// <paramref name="states"/> get the state it maps to instead (a copy drawn with other values).
     /// </summary>
-    public Node Instantiate(SceneTree tree, Node? parent = null)
+    public Node Instantiate(SceneTree tree, Node? parent = null, IReadOnlyDictionary<SharedState, SharedState>? states = null)
     {
-        var root = Model.BuildDetached(tree)[0];
+        var root = Model.BuildDetached(tree, states)[0];
         root.SetParent(parent ?? tree.Root);
         return root;
     }

@@ -1,10 +1,16 @@
 using Lumivex.Engine.Diagnostics;
-using Lumivex.Engine.Events;
 using Lumivex.Engine.Scene;
 using Lumivex.Events;
 using Lumivex.Presentation;
 using Lumivex.Services;
 using ModelBookData;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
+using Lumivex.Hosting;
 
 namespace Lumivex.Audio;
 
@@ -16,18 +22,6 @@ namespace Lumivex.Audio;
 public sealed class AudioController : Script
 {
     public scrobjManagerSoundTracks? mngSoundTracks;
-
-    private Action<float>? _onMusicVolume;
-    private Action<float>? _onEffectsVolume;
-    private Action? _onSoundOn;
-    private Action? _onSoundOff;
-    private Action<Page>? _onStartPage;
-    private Action<Page>? _onEndPage;
-    private Action<Scene>? _onEndScene;
-    private Action<Situation>? _onStartSituation;
-    private Action<Situation>? _onEndSituation;
-    private Action? _onOpenMainMenu;
-    private Action? _onEnd;
 
     /// <summary>Music and effects volumes from the preferences, then the master switch.</summary>
     public void InitAudioMixer()
@@ -134,45 +128,18 @@ public sealed class AudioController : Script
 
     protected override void OnStart() => InitAudioMixer();
 
-    protected override void OnEnable()
+    protected override void OnCreate()
     {
-        _onMusicVolume ??= v => mngSoundTracks?.SetMusicVolume(v);
-        _onEffectsVolume ??= v => mngSoundTracks?.SetSoundEffectVolume(v);
-        _onSoundOn ??= () => mngSoundTracks?.SoundOn();
-        _onSoundOff ??= () => mngSoundTracks?.SoundOff();
-        _onStartPage ??= On_PlayerStartPage;
-        _onEndPage ??= On_PlayerEndPage;
-        _onEndScene ??= On_PlayerEndScene;
-        _onStartSituation ??= On_PlayerStartSituation;
-        _onEndSituation ??= On_PlayerEndSituation;
-        _onOpenMainMenu ??= () => mngSoundTracks?.StopAllSoundTracks();
-        _onEnd ??= () => mngSoundTracks?.StopAllSoundTracks();
-
-        PanelSubscription.Add(() => Messenger.AddListener(Game_Events.USER_MusicVolumeChanged, _onMusicVolume));
-        PanelSubscription.Add(() => Messenger.AddListener(Game_Events.USER_SoundEffectsVolumeChanged, _onEffectsVolume));
-        PanelSubscription.Add(() => Messenger.AddListener(Game_Events.USER_REQUEST_SOUND_ON, _onSoundOn));
-        PanelSubscription.Add(() => Messenger.AddListener(Game_Events.USER_REQUEST_SOUND_OFF, _onSoundOff));
-        PanelSubscription.Add(() => Messenger.AddListener(Game_Events.PLAYER_START_PAGE, _onStartPage));
-        PanelSubscription.Add(() => Messenger.AddListener(Game_Events.PLAYER_END_PAGE, _onEndPage));
-        PanelSubscription.Add(() => Messenger.AddListener(Game_Events.PLAYER_END_SCENE, _onEndScene));
-        PanelSubscription.Add(() => Messenger.AddListener(Game_Events.PLAYER_START_SITUATION, _onStartSituation));
-        PanelSubscription.Add(() => Messenger.AddListener(Game_Events.PLAYER_END_SITUATION, _onEndSituation));
-        PanelSubscription.Add(() => Messenger.AddListener(Game_Events.USER_REQUEST_OPEN_MAINMENU, _onOpenMainMenu));
-        PanelSubscription.Add(() => Messenger.AddListener(Game_Events.PLAYER_END, _onEnd));
-    }
-
-    protected override void OnDisable()
-    {
-        PanelSubscription.Remove(Game_Events.USER_MusicVolumeChanged, () => Messenger.RemoveListener(Game_Events.USER_MusicVolumeChanged, _onMusicVolume!));
-        PanelSubscription.Remove(Game_Events.USER_SoundEffectsVolumeChanged, () => Messenger.RemoveListener(Game_Events.USER_SoundEffectsVolumeChanged, _onEffectsVolume!));
-        PanelSubscription.Remove(Game_Events.USER_REQUEST_SOUND_ON, () => Messenger.RemoveListener(Game_Events.USER_REQUEST_SOUND_ON, _onSoundOn!));
-        PanelSubscription.Remove(Game_Events.USER_REQUEST_SOUND_OFF, () => Messenger.RemoveListener(Game_Events.USER_REQUEST_SOUND_OFF, _onSoundOff!));
-        PanelSubscription.Remove(Game_Events.PLAYER_START_PAGE, () => Messenger.RemoveListener(Game_Events.PLAYER_START_PAGE, _onStartPage!));
-        PanelSubscription.Remove(Game_Events.PLAYER_END_PAGE, () => Messenger.RemoveListener(Game_Events.PLAYER_END_PAGE, _onEndPage!));
-        PanelSubscription.Remove(Game_Events.PLAYER_END_SCENE, () => Messenger.RemoveListener(Game_Events.PLAYER_END_SCENE, _onEndScene!));
-        PanelSubscription.Remove(Game_Events.PLAYER_START_SITUATION, () => Messenger.RemoveListener(Game_Events.PLAYER_START_SITUATION, _onStartSituation!));
-        PanelSubscription.Remove(Game_Events.PLAYER_END_SITUATION, () => Messenger.RemoveListener(Game_Events.PLAYER_END_SITUATION, _onEndSituation!));
-        PanelSubscription.Remove(Game_Events.USER_REQUEST_OPEN_MAINMENU, () => Messenger.RemoveListener(Game_Events.USER_REQUEST_OPEN_MAINMENU, _onOpenMainMenu!));
-        PanelSubscription.Remove(Game_Events.PLAYER_END, () => Messenger.RemoveListener(Game_Events.PLAYER_END, _onEnd!));
+        Listen(GameEvents.UserMusicVolumeChanged, v => mngSoundTracks?.SetMusicVolume(v));
+        Listen(GameEvents.UserSoundEffectsVolumeChanged, v => mngSoundTracks?.SetSoundEffectVolume(v));
+        Listen(GameEvents.UserRequestSoundOn, () => mngSoundTracks?.SoundOn());
+        Listen(GameEvents.UserRequestSoundOff, () => mngSoundTracks?.SoundOff());
+        Listen(GameEvents.PlayerStartPage, On_PlayerStartPage);
+        Listen(GameEvents.PlayerEndPage, On_PlayerEndPage);
+        Listen(GameEvents.PlayerEndScene, On_PlayerEndScene);
+        Listen(GameEvents.PlayerStartSituation, On_PlayerStartSituation);
+        Listen(GameEvents.PlayerEndSituation, On_PlayerEndSituation);
+        Listen(GameEvents.UserRequestOpenMainMenu, () => mngSoundTracks?.StopAllSoundTracks());
+        Listen(GameEvents.PlayerEnd, () => mngSoundTracks?.StopAllSoundTracks());
     }
 }

@@ -6,6 +6,13 @@ using Lumivex.Engine.Templates;
 using Lumivex.Presentation;
 using Lumivex.Services;
 using ModelBookData;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
+using Lumivex.Hosting;
 
 namespace Lumivex.Audio;
 
@@ -67,7 +74,7 @@ public sealed class scrobjManagerSoundTracks : SharedState
         var clip = GameServices.IsInstalled ? GameServices.Resources.Load<AudioClip>(pathAudio) : null;
         if (clip is null)
         {
-            Log.Error("AudioFile: " + pathAudio + " не найден");
+            Log.Error("AudioFile: " + pathAudio + " не найден", LogTag.Missing);
             return false;
         }
 

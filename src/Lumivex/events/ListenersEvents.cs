@@ -1,7 +1,6 @@
 using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Events;
 using Lumivex.Engine.Scene;
-using ModelBookData;
 
 namespace Lumivex.Events;
 
@@ -12,49 +11,32 @@ namespace Lumivex.Events;
 /// </summary>
 public sealed class ListenersEvents : Script
 {
-    private static Action? _onMainMenu;
-    private static Action<Page>? _onStartPage;
-    private static Action<Page>? _onEndPage;
-    private static Action<ModelBookData.Scene>? _onStartScene;
-    private static Action<ModelBookData.Scene>? _onEndScene;
-    private static Action<Situation>? _onStartSituation;
-    private static Action<Situation>? _onEndSituation;
-    private static Action<Act>? _onStartAct;
-    private static Action<Act>? _onEndAct;
-    private static Action? _onContinue;
-    private static Action? _onNewGame;
-    private static Action? _onNextPage;
-    private static Action? _onPrevPage;
-    private static Action<Choise>? _onSelectedChoise;
-    private static Action<List<string>>? _onCloseAll;
-    private static Action? _onEnd;
-
     protected override void OnCreate()
     {
-        Add(Game_Events.USER_REQUEST_OPEN_MAINMENU, _onMainMenu ??= () => Log.Warning(Game_Events.USER_REQUEST_OPEN_MAINMENU));
-        Add(Game_Events.PLAYER_START_PAGE, _onStartPage ??= _ => Log.Warning(Game_Events.PLAYER_START_PAGE));
-        Add(Game_Events.PLAYER_END_PAGE, _onEndPage ??= _ => Log.Warning(Game_Events.PLAYER_END_PAGE));
-        Add(Game_Events.PLAYER_START_SCENE, _onStartScene ??= _ => Log.Warning(Game_Events.PLAYER_START_SCENE));
-        Add(Game_Events.PLAYER_END_SCENE, _onEndScene ??= _ => Log.Warning(Game_Events.PLAYER_END_SCENE));
-        Add(Game_Events.PLAYER_START_SITUATION, _onStartSituation ??= _ => Log.Warning(Game_Events.PLAYER_START_SITUATION));
-        Add(Game_Events.PLAYER_END_SITUATION, _onEndSituation ??= _ => Log.Warning(Game_Events.PLAYER_END_SITUATION));
-        Add(Game_Events.PLAYER_START_ACT, _onStartAct ??= _ => Log.Warning(Game_Events.PLAYER_START_ACT));
-        Add(Game_Events.PLAYER_END_ACT, _onEndAct ??= _ => Log.Warning(Game_Events.PLAYER_END_ACT));
-        Add(Game_Events.USER_REQUEST_CONTINUE, _onContinue ??= () => Log.Warning(Game_Events.USER_REQUEST_CONTINUE));
-        Add(Game_Events.USER_REQUEST_NEW_GAME, _onNewGame ??= () => Log.Warning(Game_Events.USER_REQUEST_NEW_GAME));
-        Add(Game_Events.USER_REQUEST_NEXT_PAGE, _onNextPage ??= () => Log.Warning(Game_Events.USER_REQUEST_NEXT_PAGE));
-        Add(Game_Events.USER_REQUEST_PREV_PAGE, _onPrevPage ??= () => Log.Warning(Game_Events.USER_REQUEST_PREV_PAGE));
-        Add(Game_Events.USER_SELECTED_CHOISE, _onSelectedChoise ??= _ => Log.Warning(Game_Events.USER_SELECTED_CHOISE));
-        Add(Game_Events.REQUEST_CLOSE_All, _onCloseAll ??= _ => Log.Warning(Game_Events.REQUEST_CLOSE_All));
-        Add(Game_Events.PLAYER_END, _onEnd ??= () => Log.Warning(Game_Events.PLAYER_END));
+        Add(GameEvents.UserRequestOpenMainMenu);
+        Add(GameEvents.PlayerStartPage);
+        Add(GameEvents.PlayerEndPage);
+        Add(GameEvents.PlayerStartScene);
+        Add(GameEvents.PlayerEndScene);
+        Add(GameEvents.PlayerStartSituation);
+        Add(GameEvents.PlayerEndSituation);
+        Add(GameEvents.PlayerStartAct);
+        Add(GameEvents.PlayerEndAct);
+        Add(GameEvents.UserRequestContinue);
+        Add(GameEvents.UserRequestNewGame);
+        Add(GameEvents.UserRequestNextPage);
+        Add(GameEvents.UserRequestPrevPage);
+        Add(GameEvents.UserSelectedChoise);
+        Add(GameEvents.RequestCloseAll);
+        Add(GameEvents.PlayerEnd);
     }
 
     // A name already taken by handlers of another signature refuses ours; the others still register.
-    private static void Add(string name, Action handler) => Try(name, () => Messenger.AddListener(name, handler));
+    private static void Add(GameEvent e) => Try(() => Messenger.AddListener(e, () => Log.Warning(e.Name)));
 
-    private static void Add<T>(string name, Action<T> handler) => Try(name, () => Messenger.AddListener(name, handler));
+    private static void Add<T>(GameEvent<T> e) => Try(() => Messenger.AddListener<T>(e, _ => Log.Warning(e.Name)));
 
-    private static void Try(string name, Action register)
+    private static void Try(Action register)
     {
         try
         {

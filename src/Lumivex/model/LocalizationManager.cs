@@ -1,4 +1,4 @@
-using System.Globalization;
+using Lumivex.Hosting;
 using Lumivex.Services;
 using ModelBookData;
 
@@ -6,35 +6,39 @@ namespace Lumivex.Model;
 
 /// <summary>
 /// The UI language, kept in the preferences. On first run it follows the device (Russian gives Ru,
-/// anything else En) and is stored at once, so later runs keep it.
+/// anything else En) and is stored at once, so later runs keep it. The language read belongs to the
+/// current game (<see cref="GameContext"/>).
 /// </summary>
 public static class LocalizationManager
 {
-    private static enmLanguage _Language;
-
-    /// <summary>The device's language as a two-letter code; the host or a test may replace it.</summary>
-    public static Func<string> SystemLanguage { get; set; } = () => CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+    /// <summary>The device's language as a two-letter code: the host service of the current game.</summary>
+    public static Func<string> SystemLanguage
+    {
+        get => HostServices.Need(GameContext.Current.Host.SystemLanguage, nameof(HostServices.SystemLanguage));
+        set => GameContext.Current.Host.SystemLanguage = value;
+    }
 
     public static enmLanguage Language
     {
         get
         {
-            if (_Language == enmLanguage.None)
+            var context = GameContext.Current;
+            if (context.Language == enmLanguage.None)
             {
-                _Language = Load();
-                if (_Language == enmLanguage.None)
+                context.Language = Load();
+                if (context.Language == enmLanguage.None)
                 {
-                    _Language = string.Equals(SystemLanguage(), "ru", StringComparison.OrdinalIgnoreCase) ? enmLanguage.Ru : enmLanguage.En;
-                    Keep(_Language);
+                    context.Language = string.Equals(SystemLanguage(), "ru", StringComparison.OrdinalIgnoreCase) ? enmLanguage.Ru : enmLanguage.En;
+                    Keep(context.Language);
                 }
             }
 
-            return _Language;
+            return context.Language;
         }
 
         set
         {
-            _Language = value;
+            GameContext.Current.Language = value;
             Keep(value);
         }
     }
@@ -46,9 +50,6 @@ public static class LocalizationManager
 
     /// <summary>The Russian text when the UI is Russian, the English one otherwise.</summary>
     public static string Text(string ru, string en) => Language == enmLanguage.Ru ? ru : en;
-
-    /// <summary>Forgets the language read so far, so the next read consults the preferences again.</summary>
-    internal static void Reset() => _Language = enmLanguage.None;
 
     private static enmLanguage Load() =>
         Prefs.Current.HasKey(Constants.LANGUAGE) ? (enmLanguage)Prefs.Current.GetInt(Constants.LANGUAGE) : enmLanguage.None;

@@ -6,6 +6,7 @@ using Lumivex.Model;
 using Lumivex.Progress;
 using Lumivex.Services;
 using ModelBookData;
+using Lumivex.Hosting;
 
 namespace Lumivex.Player;
 
@@ -13,7 +14,7 @@ namespace Lumivex.Player;
 public sealed partial class PlayerController
 {
     private void On_LogoCompleted() =>
-        NextFrame(() => Messenger.Broadcast(Game_Events.USER_REQUEST_OPEN_MAINMENU, MessengerMode.REQUIRE_LISTENER));
+        NextFrame(() => Messenger.Broadcast(GameEvents.UserRequestOpenMainMenu, MessengerMode.REQUIRE_LISTENER));
 
     private void On_UserRequestChangeLanguage()
     {
@@ -45,14 +46,14 @@ public sealed partial class PlayerController
     {
         if (RequirePosition("history"))
         {
-            Messenger.Broadcast(Game_Events.PLAYER_OPEN_HISTORY_TEXT, BuildHistory(), MessengerMode.REQUIRE_LISTENER);
+            Messenger.Broadcast(GameEvents.PlayerOpenHistoryText, BuildHistory(), MessengerMode.REQUIRE_LISTENER);
         }
     });
 
     private void On_UserRequestPrevPage() => NextFrame(static () => { });
 
     private void On_UserRequestCloseHistoryText() =>
-        NextFrame(() => Messenger.Broadcast(Game_Events.PLAYER_CLOSE_HISTORY_TEXT, MessengerMode.REQUIRE_LISTENER));
+        NextFrame(() => Messenger.Broadcast(GameEvents.PlayerCloseHistoryText, MessengerMode.REQUIRE_LISTENER));
 
     private void On_UserSelectedChoise(Choise choise) => NextFrame(() =>
     {
@@ -68,7 +69,7 @@ public sealed partial class PlayerController
 
     private void On_UserRequestApplicationExit()
     {
-        Messenger.Broadcast(Game_Events.PLAYER_END, MessengerMode.DONT_REQUIRE_LISTENER);
+        Messenger.Broadcast(GameEvents.PlayerEnd, MessengerMode.DONT_REQUIRE_LISTENER);
         GameServices.Quit();
     }
 
@@ -79,11 +80,11 @@ public sealed partial class PlayerController
         ActualContent!.IndexSceneInAct = 0;
         if (SceneActual is { } scene)
         {
-            Messenger.Broadcast(Game_Events.PLAYER_START_SCENE, scene, MessengerMode.REQUIRE_LISTENER);
+            Messenger.Broadcast(GameEvents.PlayerStartScene, scene, MessengerMode.REQUIRE_LISTENER);
         }
         else if (act.Situation is { } situation)
         {
-            Messenger.Broadcast(Game_Events.PLAYER_START_SITUATION, situation, MessengerMode.REQUIRE_LISTENER);
+            Messenger.Broadcast(GameEvents.PlayerStartSituation, situation, MessengerMode.REQUIRE_LISTENER);
         }
     });
 
@@ -101,7 +102,7 @@ public sealed partial class PlayerController
         ActualContent!.IndexPageInScene = 0;
         if (PageActual is { } page)
         {
-            Messenger.Broadcast(Game_Events.PLAYER_START_PAGE, page, MessengerMode.REQUIRE_LISTENER);
+            Messenger.Broadcast(GameEvents.PlayerStartPage, page, MessengerMode.REQUIRE_LISTENER);
         }
     });
 
@@ -109,17 +110,17 @@ public sealed partial class PlayerController
     {
         if (scene.Parent is Act act && act.Scenes.Count > 0 && ReferenceEquals(act.Scenes[^1], scene))
         {
-            Messenger.Broadcast(Game_Events.PLAYER_END_ACT, act, MessengerMode.REQUIRE_LISTENER);
+            Messenger.Broadcast(GameEvents.PlayerEndAct, act, MessengerMode.REQUIRE_LISTENER);
         }
     });
 
     private void On_Player_Start_Page(Page page) => NextFrame(() =>
     {
-        Messenger.Broadcast(Game_Events.USER_REQUEST_CLOSE_MAINMENU, MessengerMode.REQUIRE_LISTENER);
+        Messenger.Broadcast(GameEvents.UserRequestCloseMainMenu, MessengerMode.REQUIRE_LISTENER);
         if (page.MarkForGallary)
         {
             AnalyticsHelper.CrossedGallary(page.Name ?? string.Empty);
-            Messenger.Broadcast(Game_Events.USER_PASSED_PAGE_FOR_GALLARY, page, MessengerMode.DONT_REQUIRE_LISTENER);
+            Messenger.Broadcast(GameEvents.UserPassedPageForGallary, page, MessengerMode.DONT_REQUIRE_LISTENER);
         }
 
         if (!page.Separator && ActualContent is not null)
@@ -132,7 +133,7 @@ public sealed partial class PlayerController
     {
         if (page.Parent is Scene scene && scene.Pages.Count > 0 && ReferenceEquals(scene.Pages[^1], page))
         {
-            Messenger.Broadcast(Game_Events.PLAYER_END_SCENE, scene, MessengerMode.REQUIRE_LISTENER);
+            Messenger.Broadcast(GameEvents.PlayerEndScene, scene, MessengerMode.REQUIRE_LISTENER);
         }
     });
 
@@ -162,7 +163,7 @@ public sealed partial class PlayerController
             GuidActInStackActs = start.Id,
             DateTimeCreate = GameClock.Now(),
         };
-        Messenger.Broadcast(Game_Events.PLAYER_START_ACT, ActActual, MessengerMode.DONT_REQUIRE_LISTENER);
+        Messenger.Broadcast(GameEvents.PlayerStartAct, ActActual!, MessengerMode.DONT_REQUIRE_LISTENER);
     }
 
     private void NextPage()
@@ -179,29 +180,29 @@ public sealed partial class PlayerController
         var scenes = act!.Scenes.Count;
         if (content.IndexPageInScene < pages - 1)
         {
-            Messenger.Broadcast(Game_Events.PLAYER_END_PAGE, PageActual, MessengerMode.REQUIRE_LISTENER);
+            Messenger.Broadcast(GameEvents.PlayerEndPage, PageActual!, MessengerMode.REQUIRE_LISTENER);
             content.IndexPageInScene++;
-            Messenger.Broadcast(Game_Events.PLAYER_START_PAGE, PageActual, MessengerMode.REQUIRE_LISTENER);
+            Messenger.Broadcast(GameEvents.PlayerStartPage, PageActual!, MessengerMode.REQUIRE_LISTENER);
         }
         else if (content.IndexSceneInAct < scenes - 1)
         {
-            Messenger.Broadcast(Game_Events.PLAYER_END_PAGE, PageActual, MessengerMode.REQUIRE_LISTENER);
+            Messenger.Broadcast(GameEvents.PlayerEndPage, PageActual!, MessengerMode.REQUIRE_LISTENER);
             content.IndexSceneInAct++;
-            Messenger.Broadcast(Game_Events.PLAYER_START_SCENE, SceneActual, MessengerMode.REQUIRE_LISTENER);
+            Messenger.Broadcast(GameEvents.PlayerStartScene, SceneActual!, MessengerMode.REQUIRE_LISTENER);
         }
         else if (act.Situation is { } situation)
         {
-            Messenger.Broadcast(Game_Events.PLAYER_START_SITUATION, situation, MessengerMode.REQUIRE_LISTENER);
+            Messenger.Broadcast(GameEvents.PlayerStartSituation, situation, MessengerMode.REQUIRE_LISTENER);
         }
         else
         {
-            Messenger.Broadcast(Game_Events.PLAYER_END_PAGE, PageActual, MessengerMode.REQUIRE_LISTENER);
+            Messenger.Broadcast(GameEvents.PlayerEndPage, PageActual!, MessengerMode.REQUIRE_LISTENER);
         }
     }
 
     private void TakeChoice(Choise choise)
     {
-        Messenger.Broadcast(Game_Events.PLAYER_END_SITUATION, choise.Parent as Situation, MessengerMode.DONT_REQUIRE_LISTENER);
+        Messenger.Broadcast(GameEvents.PlayerEndSituation, (choise.Parent as Situation)!, MessengerMode.DONT_REQUIRE_LISTENER);
         if (choise.NextAct is null)
         {
             Log.Error("Выбор без следующего акта: " + choise.Name);
@@ -215,7 +216,7 @@ public sealed partial class PlayerController
             return;
         }
 
-        Messenger.Broadcast(Game_Events.PLAYER_START_ACT, ActActual, MessengerMode.DONT_REQUIRE_LISTENER);
+        Messenger.Broadcast(GameEvents.PlayerStartAct, ActActual!, MessengerMode.DONT_REQUIRE_LISTENER);
     }
 
     private List<ItemHistory> BuildHistory()
@@ -317,6 +318,6 @@ public sealed partial class PlayerController
     private void ReportUnresolved()
     {
         Log.Error(DescribePosition());
-        Messenger.Broadcast(Game_Events.USER_REQUEST_OPEN_MAINMENU, MessengerMode.DONT_REQUIRE_LISTENER);
+        Messenger.Broadcast(GameEvents.UserRequestOpenMainMenu, MessengerMode.DONT_REQUIRE_LISTENER);
     }
 }

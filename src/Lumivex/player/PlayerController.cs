@@ -8,6 +8,13 @@ using Lumivex.Presentation;
 using Lumivex.Progress;
 using Lumivex.Services;
 using ModelBookData;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
+using Lumivex.Hosting;
 
 namespace Lumivex.Player;
 
@@ -101,17 +108,17 @@ public sealed partial class PlayerController : Script
             wardrobe.IQ = ActualContent.IlsaIQ;
         }
 
-        Messenger.Broadcast(Game_Events.PLAYER_START_PAGE, page, MessengerMode.DONT_REQUIRE_LISTENER);
+        Messenger.Broadcast(GameEvents.PlayerStartPage, page!, MessengerMode.DONT_REQUIRE_LISTENER);
         if (ActualContent.ThisIsSituation)
         {
-            Messenger.Broadcast(Game_Events.PLAYER_START_SITUATION, act!.Situation, MessengerMode.REQUIRE_LISTENER);
+            Messenger.Broadcast(GameEvents.PlayerStartSituation, act!.Situation!, MessengerMode.REQUIRE_LISTENER);
         }
     }
 
     public void EndBook()
     {
-        Messenger.Broadcast(Game_Events.PLAYER_END, MessengerMode.DONT_REQUIRE_LISTENER);
-        Messenger.Broadcast(Game_Events.USER_REQUEST_OPEN_MAINMENU, MessengerMode.DONT_REQUIRE_LISTENER);
+        Messenger.Broadcast(GameEvents.PlayerEnd, MessengerMode.DONT_REQUIRE_LISTENER);
+        Messenger.Broadcast(GameEvents.UserRequestOpenMainMenu, MessengerMode.DONT_REQUIRE_LISTENER);
     }
 
     protected override void OnEnable()
@@ -123,28 +130,28 @@ public sealed partial class PlayerController : Script
         }
 
         _registered = true;
-        Messenger.AddListener(Game_Events.LOGO_COMPLETED, On_LogoCompleted);
-        Messenger.AddListener(Game_Events.USER_REQUEST_CHANGE_LANGUAGE, On_UserRequestChangeLanguage);
-        Messenger.AddListener(Game_Events.USER_REQUEST_NEW_GAME, On_UserRequestNewGame);
-        Messenger.AddListener(Game_Events.USER_REQUEST_NEXT_PAGE, On_UserRequestNextPage);
-        Messenger.AddListener(Game_Events.USER_REQUEST_OPEN_HISTORY_TEXT, On_UserRequestHistoryOpen);
-        Messenger.AddListener(Game_Events.USER_REQUEST_PREV_PAGE, On_UserRequestPrevPage);
-        Messenger.AddListener(Game_Events.USER_REQUEST_CLOSE_HISTORY_TEXT, On_UserRequestCloseHistoryText);
-        Messenger.AddListener<Choise>(Game_Events.USER_SELECTED_CHOISE, On_UserSelectedChoise);
-        Messenger.AddListener<Content>(Game_Events.USER_REQUEST_START_PLAY_PAGE_FROM_HISTORY, On_UserRequestStartPlayFrameFromHistory);
-        Messenger.AddListener(Game_Events.USER_REQUEST_REWIND, On_UserRequestRewind);
-        Messenger.AddListener(Game_Events.USER_REQUEST_APPLICATION_EXIT, On_UserRequestApplicationExit);
-        Messenger.AddListener(Game_Events.USER_REQUEST_CONTINUE, On_UserRequestContinue);
-        Messenger.AddListener<Act>(Game_Events.PLAYER_START_ACT, On_Player_Start_Act);
-        Messenger.AddListener<Act>(Game_Events.PLAYER_END_ACT, On_Player_End_Act);
-        Messenger.AddListener<Scene>(Game_Events.PLAYER_START_SCENE, On_Player_Start_Scene);
-        Messenger.AddListener<Scene>(Game_Events.PLAYER_END_SCENE, On_Player_End_Scene);
-        Messenger.AddListener<Page>(Game_Events.PLAYER_START_PAGE, On_Player_Start_Page);
-        Messenger.AddListener<Page>(Game_Events.PLAYER_END_PAGE, On_Player_End_Page);
-        Messenger.AddListener<Situation>(Game_Events.PLAYER_START_SITUATION, On_Player_Start_Situation);
+        Messenger.AddListener(GameEvents.LogoCompleted, On_LogoCompleted);
+        Messenger.AddListener(GameEvents.UserRequestChangeLanguage, On_UserRequestChangeLanguage);
+        Messenger.AddListener(GameEvents.UserRequestNewGame, On_UserRequestNewGame);
+        Messenger.AddListener(GameEvents.UserRequestNextPage, On_UserRequestNextPage);
+        Messenger.AddListener(GameEvents.UserRequestOpenHistoryText, On_UserRequestHistoryOpen);
+        Messenger.AddListener(GameEvents.UserRequestPrevPage, On_UserRequestPrevPage);
+        Messenger.AddListener(GameEvents.UserRequestCloseHistoryText, On_UserRequestCloseHistoryText);
+        Messenger.AddListener<Choise>(GameEvents.UserSelectedChoise, On_UserSelectedChoise);
+        Messenger.AddListener<Content>(GameEvents.UserRequestStartPlayPageFromHistory, On_UserRequestStartPlayFrameFromHistory);
+        Messenger.AddListener(GameEvents.UserRequestRewind, On_UserRequestRewind);
+        Messenger.AddListener(GameEvents.UserRequestApplicationExit, On_UserRequestApplicationExit);
+        Messenger.AddListener(GameEvents.UserRequestContinue, On_UserRequestContinue);
+        Messenger.AddListener<Act>(GameEvents.PlayerStartAct, On_Player_Start_Act);
+        Messenger.AddListener<Act>(GameEvents.PlayerEndAct, On_Player_End_Act);
+        Messenger.AddListener<Scene>(GameEvents.PlayerStartScene, On_Player_Start_Scene);
+        Messenger.AddListener<Scene>(GameEvents.PlayerEndScene, On_Player_End_Scene);
+        Messenger.AddListener<Page>(GameEvents.PlayerStartPage, On_Player_Start_Page);
+        Messenger.AddListener<Page>(GameEvents.PlayerEndPage, On_Player_End_Page);
+        Messenger.AddListener<Situation>(GameEvents.PlayerStartSituation, On_Player_Start_Situation);
     }
 
-    protected override void OnStart() => Messenger.Broadcast(Game_Events.USER_REQUEST_OPEN_MAINMENU, MessengerMode.REQUIRE_LISTENER);
+    protected override void OnStart() => Messenger.Broadcast(GameEvents.UserRequestOpenMainMenu, MessengerMode.REQUIRE_LISTENER);
 
     protected override void OnUpdate()
     {

@@ -1,13 +1,19 @@
 using System.Globalization;
 using Lumivex.Engine.Animation;
 using Lumivex.Engine.Diagnostics;
-using Lumivex.Engine.Events;
 using Lumivex.Engine.Scene;
 using Lumivex.Events;
 using Lumivex.Model;
 using Lumivex.Progress;
 using Lumivex.Services;
 using ModelBookData;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
+using Lumivex.Hosting;
 
 namespace Lumivex.Presentation;
 
@@ -30,12 +36,6 @@ public sealed class SceneController : Script
     private Node? _actualContent;
     private Node? _actualSituation;
     private string _prevBackground = string.Empty;
-
-    private Action? _onOpenMainMenu;
-    private Action<Page>? _onStartPage;
-    private Action<Page>? _onEndPage;
-    private Action<Situation>? _onStartSituation;
-    private Action<Situation>? _onEndSituation;
 
     /// <summary>The page's view now shown, or null.</summary>
     public Node? ActualContent => _actualContent.Exists() ? _actualContent : null;
@@ -158,29 +158,14 @@ public sealed class SceneController : Script
     public void On_StartDemoTavrel() =>
         UtilityPrefab.InitPrefab(LocalizationManager.Language == enmLanguage.Ru ? Constants.PATH_PREFAB_DEMO_TAVREL : Constants.PATH_PREFAB_DEMO_TAVREL_EN, RootScene);
 
-    protected override void OnCreate() => automationCurtain = Curtain?.GetComponent<PlayableDirector>();
-
-    protected override void OnEnable()
+    protected override void OnCreate()
     {
-        _onOpenMainMenu ??= On_UserRequestOpenMainMenu;
-        _onStartPage ??= On_PlayerStartPage;
-        _onEndPage ??= On_PlayerEndPage;
-        _onStartSituation ??= On_PlayerStartSituation;
-        _onEndSituation ??= On_PlayerEndSituation;
-        PanelSubscription.Add(() => Messenger.AddListener(Game_Events.USER_REQUEST_OPEN_MAINMENU, _onOpenMainMenu));
-        PanelSubscription.Add(() => Messenger.AddListener(Game_Events.PLAYER_START_PAGE, _onStartPage));
-        PanelSubscription.Add(() => Messenger.AddListener(Game_Events.PLAYER_END_PAGE, _onEndPage));
-        PanelSubscription.Add(() => Messenger.AddListener(Game_Events.PLAYER_START_SITUATION, _onStartSituation));
-        PanelSubscription.Add(() => Messenger.AddListener(Game_Events.PLAYER_END_SITUATION, _onEndSituation));
-    }
-
-    protected override void OnDisable()
-    {
-        PanelSubscription.Remove(Game_Events.USER_REQUEST_OPEN_MAINMENU, () => Messenger.RemoveListener(Game_Events.USER_REQUEST_OPEN_MAINMENU, _onOpenMainMenu!));
-        PanelSubscription.Remove(Game_Events.PLAYER_START_PAGE, () => Messenger.RemoveListener(Game_Events.PLAYER_START_PAGE, _onStartPage!));
-        PanelSubscription.Remove(Game_Events.PLAYER_END_PAGE, () => Messenger.RemoveListener(Game_Events.PLAYER_END_PAGE, _onEndPage!));
-        PanelSubscription.Remove(Game_Events.PLAYER_START_SITUATION, () => Messenger.RemoveListener(Game_Events.PLAYER_START_SITUATION, _onStartSituation!));
-        PanelSubscription.Remove(Game_Events.PLAYER_END_SITUATION, () => Messenger.RemoveListener(Game_Events.PLAYER_END_SITUATION, _onEndSituation!));
+        automationCurtain = Curtain?.GetComponent<PlayableDirector>();
+        Listen(GameEvents.UserRequestOpenMainMenu, On_UserRequestOpenMainMenu);
+        Listen(GameEvents.PlayerStartPage, On_PlayerStartPage);
+        Listen(GameEvents.PlayerEndPage, On_PlayerEndPage);
+        Listen(GameEvents.PlayerStartSituation, On_PlayerStartSituation);
+        Listen(GameEvents.PlayerEndSituation, On_PlayerEndSituation);
     }
 
     /// <summary>Hides the curtain in the first frame after its animation has played to the end.</summary>

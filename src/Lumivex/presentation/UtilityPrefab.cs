@@ -2,6 +2,13 @@ using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Scene;
 using Lumivex.Engine.Templates;
 using Lumivex.Services;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
+using Lumivex.Hosting;
 
 namespace Lumivex.Presentation;
 
@@ -11,22 +18,25 @@ namespace Lumivex.Presentation;
 /// </summary>
 public static class UtilityPrefab
 {
-    /// <summary>The view at <paramref name="pathPrefabName"/> under <paramref name="parent"/> (the top of the current scene when none), or null.</summary>
-    public static Node? InitPrefab(string pathPrefabName, Node? parent)
+    /// <summary>
+    /// The view at <paramref name="pathPrefabName"/> under <paramref name="parent"/> (the top of the current scene when none), or null.
+    /// Shared states found in <paramref name="states"/> are replaced in the new view's fields.
+    /// </summary>
+    public static Node? InitPrefab(string pathPrefabName, Node? parent, IReadOnlyDictionary<SharedState, SharedState>? states = null)
     {
         var template = GameServices.Resources.Load<ViewTemplate>(pathPrefabName);
         if (template is null)
         {
-            Log.Warning(" Не смог создать Prefab :" + pathPrefabName);
+            Log.Warning(" Не смог создать Prefab :" + pathPrefabName, LogTag.Missing);
             return null;
         }
 
-        return template.Instantiate(GameServices.Tree, parent);
+        return template.Instantiate(GameServices.Tree, parent, states);
     }
 
-    public static Node? InitPrefab<T>(string pathPrefabName, Node? parent, T parameters)
+    public static Node? InitPrefab<T>(string pathPrefabName, Node? parent, T parameters, IReadOnlyDictionary<SharedState, SharedState>? states = null)
     {
-        var view = InitPrefab(pathPrefabName, parent);
+        var view = InitPrefab(pathPrefabName, parent, states);
         SetParameters(view, parameters);
         return view;
     }
@@ -50,7 +60,7 @@ public static class UtilityPrefab
         var constructor = view!.GetComponent<Constructor<T>>();
         if (constructor is null)
         {
-            Log.Warning(" Не смог получить Constructor для " + view.Name);
+            Log.Warning(" Не смог получить Constructor для " + view.Name, LogTag.Missing);
             return;
         }
 

@@ -1,9 +1,10 @@
-using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Events;
-using Lumivex.Engine.Scene;
-using Lumivex.Engine.Templates;
-using Lumivex.Events;
-using Lumivex.Model;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
 
 namespace Lumivex.Presentation;
 
@@ -11,28 +12,9 @@ namespace Lumivex.Presentation;
 /// A panel whose open event carries one argument; the argument goes to the view's
 /// <see cref="Constructor{T}"/> of the same <typeparamref name="T"/>.
 /// </summary>
-public abstract class VisualContentPanel<T> : Script
+public abstract class VisualContentPanel<T> : VisualContentPanelBase
 {
-    private Node? _content;
-    private Action<T>? _open;
-    private Action? _close;
-    private Action<List<string>?>? _closeAll;
-
-    protected string EventTypeOpen { get; set; } = string.Empty;
-
-    protected string EventTypeClose { get; set; } = string.Empty;
-
-    protected ViewTemplate? Prefab { get; set; }
-
-    protected ViewTemplate? Prefab_en { get; set; }
-
-    protected Node? Parent { get; set; }
-
-    protected virtual Node? Content
-    {
-        get => _content;
-        set => _content = value;
-    }
+    protected GameEvent<T>? EventTypeOpen { get; set; }
 
     /// <summary>The argument of the last opening.</summary>
     protected T? OpenParameter { get; set; }
@@ -41,47 +23,17 @@ public abstract class VisualContentPanel<T> : Script
     {
         Close();
         OpenParameter = parameter;
-        var template = LocalizationManager.Language == enmLanguage.Ru ? Prefab : Prefab_en;
-        if (template is null)
+        if (TemplateToOpen() is { } template)
         {
-            Log.Warning(" Не смог создать Prefab :" + GetType().Name);
-            return;
-        }
-
-        Content = UtilityPrefab.InitPrefab(template, Parent, parameter);
-    }
-
-    public void Close()
-    {
-        if (Content.Exists())
-        {
-            Content!.Destroy();
+            Content = UtilityPrefab.InitPrefab(template, Parent, parameter);
         }
     }
 
-    /// <summary>Closes unless <paramref name="inAdditionEventTypes"/> names this panel's close event; null closes every panel.</summary>
-    public void On_RequestCloseAll(List<string>? inAdditionEventTypes)
+    private protected override void ListenToOpenEvent()
     {
-        if (inAdditionEventTypes is null || !inAdditionEventTypes.Contains(EventTypeClose, StringComparer.Ordinal))
+        if (EventTypeOpen is not null)
         {
-            Close();
+            Listen(EventTypeOpen, Open);
         }
-    }
-
-    protected override void OnEnable()
-    {
-        _open ??= Open;
-        _close ??= Close;
-        _closeAll ??= On_RequestCloseAll;
-        PanelSubscription.Add(() => Messenger.AddListener(EventTypeOpen, _open));
-        PanelSubscription.Add(() => Messenger.AddListener(EventTypeClose, _close));
-        PanelSubscription.Add(() => Messenger.AddListener(Game_Events.REQUEST_CLOSE_All, _closeAll));
-    }
-
-    protected override void OnDisable()
-    {
-        PanelSubscription.Remove(EventTypeOpen, () => Messenger.RemoveListener(EventTypeOpen, _open!));
-        PanelSubscription.Remove(EventTypeClose, () => Messenger.RemoveListener(EventTypeClose, _close!));
-        PanelSubscription.Remove(Game_Events.REQUEST_CLOSE_All, () => Messenger.RemoveListener(Game_Events.REQUEST_CLOSE_All, _closeAll!));
     }
 }

@@ -21,18 +21,11 @@ public sealed class AutoSteps : Script
         set => _mode.Set(value);
     }
 
-    protected override void OnEnable()
+    protected override void OnCreate()
     {
-        Messenger.AddListener<Page>(Game_Events.PLAYER_START_PAGE, On_PlayerStartPage);
-        Messenger.AddListener<Situation>(Game_Events.PLAYER_START_SITUATION, On_PlayerStartSituation);
-        Messenger.AddListener(Game_Events.PLAYER_END, On_PlayerEnd);
-    }
-
-    protected override void OnDisable()
-    {
-        Messenger.RemoveListener<Page>(Game_Events.PLAYER_START_PAGE, On_PlayerStartPage);
-        Messenger.RemoveListener<Situation>(Game_Events.PLAYER_START_SITUATION, On_PlayerStartSituation);
-        Messenger.RemoveListener(Game_Events.PLAYER_END, On_PlayerEnd);
+        Listen(GameEvents.PlayerStartPage, On_PlayerStartPage);
+        Listen(GameEvents.PlayerStartSituation, On_PlayerStartSituation);
+        Listen(GameEvents.PlayerEnd, On_PlayerEnd);
     }
 
     protected override void OnUpdate()
@@ -58,7 +51,7 @@ public sealed class AutoSteps : Script
     private IEnumerator<Wait?> NextPageAfterAFrame()
     {
         yield return Wait.NextFrame;
-        Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_PAGE, MessengerMode.DONT_REQUIRE_LISTENER);
+        Messenger.Broadcast(GameEvents.UserRequestNextPage, MessengerMode.DONT_REQUIRE_LISTENER);
     }
 
     private void On_PlayerStartSituation(Situation situation) => IsAutoSteps = false;

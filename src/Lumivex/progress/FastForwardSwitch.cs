@@ -1,6 +1,7 @@
 using Lumivex.Engine.Events;
 using Lumivex.Events;
 using Lumivex.Services;
+using Lumivex.Hosting;
 
 namespace Lumivex.Progress;
 
@@ -30,6 +31,6 @@ internal sealed class FastForwardSwitch
 
         _prevTeletype = Prefs.Current.GetString(Constants.TELETYPE_EFFECT_ENABLED, Constants.TELETYPE_EFFECT_DEFAULT);
         Prefs.Current.SetString(Constants.TELETYPE_EFFECT_ENABLED, "False");
-        Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_PAGE, MessengerMode.DONT_REQUIRE_LISTENER);
+        Messenger.Broadcast(GameEvents.UserRequestNextPage, MessengerMode.DONT_REQUIRE_LISTENER);
     }
 }

@@ -1,3 +1,4 @@
+using Lumivex.Hosting;
 using ModelBookData;
 
 namespace Lumivex.Progress;
@@ -10,9 +11,7 @@ public static class ManagerGallaryData
 {
     public const string BACKGROUND_IMAGE = "BackgroundImage";
 
-    private static string? _pathFileData;
-
-    public static string PathFileData => _pathFileData ??= SaveFiles.PathOf(Constants.NAME_DATA_GALARY);
+    public static string PathFileData => GameContext.Current.PathGallaryData ??= SaveFiles.PathOf(Constants.NAME_DATA_GALARY);
 
     public static bool IsGallaryData => GetActiveContents() is { Count: > 0 };
 
@@ -69,8 +68,6 @@ public static class ManagerGallaryData
             AddContent(path);
         }
     }
-
-    internal static void ResetPaths() => _pathFileData = null;
 
     private static void SaveData(Dictionary<string, string> data) => Utility.SerializeObject(data, PathFileData);
 }

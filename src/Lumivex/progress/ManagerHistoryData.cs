@@ -1,3 +1,5 @@
+using Lumivex.Hosting;
+
 namespace Lumivex.Progress;
 
 /// <summary>
@@ -7,12 +9,10 @@ namespace Lumivex.Progress;
 /// </summary>
 public static class ManagerHistoryData
 {
-    private static string? _pathHistoryData;
-    private static string? _pathAutosaveData;
+    // The paths are the current game's: its data folder is fixed once it has started.
+    public static string PathHistoryData => GameContext.Current.PathHistoryData ??= SaveFiles.PathOf(Constants.NAME_DATA_HISTORY);
 
-    public static string PathHistoryData => _pathHistoryData ??= SaveFiles.PathOf(Constants.NAME_DATA_HISTORY);
-
-    public static string PathAutosaveData => _pathAutosaveData ??= SaveFiles.PathOf(Constants.NAME_DATA_AUTOSAVE);
+    public static string PathAutosaveData => GameContext.Current.PathAutosaveData ??= SaveFiles.PathOf(Constants.NAME_DATA_AUTOSAVE);
 
     public static bool IsHistoryData => LoadHistoryData() is { Count: > 0 };
 
@@ -83,13 +83,6 @@ public static class ManagerHistoryData
     }
 
     public static void ClearHistoryData() => SaveHistoryData([]);
-
-    /// <summary>Forgets the computed paths, for tests that move the data folder.</summary>
-    internal static void ResetPaths()
-    {
-        _pathHistoryData = null;
-        _pathAutosaveData = null;
-    }
 
     private static void SaveHistoryData(List<Content> data) => Utility.SerializeObject(data, PathHistoryData);
 }

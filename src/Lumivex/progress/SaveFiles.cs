@@ -2,6 +2,7 @@ using System.Globalization;
 using Lumivex.Engine.Diagnostics;
 using Lumivex.Services;
 using Lumivex.Engine.Storage;
+using Lumivex.Hosting;
 
 namespace Lumivex.Progress;
 

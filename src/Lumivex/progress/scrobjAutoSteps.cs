@@ -33,16 +33,16 @@ public sealed class scrobjAutoSteps : SharedState
 
     protected override void OnActivate()
     {
-        Messenger.AddListener<Page>(Game_Events.PLAYER_START_PAGE, On_PlayerStartPage);
-        Messenger.AddListener<Situation>(Game_Events.PLAYER_START_SITUATION, On_PlayerStartSituation);
-        Messenger.AddListener(Game_Events.PLAYER_END, On_PlayerEnd);
+        Messenger.AddListener<Page>(GameEvents.PlayerStartPage, On_PlayerStartPage);
+        Messenger.AddListener<Situation>(GameEvents.PlayerStartSituation, On_PlayerStartSituation);
+        Messenger.AddListener(GameEvents.PlayerEnd, On_PlayerEnd);
     }
 
     private void On_PlayerStartPage(Page page)
     {
         if (IsAutoSteps && CanRewind(page))
         {
-            Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_PAGE, MessengerMode.DONT_REQUIRE_LISTENER);
+            Messenger.Broadcast(GameEvents.UserRequestNextPage, MessengerMode.DONT_REQUIRE_LISTENER);
         }
         else
         {

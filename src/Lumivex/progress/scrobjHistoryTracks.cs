@@ -26,7 +26,7 @@ public sealed class scrobjHistoryTracks : SharedState
     {
         _PathKeepData = SaveFiles.PathOf(Constants.NAME_DATA_HISTORY_TRACKS);
         colHistoryTracks = LoadData();
-        Messenger.AddListener<Page>(Game_Events.PLAYER_END_PAGE, On_PlayerEndPage);
+        Messenger.AddListener<Page>(GameEvents.PlayerEndPage, On_PlayerEndPage);
     }
 
     private void On_PlayerEndPage(Page page)

@@ -1,20 +1,30 @@
-using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
-using System.Reflection;
 using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Scene;
+using Lumivex.Engine.Templates;
 using Lumivex.Engine.Ui;
 using Lumivex.Presentation;
 using ModelBookData;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
 
 namespace Lumivex.Screens;
 
 /// <summary>
 /// Draws a position record as small copies of its page's (and situation's) own views, the way the save
 /// and load items show a slot. The heroine is drawn as saved, yet the story's wardrobe keeps its values:
-/// the record's look and IQ are lent to the shared wardrobe only while the views are created and bound,
-/// and the views keep a private copy for anything they read later.
+/// the miniature's views are built with a wardrobe of their own (the story's pictures, the record's look
+/// and IQ) in place of the shared one.
 /// </summary>
 public static class ContentMiniature
 {
@@ -23,7 +33,6 @@ public static class ContentMiniature
     public const string FORMAT_DATE_DAY_FIRST = "dd\\/MM\\/yyyy HH:mm";
 
     private static readonly Vector2 CanvasSize = new(1080, 1920);
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> WardrobeFields = new();
 
     public static string DateMonthFirst(DateTime date) => date.ToString(FORMAT_DATE_MONTH_FIRST, CultureInfo.InvariantCulture);
 
@@ -73,19 +82,18 @@ public static class ContentMiniature
             return false;
         }
 
-        var lent = wardrobe is null ? null : Lend(wardrobe, content!);
+        var states = wardrobe is null ? null : new Dictionary<SharedState, SharedState> { [wardrobe] = Own(wardrobe, content!) };
         var before = imgPosition.Children.ToList();
-        var live = wardrobe is null ? default : (wardrobe.indexActualModel, wardrobe.IQ);
         try
         {
             if (situation is not null)
             {
-                imageSituation = Create(Converters.ModelBookPrefabToResource(situation.Frame?.View?.PathViewTemplate), imgPosition, situation, wardrobe, lent);
+                imageSituation = Create(Converters.ModelBookPrefabToResource(situation.Frame?.View?.PathViewTemplate), imgPosition, situation, states);
             }
 
             var parameters = Utility.GetParameters(page.Frame);
             parameters[SceneController.TELETYPE_INPUT_ENABLED] = bool.FalseString;
-            imagePage = Create(Converters.ModelBookPrefabToResource(page.Frame?.View?.PathViewTemplate), imgPosition, parameters, wardrobe, lent);
+            imagePage = Create(Converters.ModelBookPrefabToResource(page.Frame?.View?.PathViewTemplate), imgPosition, parameters, states);
             return imagePage is not null;
         }
         catch (Exception e) when (e is FormatException or ArgumentException or InvalidOperationException or InvalidDataException)
@@ -100,14 +108,6 @@ public static class ContentMiniature
             imagePage = null;
             imageSituation = null;
             return false;
-        }
-        finally
-        {
-            if (wardrobe is not null)
-            {
-                wardrobe.indexActualModel = live.indexActualModel;
-                wardrobe.IQ = live.IQ;
-            }
         }
     }
 
@@ -132,64 +132,24 @@ public static class ContentMiniature
         group.BlocksRaycasts = false;
     }
 
-    private static Node? Create<T>(string path, Node parent, T parameters, scptobjWardrobe? wardrobe, scptobjWardrobe? lent)
+    private static Node? Create<T>(string path, Node parent, T parameters, IReadOnlyDictionary<SharedState, SharedState>? states)
     {
-        if (wardrobe is not null && lent is not null)
-        {
-            wardrobe.indexActualModel = lent.indexActualModel;
-            wardrobe.IQ = lent.IQ;
-        }
-
-        var view = UtilityPrefab.InitPrefab(path, parent, parameters);
+        var view = UtilityPrefab.InitPrefab(path, parent, parameters, states);
         if (view is null)
         {
             return null;
         }
 
         Place(view);
-        if (wardrobe is not null && lent is not null)
-        {
-            Rebind(view, wardrobe, lent);
-        }
-
         return view;
     }
 
-    private static scptobjWardrobe Lend(scptobjWardrobe wardrobe, Content content) => new()
+    // The miniature's own wardrobe: the story's pictures, the record's look and IQ.
+    private static scptobjWardrobe Own(scptobjWardrobe wardrobe, Content content) => new()
     {
         Models = wardrobe.Models,
         AvatarModels = wardrobe.AvatarModels,
         indexActualModel = content.IndexAcualModelInWardrobe,
         IQ = content.IlsaIQ,
     };
-
-    // Scripts that read the wardrobe in their start step or later see the record's copy.
-    private static void Rebind(Node view, scptobjWardrobe shared, scptobjWardrobe lent)
-    {
-        foreach (var node in view.SelfAndDescendants())
-        {
-            foreach (var component in node.Components)
-            {
-                foreach (var field in WardrobeFields.GetOrAdd(component.GetType(), FindWardrobeFields))
-                {
-                    if (ReferenceEquals(field.GetValue(component), shared))
-                    {
-                        field.SetValue(component, lent);
-                    }
-                }
-            }
-        }
-    }
-
-    private static FieldInfo[] FindWardrobeFields(Type type)
-    {
-        var fields = new List<FieldInfo>();
-        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
-        {
-            fields.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                .Where(f => f.FieldType == typeof(scptobjWardrobe)));
-        }
-
-        return [.. fields];
-    }
 }

@@ -1,4 +1,5 @@
 using Lumivex.Engine.Diagnostics;
+using Lumivex.Hosting;
 using Lumivex.Progress;
 
 namespace Lumivex.Screens;
@@ -7,26 +8,25 @@ namespace Lumivex.Screens;
 // records from that reading instead of decoding the whole file once per item.
 internal static class SaveSlotSnapshot
 {
-    private static IReadOnlyList<Content>? _current;
-
     public static void Run(IReadOnlyList<Content>? slots, Action build)
     {
-        var previous = _current;
-        _current = slots;
+        var context = GameContext.Current;
+        var previous = context.SlotSnapshot;
+        context.SlotSnapshot = slots;
         try
         {
             build();
         }
         finally
         {
-            _current = previous;
+            context.SlotSnapshot = previous;
         }
     }
 
     /// <summary>The slot at <paramref name="key"/>, or null (logged) when the store refuses the index or the file does not decode.</summary>
     public static Content? Slot(int key)
     {
-        if (_current is { } slots)
+        if (GameContext.Current.SlotSnapshot is { } slots)
         {
             return key >= 0 && key < slots.Count ? slots[key] : Refused(key);
         }

@@ -7,6 +7,17 @@ using Lumivex.Events;
 using Lumivex.Presentation;
 using Lumivex.Progress;
 using Lumivex.Shell;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
 
 namespace Lumivex.Screens;
 
@@ -24,10 +35,7 @@ public sealed class prfGallaryLoadUI_Controller : Script
     public List<Node> SpoofingControls = [];
     public RectTransform? selectedItem;
 
-    private Action<string, RectTransform, Sprite?>? _onSelected;
-    private EventHandler<AutomationEventArgs>? _onCompleted;
-
-    public void btnExit_Click() => Messenger.Broadcast(Game_Events.USER_REQUEST_CLOSE_GALLARY_LOAD, MessengerMode.DONT_REQUIRE_LISTENER);
+    public void btnExit_Click() => Messenger.Broadcast(GameEvents.UserRequestCloseGallaryLoad, MessengerMode.DONT_REQUIRE_LISTENER);
 
     /// <summary>Clears every slot at once; the items on screen stay until the screen opens again.</summary>
     public void ClearGallaryHistory() => ManagerHistoryData.ClearHistoryData();
@@ -70,26 +78,24 @@ public sealed class prfGallaryLoadUI_Controller : Script
         automSpoofing.Target = BackgroundImage;
         automSpoofing.Source = rect;
         automSpoofing.ForwardSpoofing();
-        Messenger.Broadcast(Game_Events.USER_REQUEST_START_PLAY_PAGE_FROM_HISTORY, record, MessengerMode.REQUIRE_LISTENER);
+        Messenger.Broadcast(GameEvents.UserRequestStartPlayPageFromHistory, record, MessengerMode.REQUIRE_LISTENER);
     }
+
+    protected override void OnCreate() => Listen(GameEvents.UserSelectedKeyPageInGallaryLoad, On_SelectedKeyPageForGalaryLoad);
 
     protected override void OnEnable()
     {
-        _onSelected ??= On_SelectedKeyPageForGalaryLoad;
-        _onCompleted ??= On_SpoofingCompleted;
-        PanelSubscription.Add(() => Messenger.AddListener(Game_Events.USER_SELECTED_KEY_PAGE_IN_GALLARY_LOAD, _onSelected));
         if (automSpoofing is not null)
         {
-            automSpoofing.Spoofing_Completed += _onCompleted;
+            automSpoofing.Spoofing_Completed += On_SpoofingCompleted;
         }
     }
 
     protected override void OnDisable()
     {
-        PanelSubscription.Remove(Game_Events.USER_SELECTED_KEY_PAGE_IN_GALLARY_LOAD, () => Messenger.RemoveListener(Game_Events.USER_SELECTED_KEY_PAGE_IN_GALLARY_LOAD, _onSelected!));
         if (automSpoofing is not null)
         {
-            automSpoofing.Spoofing_Completed -= _onCompleted;
+            automSpoofing.Spoofing_Completed -= On_SpoofingCompleted;
         }
     }
 
@@ -126,7 +132,7 @@ public sealed class prfGallaryLoadUI_Controller : Script
     private void On_SpoofingCompleted(object? sender, AutomationEventArgs e)
     {
         ShowControls(false);
-        Messenger.Broadcast(Game_Events.USER_REQUEST_CLOSE_GALLARY_LOAD, MessengerMode.DONT_REQUIRE_LISTENER);
+        Messenger.Broadcast(GameEvents.UserRequestCloseGallaryLoad, MessengerMode.DONT_REQUIRE_LISTENER);
     }
 
     private void ShowControls(bool show)

@@ -10,7 +10,7 @@ public sealed class prfGallarySaveUI_Controller : Script
 {
     public Node? RootListGallary;
 
-    public void btnExit_Click() => Messenger.Broadcast(Game_Events.USER_REQUEST_CLOSE_GALLARY_SAVE, MessengerMode.DONT_REQUIRE_LISTENER);
+    public void btnExit_Click() => Messenger.Broadcast(GameEvents.UserRequestCloseGallarySave, MessengerMode.DONT_REQUIRE_LISTENER);
 
     /// <summary>Clears every slot at once; the items on screen stay until the screen opens again.</summary>
     public void ClearGallaryHistory() => ManagerHistoryData.ClearHistoryData();

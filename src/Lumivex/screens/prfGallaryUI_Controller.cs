@@ -8,6 +8,18 @@ using Lumivex.Presentation;
 using Lumivex.Progress;
 using Lumivex.Services;
 using Lumivex.Shell;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
+using Lumivex.Hosting;
 
 namespace Lumivex.Screens;
 
@@ -29,13 +41,11 @@ public sealed class prfGallaryUI_Controller : Script
 
     private bool flgSaveScreenShot;
     private bool flgEven = true;
-    private Action<string, RectTransform>? _onSelected;
-    private EventHandler<AutomationEventArgs>? _onCompleted;
 
     /// <summary>The last picture saved by the download control, for the reader's message and for tests.</summary>
     public string? LastDownload { get; private set; }
 
-    public void btnExit_Click() => Messenger.Broadcast(Game_Events.USER_REQUEST_CLOSE_GALLARY, MessengerMode.DONT_REQUIRE_LISTENER);
+    public void btnExit_Click() => Messenger.Broadcast(GameEvents.UserRequestCloseGallary, MessengerMode.DONT_REQUIRE_LISTENER);
 
     /// <summary>Locks every picture again; the cards on screen stay until the gallery opens again.</summary>
     public void ClearGallary() => ManagerGallaryData.ClearActiveContents();
@@ -86,23 +96,21 @@ public sealed class prfGallaryUI_Controller : Script
         automSpoofing.ForwardSpoofing();
     }
 
+    protected override void OnCreate() => Listen(GameEvents.UserSelectedKeyPageInGallary, On_SelectedKeyPageForGalary);
+
     protected override void OnEnable()
     {
-        _onSelected ??= On_SelectedKeyPageForGalary;
-        _onCompleted ??= On_SpoofingCompleted;
-        PanelSubscription.Add(() => Messenger.AddListener(Game_Events.USER_SELECTED_KEY_PAGE_IN_GALLARY, _onSelected));
         if (automSpoofing is not null)
         {
-            automSpoofing.Spoofing_Completed += _onCompleted;
+            automSpoofing.Spoofing_Completed += On_SpoofingCompleted;
         }
     }
 
     protected override void OnDisable()
     {
-        PanelSubscription.Remove(Game_Events.USER_SELECTED_KEY_PAGE_IN_GALLARY, () => Messenger.RemoveListener(Game_Events.USER_SELECTED_KEY_PAGE_IN_GALLARY, _onSelected!));
         if (automSpoofing is not null)
         {
-            automSpoofing.Spoofing_Completed -= _onCompleted;
+            automSpoofing.Spoofing_Completed -= On_SpoofingCompleted;
         }
     }
 

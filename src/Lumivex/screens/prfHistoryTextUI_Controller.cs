@@ -7,5 +7,5 @@ namespace Lumivex.Screens;
 /// <summary>A tap on the history's background asks the player to close it.</summary>
 public sealed class prfHistoryTextUI_Controller : Script
 {
-    public void OnImageBackground_Click() => Messenger.Broadcast(Game_Events.USER_REQUEST_CLOSE_HISTORY_TEXT, MessengerMode.REQUIRE_LISTENER);
+    public void OnImageBackground_Click() => Messenger.Broadcast(GameEvents.UserRequestCloseHistoryText, MessengerMode.REQUIRE_LISTENER);
 }

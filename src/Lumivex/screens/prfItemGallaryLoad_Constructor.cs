@@ -6,6 +6,17 @@ using Lumivex.Events;
 using Lumivex.Presentation;
 using Lumivex.Progress;
 using ModelBookData;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
 
 namespace Lumivex.Screens;
 
@@ -51,7 +62,7 @@ public sealed class prfItemGallaryLoad_Constructor : GallaryItemBase
             return;
         }
 
-        Messenger.Broadcast<string, RectTransform, Sprite?>(Game_Events.USER_SELECTED_KEY_PAGE_IN_GALLARY_LOAD, KeyText, imgPosition.Node.Rect, imgPosition.Sprite, MessengerMode.REQUIRE_LISTENER);
+        Messenger.Broadcast<string, RectTransform, Sprite?>(GameEvents.UserSelectedKeyPageInGallaryLoad, KeyText, imgPosition.Node.Rect, imgPosition.Sprite, MessengerMode.REQUIRE_LISTENER);
     }
 
     /// <summary>Miniatures of the record under the picture; the date, as on the save screen, month first until the key writes it day first.</summary>

@@ -5,6 +5,18 @@ using Lumivex.Engine.Ui;
 using Lumivex.Events;
 using Lumivex.Presentation;
 using Lumivex.Services;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
+using Lumivex.Hosting;
 
 namespace Lumivex.Screens;
 
@@ -41,6 +53,6 @@ public sealed class prfItemGallary_Constructor : Constructor<Dictionary<string, 
             return;
         }
 
-        Messenger.Broadcast<string, RectTransform>(Game_Events.USER_SELECTED_KEY_PAGE_IN_GALLARY, _key, imgPosition.Node.Rect, MessengerMode.REQUIRE_LISTENER);
+        Messenger.Broadcast<string, RectTransform>(GameEvents.UserSelectedKeyPageInGallary, _key, imgPosition.Node.Rect, MessengerMode.REQUIRE_LISTENER);
     }
 }

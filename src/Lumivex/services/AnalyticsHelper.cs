@@ -4,6 +4,7 @@ using System.Text.Json;
 using System.Text.Unicode;
 using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Storage;
+using Lumivex.Hosting;
 
 namespace Lumivex.Services;
 

@@ -1,5 +1,6 @@
 using Lumivex.Engine.Resources;
 using Lumivex.Engine.Templates;
+using Lumivex.Hosting;
 
 namespace Lumivex.Services;
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Resources;
+using Lumivex.Hosting;
 
 namespace Lumivex.Services;
 
@@ -13,10 +14,12 @@ public static class PromoLinks
 {
     public const string PATH = "Data/promo";
 
-    private static (string UmbrixStore, string MakerSite)? _loaded;
-
-    /// <summary>Opens an address in the system's browser or store; does nothing until the host sets it.</summary>
-    public static Action<string> OpenUrl { get; set; } = static url => GameServices.OpenUrl(url);
+    /// <summary>Opens an address in the system's browser or store: the host's URL opener unless replaced (per game).</summary>
+    public static Action<string> OpenUrl
+    {
+        get => GameContext.Current.PromoOpenUrl ?? HostOpenUrl;
+        set => GameContext.Current.PromoOpenUrl = value;
+    }
 
     public static string UmbrixStore => Loaded().UmbrixStore;
 
@@ -37,8 +40,8 @@ public static class PromoLinks
         return true;
     }
 
-    /// <summary>Forgets the read settings, so the next use reads the resource again (tests, a changed resource folder).</summary>
-    public static void Reset() => _loaded = null;
+    /// <summary>Forgets the read settings, so the next use reads the resource again (a changed resource folder).</summary>
+    public static void Reset() => GameContext.Current.PromoLinks = null;
 
     public static (string UmbrixStore, string MakerSite) Parse(string json)
     {
@@ -55,7 +58,8 @@ public static class PromoLinks
 
     private static (string UmbrixStore, string MakerSite) Loaded()
     {
-        if (_loaded is { } known)
+        var context = GameContext.Current;
+        if (context.PromoLinks is { } known)
         {
             return known;
         }
@@ -69,14 +73,16 @@ public static class PromoLinks
 
         try
         {
-            _loaded = Parse(asset.Text);
+            context.PromoLinks = Parse(asset.Text);
         }
         catch (JsonException e)
         {
             Log.Error("Promotion settings damaged: " + PATH + ": " + e.Message);
-            _loaded = (string.Empty, string.Empty);
+            context.PromoLinks = (string.Empty, string.Empty);
         }
 
-        return _loaded.Value;
+        return context.PromoLinks.Value;
     }
+
+    private static void HostOpenUrl(string url) => GameServices.OpenUrl(url);
 }

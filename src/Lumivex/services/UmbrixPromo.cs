@@ -2,6 +2,12 @@ using Lumivex.Engine.Events;
 using Lumivex.Engine.Scene;
 using Lumivex.Events;
 using Lumivex.Presentation;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
 
 namespace Lumivex.Services;
 
@@ -13,7 +19,7 @@ public static class UmbrixPromo
     {
         AnalyticsHelper.OnClick_AdUmbrix(adType);
         PromoLinks.OpenUmbrixStore();
-        Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_PAGE, MessengerMode.DONT_REQUIRE_LISTENER);
+        Messenger.Broadcast(GameEvents.UserRequestNextPage, MessengerMode.DONT_REQUIRE_LISTENER);
     }
 
     /// <summary>Switches off the bar's tap surface so taps reach the page itself.</summary>

@@ -3,6 +3,18 @@ using Lumivex.Engine.Resources;
 using Lumivex.Engine.Ui;
 using Lumivex.Events;
 using Lumivex.Presentation;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
+using Lumivex.Hosting;
 
 namespace Lumivex.Services;
 
@@ -78,5 +90,5 @@ public sealed class prfAdBackgroundOnly_Constructor : Constructor<Dictionary<str
     /// <summary>The bar's tap: show the loaded interstitial, or start a load, or warn without internet.</summary>
     public void ShowAd() => Ads?.Display_InvestitialAd();
 
-    private void OnAdClosed() => Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_PAGE, MessengerMode.DONT_REQUIRE_LISTENER);
+    private void OnAdClosed() => Messenger.Broadcast(GameEvents.UserRequestNextPage, MessengerMode.DONT_REQUIRE_LISTENER);
 }

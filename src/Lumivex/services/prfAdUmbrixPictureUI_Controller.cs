@@ -3,6 +3,17 @@ using Lumivex.Engine.Scene;
 using Lumivex.Engine.Ui;
 using Lumivex.Events;
 using Lumivex.Presentation;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
 
 namespace Lumivex.Services;
 
@@ -14,7 +25,7 @@ public sealed class prfAdUmbrixPictureUI_Controller : Script, IPointerClickHandl
     public void OnClick_BuyUmbrixVersion() => UmbrixPromo.Buy(AD_TYPE);
 
     public void OnPointerClick(PointerEventData eventData) =>
-        Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_PAGE, MessengerMode.DONT_REQUIRE_LISTENER);
+        Messenger.Broadcast(GameEvents.UserRequestNextPage, MessengerMode.DONT_REQUIRE_LISTENER);
 
     protected override void OnStart() => UmbrixPromo.BlockBar(Node);
 }

@@ -2,6 +2,11 @@ using Lumivex.Engine.Events;
 using Lumivex.Engine.Scene;
 using Lumivex.Engine.Ui;
 using Lumivex.Events;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
 
 namespace Lumivex.Services;
 
@@ -24,7 +29,7 @@ public sealed class prfAdUmbrixUI_Controller : Script, IPointerClickHandler
     {
         if (AnimationCompleted)
         {
-            Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_PAGE, MessengerMode.DONT_REQUIRE_LISTENER);
+            Messenger.Broadcast(GameEvents.UserRequestNextPage, MessengerMode.DONT_REQUIRE_LISTENER);
         }
         else if (imgSunlight is not null)
         {

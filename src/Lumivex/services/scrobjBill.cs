@@ -1,4 +1,5 @@
 using Lumivex.Engine.Templates;
+using Lumivex.Hosting;
 
 namespace Lumivex.Services;
 

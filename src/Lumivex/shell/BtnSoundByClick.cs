@@ -2,6 +2,11 @@ using Lumivex.Audio;
 using Lumivex.Engine.Scene;
 using Lumivex.Engine.Ui;
 using ModelBookData;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
 
 namespace Lumivex.Shell;
 
@@ -11,23 +16,12 @@ public sealed class BtnSoundByClick : Script
     public scrobjManagerSoundTracks? mngSoundTrack;
 
     private Button? btn;
-    private Action? _click;
 
     protected override void OnCreate() => btn = Node.GetComponent<Button>();
 
-    protected override void OnEnable()
-    {
-        _click ??= OnClick;
-        btn?.OnClick.AddListener(_click);
-    }
+    protected override void OnEnable() => btn?.OnClick.AddListener(OnClick);
 
-    protected override void OnDisable()
-    {
-        if (_click is not null)
-        {
-            btn?.OnClick.RemoveListener(_click);
-        }
-    }
+    protected override void OnDisable() => btn?.OnClick.RemoveListener(OnClick);
 
     private void OnClick() => mngSoundTrack?.Play(Constants.PATH_SOUND_CLICK, EnmIntervalPlaying.Page, enmModeAudioPlay.SoundEffects, false, 0);
 }

@@ -1,5 +1,11 @@
 using Lumivex.Engine.Scene;
 using Lumivex.Engine.Ui;
+using Lumivex.Hosting;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
 
 namespace Lumivex.Shell;
 
@@ -25,8 +31,15 @@ public sealed class ButnNavByKeys : Script, IPointerEnterHandler, ISelectHandler
 
     public bool AutoSelect;
 
-    /// <summary>True while some button with this script is the selected UI object.</summary>
-    public static bool isSelectedObject { get; private set; }
+    /// <summary>True while some button with this script is the selected UI object (in the current game).</summary>
+    public static bool isSelectedObject => GameContext.Current.KeyNavigationSelected;
+
+    // The flag is the game's, reached through this button's tree.
+    private bool Selected
+    {
+        get => GameContext.Of(Tree).KeyNavigationSelected;
+        set => GameContext.Of(Tree).KeyNavigationSelected = value;
+    }
 
     protected override void OnEnable()
     {
@@ -36,11 +49,11 @@ public sealed class ButnNavByKeys : Script, IPointerEnterHandler, ISelectHandler
         }
     }
 
-    protected override void OnDisable() => isSelectedObject = false;
+    protected override void OnDisable() => Selected = false;
 
     protected override void OnUpdate()
     {
-        if (isSelectedObject)
+        if (Selected)
         {
             return;
         }
@@ -63,12 +76,12 @@ public sealed class ButnNavByKeys : Script, IPointerEnterHandler, ISelectHandler
         }
     }
 
-    public void OnSelect() => isSelectedObject = true;
+    public void OnSelect() => Selected = true;
 
     public void OnDeselect()
     {
         Node.GetComponent<Selectable>()?.OnPointerExit(Tree.EventSystem.MousePointer);
-        isSelectedObject = false;
+        Selected = false;
     }
 
     // A button that cannot be pressed would only swallow the first key press.
@@ -81,7 +94,4 @@ public sealed class ButnNavByKeys : Script, IPointerEnterHandler, ISelectHandler
 
         Tree.EventSystem.SetSelectedObject(Node);
     }
-
-    /// <summary>Forgets the shared flag between tests.</summary>
-    internal static void Reset() => isSelectedObject = false;
 }

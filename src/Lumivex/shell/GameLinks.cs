@@ -2,6 +2,7 @@ using System.Text.Json;
 using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Resources;
 using Lumivex.Services;
+using Lumivex.Hosting;
 
 namespace Lumivex.Shell;
 

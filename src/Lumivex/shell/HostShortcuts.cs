@@ -2,6 +2,7 @@ using System.Globalization;
 using Lumivex.Engine.Scene;
 using Lumivex.Engine.Storage;
 using Lumivex.Services;
+using Lumivex.Hosting;
 
 namespace Lumivex.Shell;
 

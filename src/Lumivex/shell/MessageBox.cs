@@ -3,6 +3,17 @@ using Lumivex.Engine.Templates;
 using Lumivex.Engine.Ui;
 using Lumivex.Model;
 using Lumivex.Presentation;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
 
 namespace Lumivex.Shell;
 
@@ -13,8 +24,6 @@ namespace Lumivex.Shell;
 /// </summary>
 public sealed class MessageBox : Script
 {
-    private static Action? _empty;
-
     [TemplateField]
     private Label? TextBox = null;
 
@@ -23,9 +32,8 @@ public sealed class MessageBox : Script
 
     public MessageBox()
     {
-        _empty ??= static () => { };
-        onYes = _empty;
-        onNo = _empty;
+        onYes = static () => { };
+        onNo = static () => { };
     }
 
     public Action onYes;

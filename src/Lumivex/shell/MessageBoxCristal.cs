@@ -2,14 +2,23 @@ using Lumivex.Engine.Scene;
 using Lumivex.Engine.Templates;
 using Lumivex.Engine.Ui;
 using Lumivex.Presentation;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
 
 namespace Lumivex.Shell;
 
 /// <summary>An offer about crystals: a heading, an explanation and two captioned buttons; every text comes from the caller.</summary>
 public sealed class MessageBoxCristal : Script
 {
-    private static Action? _empty;
-
     [TemplateField]
     private Label? txtTitle = null;
 
@@ -26,9 +35,8 @@ public sealed class MessageBoxCristal : Script
 
     public MessageBoxCristal()
     {
-        _empty ??= static () => { };
-        onYes = _empty;
-        onNo = _empty;
+        onYes = static () => { };
+        onNo = static () => { };
     }
 
     public Action onYes;

@@ -2,14 +2,23 @@ using Lumivex.Engine.Scene;
 using Lumivex.Engine.Templates;
 using Lumivex.Engine.Ui;
 using Lumivex.Presentation;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
 
 namespace Lumivex.Shell;
 
 /// <summary>A warning with a heading, an explanation and OK; it goes at the end of the frame of the press.</summary>
 public sealed class MessageBoxWarning : Script
 {
-    private static Action? _empty;
-
     [TemplateField]
     private Label? txtTitle = null;
 
@@ -18,8 +27,7 @@ public sealed class MessageBoxWarning : Script
 
     public MessageBoxWarning()
     {
-        _empty ??= static () => { };
-        onOK = _empty;
+        onOK = static () => { };
     }
 
     public Action onOK;

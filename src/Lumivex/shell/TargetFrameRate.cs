@@ -1,5 +1,6 @@
 using Lumivex.Engine.Scene;
 using Lumivex.Services;
+using Lumivex.Hosting;
 
 namespace Lumivex.Shell;
 

@@ -6,6 +6,7 @@ using Lumivex.Events;
 using Lumivex.Model;
 using Lumivex.Progress;
 using Lumivex.Services;
+using Lumivex.Hosting;
 
 namespace Lumivex.Shell;
 
@@ -20,27 +21,27 @@ public sealed class prfMainMenuUI_Controller : Script
 
     private GameLinks Links => _links ??= GameLinks.Load();
 
-    public void OnClick_Continue() => Send(Game_Events.USER_REQUEST_CONTINUE);
+    public void OnClick_Continue() => Send(GameEvents.UserRequestContinue);
 
     public void OnClick_NewGame()
     {
         if (!ManagerHistoryData.IsAutosaveContent)
         {
-            Send(Game_Events.USER_REQUEST_NEW_GAME);
+            Send(GameEvents.UserRequestNewGame);
             return;
         }
 
-        Ask("Начать новую игру?", "Are you sure you want to start a new game?", () => Send(Game_Events.USER_REQUEST_NEW_GAME));
+        Ask("Начать новую игру?", "Are you sure you want to start a new game?", () => Send(GameEvents.UserRequestNewGame));
     }
 
-    public void OnClick_LoadGame() => Send(Game_Events.USER_REQUEST_OPEN_GALLARY_LOAD);
+    public void OnClick_LoadGame() => Send(GameEvents.UserRequestOpenGallaryLoad);
 
-    public void OnClick_Galary() => Send(Game_Events.USER_REQUEST_OPEN_GALLARY);
+    public void OnClick_Galary() => Send(GameEvents.UserRequestOpenGallary);
 
-    public void OnClick_Perferences() => Send(Game_Events.USER_REQUEST_OPEN_TUNING);
+    public void OnClick_Perferences() => Send(GameEvents.UserRequestOpenTuning);
 
     public void OnClick_Exit() =>
-        Ask("Вы уверены, что хотите выйти?", "Are you sure you want to quit?", () => Send(Game_Events.USER_REQUEST_APPLICATION_EXIT));
+        Ask("Вы уверены, что хотите выйти?", "Are you sure you want to quit?", () => Send(GameEvents.UserRequestApplicationExit));
 
     public void OnClick_Quorrin() => GameLinks.Open(Links.MakerSite);
 
@@ -117,5 +118,5 @@ public sealed class prfMainMenuUI_Controller : Script
         box.onYes = yes;
     }
 
-    private static void Send(string name) => Messenger.Broadcast(name, MessengerMode.DONT_REQUIRE_LISTENER);
+    private static void Send(GameEvent e) => Messenger.Broadcast(e, MessengerMode.DONT_REQUIRE_LISTENER);
 }

@@ -4,6 +4,12 @@ using Lumivex.Engine.Ui;
 using Lumivex.Events;
 using Lumivex.Model;
 using Lumivex.Services;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
+using Lumivex.Hosting;
 
 namespace Lumivex.Shell;
 
@@ -48,13 +54,13 @@ public sealed class prfTuningUI_Controller : Script
     public void MusicVolumeSlider_Changed(float volume)
     {
         Prefs.Current.SetFloat(Constants.AUDIO_MUSIC_VALUE, volume);
-        Messenger.Broadcast(Game_Events.USER_MusicVolumeChanged, volume, MessengerMode.DONT_REQUIRE_LISTENER);
+        Messenger.Broadcast(GameEvents.UserMusicVolumeChanged, volume, MessengerMode.DONT_REQUIRE_LISTENER);
     }
 
     public void SoundEffectsSlider_Changed(float volume)
     {
         Prefs.Current.SetFloat(Constants.AUDIO_SOUND_EFFECTS_VALUE, volume);
-        Messenger.Broadcast(Game_Events.USER_SoundEffectsVolumeChanged, volume, MessengerMode.REQUIRE_LISTENER);
+        Messenger.Broadcast(GameEvents.UserSoundEffectsVolumeChanged, volume, MessengerMode.REQUIRE_LISTENER);
     }
 
     public void FontSizeSlider_Changed(float volume) => Prefs.Current.SetFloat(Constants.FONT_SIZE_SUBTITLE_VALUE, volume);
@@ -65,7 +71,7 @@ public sealed class prfTuningUI_Controller : Script
     public void SoundOnOff_Changed(bool volume)
     {
         Prefs.Current.SetString(Constants.AUDIO_SOUND_ON_OF_STATE, volume ? Constants.AUDIO_SOUND_OFF : Constants.AUDIO_SOUND_ON);
-        Messenger.Broadcast(volume ? Game_Events.USER_REQUEST_SOUND_OFF : Game_Events.USER_REQUEST_SOUND_ON, MessengerMode.DONT_REQUIRE_LISTENER);
+        Messenger.Broadcast(volume ? GameEvents.UserRequestSoundOff : GameEvents.UserRequestSoundOn, MessengerMode.DONT_REQUIRE_LISTENER);
     }
 
     public void Fullscreen_Changed(bool value)
@@ -76,13 +82,13 @@ public sealed class prfTuningUI_Controller : Script
         }
     }
 
-    public void btnExit_Click() => Messenger.Broadcast(Game_Events.USER_REQUEST_CLOSE_TUNING, MessengerMode.DONT_REQUIRE_LISTENER);
+    public void btnExit_Click() => Messenger.Broadcast(GameEvents.UserRequestCloseTuning, MessengerMode.DONT_REQUIRE_LISTENER);
 
     public void OnClick_ToggleRussia()
     {
         if (LocalizationManager.Language != enmLanguage.Ru)
         {
-            Messenger.Broadcast(Game_Events.USER_REQUEST_CHANGE_LANGUAGE, MessengerMode.DONT_REQUIRE_LISTENER);
+            Messenger.Broadcast(GameEvents.UserRequestChangeLanguage, MessengerMode.DONT_REQUIRE_LISTENER);
         }
 
         ShowLanguage();
@@ -92,7 +98,7 @@ public sealed class prfTuningUI_Controller : Script
     {
         if (LocalizationManager.Language != enmLanguage.En)
         {
-            Messenger.Broadcast(Game_Events.USER_REQUEST_CHANGE_LANGUAGE, MessengerMode.DONT_REQUIRE_LISTENER);
+            Messenger.Broadcast(GameEvents.UserRequestChangeLanguage, MessengerMode.DONT_REQUIRE_LISTENER);
         }
 
         ShowLanguage();

@@ -3,6 +3,11 @@ using Lumivex.Engine.Scene;
 using Lumivex.Engine.Ui;
 using Lumivex.Events;
 using Lumivex.Model;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
 
 namespace Lumivex.Shell;
 
@@ -34,7 +39,7 @@ public sealed class prfTurning_Constructor : Script
     {
         SetLocalization();
         _onLanguage = SetLocalization;
-        Messenger.AddListener(Game_Events.USER_REQUEST_CHANGE_LANGUAGE, _onLanguage);
+        Messenger.AddListener(GameEvents.UserRequestChangeLanguage, _onLanguage);
     }
 
     protected override void OnDestroy()
@@ -43,7 +48,7 @@ public sealed class prfTurning_Constructor : Script
         {
             try
             {
-                Messenger.RemoveListener(Game_Events.USER_REQUEST_CHANGE_LANGUAGE, _onLanguage);
+                Messenger.RemoveListener(GameEvents.UserRequestChangeLanguage, _onLanguage);
             }
             catch (ListenerException)
             {

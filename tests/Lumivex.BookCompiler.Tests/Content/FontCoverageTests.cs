@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text.RegularExpressions;
+using Lumivex.Testing;
 using ModelBookData;
 
 namespace Lumivex.BookCompiler.Tests.Content;
@@ -7,8 +8,7 @@ namespace Lumivex.BookCompiler.Tests.Content;
 /// <summary>Every character the story shows exists in the font that shows it, in both languages.</summary>
 public sealed partial class FontCoverageTests
 {
-    private static readonly string Repo = FindRepo();
-    private static readonly string Fonts = Path.Combine(Repo, "src", "Lumivex.Desktop", "Resources", "System", "Fonts");
+    private static readonly string Fonts = ContentPaths.Fonts;
 
     [Theory]
     [InlineData("Arial")]
@@ -39,7 +39,7 @@ public sealed partial class FontCoverageTests
 
     private static IEnumerable<string> Texts(Func<string, bool> parameter)
     {
-        var story = Lumivex.BookCompiler.StoryCompiler.Compile(Path.Combine(Repo, "story", "lumivex.yaml"));
+        var story = Lumivex.BookCompiler.StoryCompiler.Compile(ContentPaths.Story);
         var book = story.Book;
         var frames = book.StackScenes.SelectMany(s => s.Pages).Select(p => p.Frame)
             .Concat(book.StackSituations.Select(s => s.Frame))
@@ -121,19 +121,6 @@ public sealed partial class FontCoverageTests
                 }
             }
         }
-    }
-
-    private static string FindRepo()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Lumivex.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("Lumivex.sln not found");
     }
 
     [GeneratedRegex("<[^<>]*>")]

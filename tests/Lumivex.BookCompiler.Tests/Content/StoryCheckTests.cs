@@ -1,3 +1,5 @@
+using Lumivex.Testing;
+
 namespace Lumivex.BookCompiler.Tests.Content;
 
 /// <summary>The shipped story against the shipped resources: no error and no warning.</summary>
@@ -6,16 +8,10 @@ public sealed class StoryCheckTests
     [Fact]
     public void The_story_checks_clean_against_the_resources()
     {
-        var repo = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(repo, "Lumivex.sln")))
-        {
-            repo = Path.GetDirectoryName(repo)!;
-        }
-
         var output = new StringWriter();
         var errors = new StringWriter();
         var code = Program.Run(
-            ["check", Path.Combine(repo, "story", "lumivex.yaml"), "--resources", Path.Combine(repo, "src", "Lumivex.Desktop", "Resources")],
+            ["check", ContentPaths.Story, "--resources", ContentPaths.Content],
             output,
             errors);
 

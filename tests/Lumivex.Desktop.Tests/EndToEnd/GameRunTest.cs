@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Lumivex.Desktop.Tests.Support;
+using Lumivex.Testing;
 
 namespace Lumivex.Desktop.Tests.EndToEnd;
 
@@ -9,13 +10,9 @@ namespace Lumivex.Desktop.Tests.EndToEnd;
 /// is muted and the game quits; a second start continues from the autosave. Screenshots, the event
 /// trace, the autosave and the sound card's output are checked.
 /// </summary>
+[Collection(WindowRuns.Name)]
 public sealed class GameRunTest : IDisposable
 {
-    // Reference-canvas positions (1080 x 1920, from the top-left) of the menu's and the situation's buttons.
-    private const string NewGame = "320 734";
-    private const string Continue = "320 570";
-    private const string FirstChoice = "540 778";
-
     private readonly TempFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
@@ -33,19 +30,20 @@ public sealed class GameRunTest : IDisposable
             screenshot {shots["menu"]}
             send USER_RequestChangeLanguage
             wait 5
-            tap {NewGame}
+            tap-node btnNewGame
             until Player_StartPage 300
             wait 90
             screenshot {shots["page"]}
             {steps}
             wait 60
             screenshot {shots["situation"]}
-            tap {FirstChoice}
+            tap-node ChoiseText
             until Player_StartAct 120
             wait 90
             screenshot {shots["chosen"]}
             send USER_RaquestSoundOff
             waits 2
+            sleep 1
             quit
             """, data);
 
@@ -64,7 +62,7 @@ public sealed class GameRunTest : IDisposable
         var second = Run("second", $"""
             until USER_RequestOpenMainMenu 900
             wait 30
-            tap {Continue}
+            tap-node btnContinue
             until Player_StartPage 300
             wait 90
             screenshot {shots["continued"]}
@@ -88,19 +86,22 @@ public sealed class GameRunTest : IDisposable
     }
 
     // The window runs the program from the test's own output; the story asset is built beside it.
+    // The end-to-end tests run side by side and share the program's folder: the story is compiled once.
+    private static readonly Lazy<string?> _compiled = new(Compile);
+
     internal static void CompileStory()
     {
-        var repo = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(repo, "Lumivex.sln")))
-        {
-            repo = Path.GetDirectoryName(repo)!;
-        }
+        var errors = _compiled.Value;
+        Assert.True(errors is null, errors);
+    }
 
-        var asset = Path.Combine(AppContext.BaseDirectory, "Resources", "ModelBookData", "ModelBookData.bytes");
+    private static string? Compile()
+    {
+        var asset = ContentPaths.OutputStoryAsset;
         Directory.CreateDirectory(Path.GetDirectoryName(asset)!);
         var errors = new StringWriter();
-        var code = Lumivex.BookCompiler.Program.Run(["build", Path.Combine(repo, "story", "lumivex.yaml"), "-o", asset], TextWriter.Null, errors);
-        Assert.True(code == 0, errors.ToString());
+        var code = Lumivex.BookCompiler.Program.Run(["build", ContentPaths.Story, "-o", asset], TextWriter.Null, errors);
+        return code == 0 ? null : errors.ToString();
     }
 
     private (string Trace, string Wave) Run(string name, string script, string data)

@@ -4,6 +4,7 @@ namespace Lumivex.Desktop.Tests.EndToEnd;
 /// Saving and loading in the real window: two slots saved from the control bar on two pages, the load
 /// screen's miniatures photographed, and the older slot loaded back to its page.
 /// </summary>
+[Collection(WindowRuns.Name)]
 public sealed class SaveLoadRunTest : IDisposable
 {
     private readonly Support.TempFolder _folder = new();
@@ -20,16 +21,17 @@ public sealed class SaveLoadRunTest : IDisposable
         var trace = _folder.File("trace.tsv");
 
         // The save screen lists the new-slot item first, then the slots; the load screen lists the
-        // autosave, then the slots newest first (three columns from the left).
+        // autosave, then the slots newest first (three columns from the left). The items share one
+        // name, so they are tapped by position.
         File.WriteAllText(script, $"""
             until USER_RequestOpenMainMenu 900
             wait 30
-            tap 320 734
+            tap-node btnNewGame
             until Player_StartPage 300
             wait 60
             send USER_RequestNextPage
             wait 60
-            tap 204 81
+            tap-node btnSave
             until USER_RequestOpenGallarySave 30
             wait 30
             tap 540 480
@@ -38,7 +40,7 @@ public sealed class SaveLoadRunTest : IDisposable
             wait 10
             send USER_RequestNextPage
             wait 60
-            tap 204 81
+            tap-node btnSave
             until USER_RequestOpenGallarySave 30
             wait 30
             tap 380 480

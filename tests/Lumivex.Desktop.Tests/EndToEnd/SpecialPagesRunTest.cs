@@ -4,6 +4,7 @@ namespace Lumivex.Desktop.Tests.EndToEnd;
 /// The story's special pages in the real window: the phone chat played tap by tap, the interstitial ad
 /// closed, and both Umbrix pages passed, on the way the story takes through its first choice.
 /// </summary>
+[Collection(WindowRuns.Name)]
 public sealed class SpecialPagesRunTest : IDisposable
 {
     private readonly Support.TempFolder _folder = new();
@@ -16,18 +17,18 @@ public sealed class SpecialPagesRunTest : IDisposable
         GameRunTest.CompileStory();
         var opened = _folder.File("chat-open.png");
         var exchanged = _folder.File("chat-two.png");
-        var steps = new List<string> { "until USER_RequestOpenMainMenu 900", "wait 30", "tap 320 734", "until Player_StartPage 300", "wait 30" };
+        var steps = new List<string> { "until USER_RequestOpenMainMenu 900", "wait 30", "tap-node btnNewGame", "until Player_StartPage 300", "wait 30" };
         steps.AddRange(Enumerable.Repeat("send USER_RequestNextPage\nwait 6", 32));
 
         // The first choice of act one, its act's three pages, then the one choice home.
-        steps.AddRange(["wait 60", "tap 540 778", "until Player_StartAct 120", "wait 30"]);
+        steps.AddRange(["wait 60", "tap-node ChoiseText", "until Player_StartAct 120", "wait 30"]);
         steps.AddRange(Enumerable.Repeat("send USER_RequestNextPage\nwait 6", 5));
-        steps.AddRange(["wait 60", "tap 540 778", "until Player_StartPage 200", "wait 60", $"screenshot {opened}"]);
+        steps.AddRange(["wait 60", "tap-node ChoiseText", "until Player_StartPage 200", "wait 60", $"screenshot {opened}"]);
 
         // Two exchanges of the chat (each 1.5 s), then the rest of it and on to the interstitial ad.
         steps.AddRange(["tap 540 1100", "wait 100", "tap 540 1100", "wait 100", $"screenshot {exchanged}"]);
         steps.AddRange(Enumerable.Repeat("tap 540 1100\nwait 100", 3));
-        steps.AddRange(["wait 500", "tap 984 94", "until Player_StartPage 300", "wait 60", "tap 540 1100", "until Player_StartPage 300", "wait 950", "tap 540 1100", "wait 60", "quit"]);
+        steps.AddRange(["wait 500", "tap-node LocalAd/btnClose", "until Player_StartPage 300", "wait 60", "tap 540 1100", "until Player_StartPage 300", "wait 950", "tap 540 1100", "wait 60", "quit"]);
 
         var script = _folder.File("run.txt");
         var trace = _folder.File("trace.tsv");

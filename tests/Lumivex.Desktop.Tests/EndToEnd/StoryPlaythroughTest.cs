@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Lumivex.Desktop.Tests.EndToEnd;
 
 /// <summary>
@@ -15,40 +13,28 @@ public sealed class StoryPlaythroughTest : IDisposable
     [Theory]
     [InlineData("ru")]
     [InlineData("en")]
-    public async Task The_story_reads_to_its_end_with_every_view_and_resource(string language)
+    public void The_story_reads_to_its_end_with_every_view_and_resource(string language)
     {
         GameRunTest.CompileStory();
         var data = _folder.File("data-" + language);
         var trace = _folder.File("trace-" + language + ".tsv");
         var script = _folder.File("run-" + language + ".txt");
 
-        // Each round: the next page; a tap at the top right (closes an ad that covers the story, or opens
-        // the reading history on a plain page); a tap where a situation's first choice stands (takes it,
-        // closes the history, or is a tap on the story).
-        var steps = new List<string> { "until USER_RequestOpenMainMenu 900", "wait 30", "tap 320 734", "until Player_StartPage 300" };
+        // Each round taps by position, since each tap serves whatever is there: the next page; a tap at
+        // the top right (closes an ad that covers the story, or opens the reading history on a plain
+        // page); a tap where a situation's first choice stands (takes it, closes the history, or is a
+        // tap on the story).
+        var steps = new List<string> { "until USER_RequestOpenMainMenu 900", "wait 30", "tap-node btnNewGame", "until Player_StartPage 300" };
         steps.AddRange(Enumerable.Repeat("send USER_RequestNextPage\nwait 40\ntap 984 94\nwait 10\ntap 540 778\nwait 10", 220));
         File.WriteAllText(script, string.Join("\n", steps) + "\n");
 
-        var info = new ProcessStartInfo("dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = _folder.Path,
-        };
-        foreach (var a in (string[])[Path.Combine(AppContext.BaseDirectory, "Lumivex.Desktop.dll"), "--headless", "--fixed-step", "--data-dir", data, "--script", script, "--trace-events", trace])
-        {
-            info.ArgumentList.Add(a);
-        }
+        var info = ChildProcess.Info("dotnet", _folder.Path, [Path.Combine(AppContext.BaseDirectory, "Lumivex.Desktop.dll"), "--headless", "--fixed-step", "--data-dir", data, "--script", script, "--trace-events", trace]);
 
         // The reader's language comes from the system's on a first start.
         info.Environment["LANG"] = language == "ru" ? "ru_RU.UTF-8" : "en_US.UTF-8";
         info.Environment["LC_ALL"] = info.Environment["LANG"];
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(TimeSpan.FromMinutes(5)), "the run did not finish");
-        var printed = await output + await error;
+        var (code, printed) = ChildProcess.Run(info, TimeSpan.FromMinutes(5));
+        Assert.True(code != -1, "the run did not finish: " + printed);
 
         var events = File.ReadAllLines(trace).Select(l => l.Split('\t')).ToList();
         Assert.Contains(events, e => e[1] == "Player_End");
@@ -56,10 +42,8 @@ public sealed class StoryPlaythroughTest : IDisposable
         Assert.True(events.Count(e => e[1] == "USER_SelectedChoise") >= 3, "the choices were not taken");
 
         var log = File.ReadAllLines(Path.Combine(data, "data", "log.txt"));
-        var faults = log.Where(l => l.Contains("[error]", StringComparison.Ordinal)
-            || l.Contains("Не смог", StringComparison.Ordinal)
-            || l.Contains("не найден", StringComparison.Ordinal)
-            || l.Contains("not found", StringComparison.OrdinalIgnoreCase)).ToList();
+        // Errors, and whatever the content lacks (a view, a sound, a view's script), by their markers, in either language.
+        var faults = log.Where(l => l.Contains("[error]", StringComparison.Ordinal) || l.Contains("[missing]", StringComparison.Ordinal)).ToList();
         Assert.True(faults.Count == 0, string.Join("\n", faults.Take(20)) + "\n" + printed);
     }
 }

@@ -8,6 +8,7 @@ namespace Lumivex.Desktop.Tests.EndToEnd;
 /// before and after, and the sound card's output (OpenAL Soft writing a wave file) must hold the
 /// click over the sample's music, with no drop-out while the pages turn.
 /// </summary>
+[Collection(WindowRuns.Name)]
 public sealed class WindowRunTest : IDisposable
 {
     private readonly TempFolder _folder = new();
@@ -25,13 +26,13 @@ public sealed class WindowRunTest : IDisposable
         File.WriteAllText(script, $"""
             wait 10
             screenshot {before}
-            tap 280 220
+            tap-node Change
             until SAMPLE_Changed 30
             wait 5
             screenshot {after}
-            tap 890 630
+            tap-node NextPage
             until SAMPLE_NextPage 30
-            tap 890 630
+            tap-node NextPage
             until SAMPLE_NextPage 30
             waits 1
             quit

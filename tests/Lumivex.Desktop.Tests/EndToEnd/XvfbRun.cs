@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Lumivex.Desktop.Tests.EndToEnd;
 
 /// <summary>Runs the real program in a virtual X display, with OpenAL's output sent to a wave file.</summary>
@@ -17,34 +15,11 @@ internal static class XvfbRun
         var conf = Path.Combine(workFolder, "alsoft.conf");
         File.WriteAllText(conf, $"[general]\ndrivers=wave\n[wave]\nfile={wavePath}\n");
 
-        var info = new ProcessStartInfo(Find()!)
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = workFolder,
-        };
-        foreach (var a in (string[])["-a", "-s", "-screen 0 1920x1080x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Lumivex.Desktop.dll")])
-        {
-            info.ArgumentList.Add(a);
-        }
-
-        foreach (var a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-
+        string[] display = ["-a", "-s", "-screen 0 1920x1080x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Lumivex.Desktop.dll")];
+        var info = ChildProcess.Info(Find()!, workFolder, [.. display, .. args]);
         info.Environment["ALSOFT_CONF"] = conf;
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        // Only a guard against a hung window: a normal run takes a few seconds.
-        if (!process.WaitForExit(TimeSpan.FromMinutes(5)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "killed after five minutes\n" + error.Result);
-        }
 
-        return (process.ExitCode, output.Result + error.Result);
+        // Only a guard against a hung window: a normal run takes a few seconds.
+        return ChildProcess.Run(info, TimeSpan.FromMinutes(5));
     }
 }

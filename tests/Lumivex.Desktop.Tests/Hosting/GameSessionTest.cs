@@ -8,29 +8,40 @@ using Lumivex.Engine.Events;
 using Lumivex.Engine.Input;
 using Lumivex.Engine.Storage;
 using Lumivex.Engine.Ui;
+using Lumivex.Hosting;
 using Lumivex.Services;
+using Lumivex.Engine.Hosting;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
+using Lumivex.Testing;
 
 namespace Lumivex.Desktop.Tests.Hosting;
 
 /// <summary>The shipped sample scene run headless with a fixed step, driven by run scripts as a bug report would.</summary>
 public sealed class GameSessionTest : IDisposable
 {
-    private static readonly string _resources = Path.Combine(AppContext.BaseDirectory, "Resources");
+    private static readonly string _resources = ContentPaths.OutputResources;
 
     private readonly TempFolder _folder = new();
     private readonly Preferences _prefs;
+    private readonly GameContext _context = new();
+    private readonly ContextScope _entered;
 
     public GameSessionTest()
     {
+        _entered = _context.Enter();
+        new HeadlessHostServices().InstallInto(_context.Host);
         AppFolders.UseRoot(_folder.File("data"));
         _prefs = new Preferences(_folder.File("preferences.json"));
         Prefs.Current = _prefs;
-        Messenger.Reset();
     }
 
     public void Dispose()
     {
-        AppFolders.UseRoot(null);
+        _entered.Dispose();
         _folder.Dispose();
     }
 
@@ -73,6 +84,17 @@ public sealed class GameSessionTest : IDisposable
     }
 
     [Fact]
+    public void A_session_whose_host_left_out_a_service_fails_before_the_first_scene_naming_it()
+    {
+        _context.Host.OpenUrl = null;
+
+        var error = Assert.Throws<InvalidOperationException>(() => Session("quit"));
+
+        Assert.StartsWith("GameSession cannot start the game", error.Message, StringComparison.Ordinal);
+        Assert.Contains("OpenUrl (needed by GameLinks and PromoLinks", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void With_a_fixed_step_the_same_script_gives_the_same_trace_every_run()
     {
         string Trace(string name)
@@ -95,6 +117,52 @@ public sealed class GameSessionTest : IDisposable
             first.TrimEnd('\n').Split('\n').Select(l => l.Split('\t')[1]));
         // The first tap is held in frame 2 and released in frame 3, where the click lands.
         Assert.StartsWith("3\tSAMPLE_Changed\t\n", first);
+    }
+
+    [Theory]
+    [InlineData("Change", 280f, 220f)]
+    [InlineData("Screen/NextPage", 890f, 630f)]
+    [InlineData("Caption", 280f, 220f)]
+    [InlineData("NextPage/Caption", 890f, 630f)]
+    public void A_node_is_found_by_its_name_or_the_end_of_its_path_at_its_centre(string nameOrPath, float x, float y)
+    {
+        using var session = Session("quit");
+        session.Frame(1.0 / 60, new InputSnapshot());
+
+        Assert.Equal(new System.Numerics.Vector2(x, y), session.FindNodeCentre(nameOrPath));
+    }
+
+    [Fact]
+    public void Inactive_and_missing_nodes_are_not_found_and_the_next_match_is()
+    {
+        using var session = Session("quit");
+        session.Frame(1.0 / 60, new InputSnapshot());
+        session.Tree.Root.Find("Screen/Change")!.SetActive(false);
+
+        Assert.Null(session.FindNodeCentre("Change"));
+        Assert.Null(session.FindNodeCentre("Nowhere"));
+        Assert.Null(session.FindNodeCentre("Screen/Caption"));
+        // The first Caption is now inside the inactive button; the next one, on the page button, is found.
+        Assert.Equal(new System.Numerics.Vector2(890, 630), session.FindNodeCentre("Caption"));
+    }
+
+    [Fact]
+    public void Node_taps_work_the_controls_as_taps_at_their_centres_do()
+    {
+        string Trace(string name, string script)
+        {
+            var path = _folder.File(name);
+            using (var session = Session(script, path))
+            {
+                Assert.Equal(0, HeadlessLoop.Run(session, true, 1.0 / 60));
+            }
+
+            return File.ReadAllText(path);
+        }
+
+        var byNode = Taps.Replace("tap 280 220", "tap-node Change", StringComparison.Ordinal).Replace("tap 890 630", "tap-node NextPage", StringComparison.Ordinal);
+        Assert.NotEqual(Taps, byNode);
+        Assert.Equal(Trace("points.tsv", Taps), Trace("nodes.tsv", byNode));
     }
 
     [Fact]

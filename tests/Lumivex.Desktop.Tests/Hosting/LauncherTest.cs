@@ -2,22 +2,19 @@ using Lumivex.Desktop.Hosting;
 using Lumivex.Desktop.Tests.Support;
 using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Storage;
+using Lumivex.Testing;
 
 namespace Lumivex.Desktop.Tests.Hosting;
 
 /// <summary>Whole command lines, headless, with their output and exit codes.</summary>
 public sealed class LauncherTest : IDisposable
 {
-    private static readonly string _resources = Path.Combine(AppContext.BaseDirectory, "Resources");
+    private static readonly string _resources = ContentPaths.OutputResources;
     private readonly TempFolder _folder = new();
     private readonly StringWriter _out = new();
     private readonly StringWriter _err = new();
 
-    public void Dispose()
-    {
-        AppFolders.UseRoot(null);
-        _folder.Dispose();
-    }
+    public void Dispose() => _folder.Dispose();
 
     private int Run(params string[] args) => Launcher.Run(args, _out, _err);
 
@@ -41,6 +38,38 @@ public sealed class LauncherTest : IDisposable
 
         Assert.Contains("prfSampleItem.view.xml:", _out.ToString());
         Assert.Contains("Missing", _out.ToString());
+    }
+
+    [Fact]
+    public void The_resource_check_decodes_what_the_game_would_log_at_run_time()
+    {
+        var root = _folder.File("res");
+        CopyFolder(_resources, root);
+        File.Delete(Path.Combine(root, "System", "Fonts", "DessertScript.ttf"));
+        Truncate(Path.Combine(root, "ModelBookData", "ModelBookData.bytes"));
+        var speech = Directory.EnumerateFiles(Path.Combine(root, "Sounds", "Speech"), "*.ogg", SearchOption.AllDirectories).Order(StringComparer.Ordinal).First();
+        Truncate(speech);
+        var background = Directory.EnumerateFiles(Path.Combine(root, "Images", "Backgrounds"), "*.png").Order(StringComparer.Ordinal).First();
+        Truncate(background);
+
+        Assert.Equal(1, Run("--check-resources", "--resources", root));
+
+        var lines = _out.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains(lines, l => l.StartsWith("ModelBookData/ModelBookData.bytes:0: the story does not load", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith(Path.GetRelativePath(root, speech) + ":0: ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith(Path.GetRelativePath(root, background) + ":0: the file ends", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains(": font 'DessertScript' is not in System/Fonts", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_empty_resources_folder_fails_the_resource_check()
+    {
+        var root = _folder.File("empty");
+        Directory.CreateDirectory(root);
+
+        Assert.Equal(1, Run("--check-resources", "--resources", root));
+        Assert.Contains("ModelBookData/ModelBookData:0: resource 'ModelBookData/ModelBookData' not found", _out.ToString());
+        Assert.Contains("System/Fonts:0: no fonts folder", _out.ToString());
     }
 
     [Theory]
@@ -75,10 +104,11 @@ public sealed class LauncherTest : IDisposable
         File.WriteAllText(path, "wait 3\nquit");
         var data = _folder.File("d");
 
-        Assert.Equal(0, Run("--headless", "--fixed-step", "--data-dir", data, "--resources", _resources, "--script", path));
+        var context = new Lumivex.Hosting.GameContext();
+        Assert.Equal(0, Launcher.Run(["--headless", "--fixed-step", "--data-dir", data, "--resources", _resources, "--script", path], _out, _err, context));
 
         Assert.True(File.Exists(Path.Combine(data, "data", FileLogSink.FileName)));
-        var preferences = Assert.IsType<Preferences>(Lumivex.Services.Prefs.Current);
+        var preferences = Assert.IsType<Preferences>(context.Preferences);
         Assert.Equal(Path.Combine(Path.GetFullPath(data), "config", Preferences.FileName), preferences.FilePath);
     }
 
@@ -90,6 +120,8 @@ public sealed class LauncherTest : IDisposable
         Assert.Equal(code, Run(option));
         Assert.Contains(code == 0 ? "--trace-events" : "Try --help.", code == 0 ? _out.ToString() : _err.ToString());
     }
+
+    private static void Truncate(string file) => File.WriteAllBytes(file, File.ReadAllBytes(file)[..(int)(new FileInfo(file).Length / 2)]);
 
     private static void CopyFolder(string from, string to)
     {

@@ -2,7 +2,8 @@ using System.Numerics;
 using Lumivex.Desktop.Rendering;
 using Lumivex.Engine.Resources;
 using Lumivex.Engine.Scene;
-using Lumivex.Engine.Ui;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Widgets;
 
 namespace Lumivex.Desktop.Tests.Rendering;
 

@@ -8,15 +8,15 @@ public sealed class RunScriptTest
     [Fact]
     public void Every_command_is_read_with_its_line_skipping_blanks_and_comments()
     {
-        const string text = "# a run\nwait 3\n\nwaits 0.5\nuntil USER_Click 40\ntap 540 1700.5\nkey escape\r\nsend USER_RequestNextPage\nscreenshot out/a.png\n  quit  \n";
+        const string text = "# a run\nwait 3\n\nwaits 0.5\nuntil USER_Click 40\ntap 540 1700.5\nkey escape\r\nsend USER_RequestNextPage\nscreenshot out/a.png\ntap-node Menu/btnNew\nsleep 1.5\n  quit  \n";
 
         Assert.True(RunScript.TryParse(text, "s.txt", out var script, out var error), error);
 
         var c = script.Commands;
         Assert.Equal(
-            [ScriptCommandKind.Wait, ScriptCommandKind.WaitSeconds, ScriptCommandKind.Until, ScriptCommandKind.Tap, ScriptCommandKind.Key, ScriptCommandKind.Send, ScriptCommandKind.Screenshot, ScriptCommandKind.Quit],
+            [ScriptCommandKind.Wait, ScriptCommandKind.WaitSeconds, ScriptCommandKind.Until, ScriptCommandKind.Tap, ScriptCommandKind.Key, ScriptCommandKind.Send, ScriptCommandKind.Screenshot, ScriptCommandKind.TapNode, ScriptCommandKind.Sleep, ScriptCommandKind.Quit],
             c.Select(x => x.Kind));
-        Assert.Equal([2, 4, 5, 6, 7, 8, 9, 10], c.Select(x => x.Line));
+        Assert.Equal([2, 4, 5, 6, 7, 8, 9, 10, 11, 12], c.Select(x => x.Line));
         Assert.Equal(3, c[0].Frames);
         Assert.Equal(0.5, c[1].Seconds, 6);
         Assert.Equal(("USER_Click", 40), (c[2].Text, c[2].Frames));
@@ -24,6 +24,8 @@ public sealed class RunScriptTest
         Assert.Equal(Key.Escape, c[4].Key);
         Assert.Equal("USER_RequestNextPage", c[5].Text);
         Assert.Equal("out/a.png", c[6].Text);
+        Assert.Equal("Menu/btnNew", c[7].Text);
+        Assert.Equal(1.5, c[8].Seconds, 6);
     }
 
     [Theory]
@@ -37,6 +39,9 @@ public sealed class RunScriptTest
     [InlineData("\n\nkey Escape", "s.txt:3: unknown key \"Escape\"")]
     [InlineData("until X", "s.txt:1: until takes 2 arguments, not 1")]
     [InlineData("quit now", "s.txt:1: quit takes 0 arguments, not 1")]
+    [InlineData("tap-node", "s.txt:1: tap-node takes 1 argument, not 0")]
+    [InlineData("tap-node Menu button", "s.txt:1: tap-node takes 1 argument, not 2")]
+    [InlineData("sleep -1", "s.txt:1: sleep: \"-1\" is not a number")]
     public void A_line_that_is_not_a_command_fails_the_whole_script_with_its_line(string text, string expected)
     {
         Assert.False(RunScript.TryParse(text, "s.txt", out var script, out var error));

@@ -112,6 +112,31 @@ public sealed class ScriptRunnerTest
     }
 
     [Fact]
+    public void A_node_tap_presses_where_the_node_was_found_and_a_missing_node_fails_the_run()
+    {
+        _target.Nodes["Menu/btnNew"] = new Vector2(320, 734);
+        var runner = Runner("tap-node Menu/btnNew\nsend After");
+        Run(runner);
+        Assert.Equal(["1: down 320,734", "2: up 320,734", "3: send After"], _target.Log);
+
+        _target.Log.Clear();
+        var missing = Runner("wait 1\ntap-node btnGone\nsend Never");
+        Run(missing);
+        Assert.Equal(ScriptState.Failed, missing.State);
+        Assert.Equal("line 2: no active node \"btnGone\"", missing.Failure);
+        Assert.Empty(_target.Log);
+    }
+
+    [Fact]
+    public void A_sleep_lets_no_frame_pass()
+    {
+        var runner = Runner("wait 1\nsleep 0.25\nsend After");
+
+        Assert.Equal(2, Run(runner));
+        Assert.Equal(["2: sleep 0.25", "2: send After"], _target.Log);
+    }
+
+    [Fact]
     public void Quit_stops_the_script_and_asks_the_run_to_end()
     {
         var runner = Runner("send A\nquit\nsend B");
@@ -151,6 +176,12 @@ public sealed class ScriptRunnerTest
         }
 
         public void SetPointer(Vector2 canvasTopLeft, bool down) => Log.Add($"{Frame}: {(down ? "down" : "up")} {canvasTopLeft.X},{canvasTopLeft.Y}");
+
+        public Dictionary<string, Vector2> Nodes { get; } = [];
+
+        public Vector2? FindNodeCentre(string nameOrPath) => Nodes.TryGetValue(nameOrPath, out var centre) ? centre : null;
+
+        public void Sleep(TimeSpan time) => Log.Add($"{Frame}: sleep {time.TotalSeconds}");
 
         public void SetKey(Key key, bool down) => Log.Add($"{Frame}: key {key} {(down ? "down" : "up")}");
 

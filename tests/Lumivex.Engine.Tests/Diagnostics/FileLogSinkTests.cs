@@ -39,6 +39,37 @@ public sealed class FileLogSinkTests : IDisposable
     }
 
     [Fact]
+    public void A_tag_is_written_after_the_level_and_a_capture_keeps_the_message_as_given()
+    {
+        using var sink = new FileLogSink(LogPath, () => _now);
+        using var capture = Log.BeginCapture();
+        var id = Guid.NewGuid().ToString("N");
+        Log.AddSink(sink);
+        try
+        {
+            Log.Warning(" Не смог создать Prefab :" + id, LogTag.Missing);
+            Log.Error("AudioFile: " + id + " не найден", LogTag.Missing);
+            Log.Warning("plain " + id);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+
+        // Other tests log at the same time through the same sinks: only this test's lines are compared.
+        Assert.Equal(
+            [
+                $"2026-03-14 09:05:07.042 [warn] [missing]  Не смог создать Prefab :{id}",
+                $"2026-03-14 09:05:07.042 [error] [missing] AudioFile: {id} не найден",
+                $"2026-03-14 09:05:07.042 [warn] plain {id}",
+            ],
+            ReadLines(LogPath).Where(l => l.Contains(id, StringComparison.Ordinal)));
+        Assert.Equal(
+            [(LogLevel.Warning, " Не смог создать Prefab :" + id), (LogLevel.Error, "AudioFile: " + id + " не найден"), (LogLevel.Warning, "plain " + id)],
+            capture.Lines);
+    }
+
+    [Fact]
     public void The_previous_run_is_kept_beside_the_new_log()
     {
         using (var first = new FileLogSink(LogPath, () => _now))

@@ -1,4 +1,5 @@
 using Lumivex.Engine.Events;
+using Lumivex.Engine.Hosting;
 
 namespace Lumivex.Engine.Tests.Events;
 
@@ -209,19 +210,32 @@ public sealed class MessageBusTests
     }
 
     [Fact]
-    public void The_static_messenger_speaks_for_the_shared_bus()
+    public void The_static_messenger_speaks_for_the_bus_of_the_current_game_only()
     {
-        var bus = Messenger.Bus;
+        var game = new EngineContext();
+        var other = new EngineContext();
         const string name = "MessageBusTests.Static";
         Action handler = () => _calls.Add("static");
 
-        Messenger.AddListener(name, handler);
-        bus.Broadcast(name);
-        Messenger.Broadcast(name);
-        Messenger.RemoveListener(name, handler);
+        using (game.Enter())
+        {
+            Messenger.AddListener(name, handler);
+            game.Bus.Broadcast(name);
+            Messenger.Broadcast(name);
+            using (other.Enter())
+            {
+                Assert.Same(other.Bus, Messenger.Bus);
+                Messenger.Broadcast(name, MessengerMode.DONT_REQUIRE_LISTENER);
+            }
+
+            Assert.Same(game.Bus, Messenger.Bus);
+            Messenger.RemoveListener(name, handler);
+        }
 
         Assert.Equal(["static", "static"], _calls);
-        Assert.Equal(0, bus.ListenerCount(name));
+        Assert.Equal(0, game.Bus.ListenerCount(name));
+        Assert.Null(EngineContext.CurrentOrNull);
+        Assert.Throws<InvalidOperationException>(() => Messenger.Bus);
     }
 
     private sealed class Recorder(string label, List<string> calls)

@@ -18,6 +18,26 @@ public sealed class HeadlessHostTests
     }
 
     [Fact]
+    public void A_given_frame_step_runs_each_frame_with_the_clock_delta_and_the_input_held()
+    {
+        var steps = new List<(double Delta, int Buttons, float ScrollY)>();
+        HeadlessHost? host = null;
+        host = new HeadlessHost(clock: new ManualClock(0.5), step: (delta, input) =>
+        {
+            steps.Add((delta, input.PointerButtons, input.Scroll.Y));
+            host!.Tree.Input.Feed(input);
+            host.Tree.Tick(delta);
+        });
+
+        host.Click(10, 10);
+        host.Scroll(new System.Numerics.Vector2(5, 5), 2);
+        host.RunFrame();
+
+        Assert.Equal([(0.5, 1, 0f), (0.5, 0, 0f), (0.5, 0, 2f), (0.5, 0, 0f)], steps);
+        Assert.Equal(4, host.Frame);
+    }
+
+    [Fact]
     public void One_frame_runs_its_passes_in_the_documented_order()
     {
         var host = new HeadlessHost();

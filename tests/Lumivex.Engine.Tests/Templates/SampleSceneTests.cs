@@ -6,6 +6,11 @@ using Lumivex.Engine.Tests.Fixtures;
 using Lumivex.Engine.Tests.Text;
 using Lumivex.Engine.Text;
 using Lumivex.Engine.Ui;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
 
 namespace Lumivex.Engine.Tests.Templates;
 

@@ -4,6 +4,11 @@ using Lumivex.Engine.Scene;
 using Lumivex.Engine.Templates;
 using Lumivex.Engine.Tests.Fixtures;
 using Lumivex.Engine.Ui;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
 
 namespace Lumivex.Engine.Tests.Templates;
 
@@ -136,6 +141,22 @@ public sealed class ViewTemplateTests : IDisposable
         Assert.Same(first.State, second.State);
         Assert.Equal(1, first.State!.Activations);
         Assert.Same(first.State, _f.Library.States.Get("Data/wallet"));
+    }
+
+    [Fact]
+    public void A_build_may_give_its_fields_another_state_in_place_of_the_shared_one_nested_views_included()
+    {
+        _f.Write("Prefabs/prfOuter.view.xml", """<view><node name="Outer"><instance name="Inner" template="Prefabs/prfMenu"/></node></view>""");
+        var shared = (SampleState)_f.Library.States.Get("Data/wallet")!;
+        var own = new SampleState { Amount = 3 };
+        var template = _f.Library.LoadTemplate("Prefabs/prfOuter")!;
+
+        var copy = template.Instantiate(_f.Host.Tree, null, new Dictionary<SharedState, SharedState> { [shared] = own });
+        var plain = template.Instantiate(_f.Host.Tree);
+
+        Assert.Same(own, copy.Find("Inner")!.GetComponent<SampleController>()!.State);
+        Assert.Same(shared, plain.Find("Inner")!.GetComponent<SampleController>()!.State);
+        Assert.Equal(25, shared.Amount);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Lumivex.Events;
 using Lumivex.Services;
 using Lumivex.Tests.Player;
 using ModelBookData;
+using Lumivex.Hosting;
 
 namespace Lumivex.Tests.Audio;
 

@@ -1,5 +1,6 @@
 using Lumivex.Model;
 using Lumivex.Services;
+using Lumivex.Hosting;
 
 namespace Lumivex.Tests.Model;
 
@@ -7,11 +8,7 @@ public sealed class LocalizationManagerTests : IDisposable
 {
     private readonly TestGameFolder _folder = new();
 
-    public void Dispose()
-    {
-        LocalizationManager.SystemLanguage = () => System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
-        _folder.Dispose();
-    }
+    public void Dispose() => _folder.Dispose();
 
     [Theory]
     [InlineData("ru", null, enmLanguage.Ru, 1)]

@@ -3,6 +3,7 @@ using Lumivex.Events;
 using Lumivex.Player;
 using Lumivex.Progress;
 using ModelBookData;
+using Lumivex.Hosting;
 
 namespace Lumivex.Tests.Player;
 
@@ -213,11 +214,7 @@ public sealed class PlayerModesTests : IDisposable
 {
     private GameHarness? _game;
 
-    public void Dispose()
-    {
-        Lumivex.Services.GameServices.Quit = static () => { };
-        _game?.Dispose();
-    }
+    public void Dispose() => _game?.Dispose();
 
     [Theory]
     [InlineData(-1, "A/0/4")]
@@ -249,13 +246,13 @@ public sealed class PlayerModesTests : IDisposable
         var box = _game.Find<Lumivex.Shell.MessageBox>()!;
         Assert.Equal("Начать перемотку?", box.Text);
         box.YesClicked();
-        Assert.Equal("False", Lumivex.Services.Prefs.Current.GetString(Constants.TELETYPE_EFFECT_ENABLED));
+        Assert.Equal("False", Lumivex.Hosting.Prefs.Current.GetString(Constants.TELETYPE_EFFECT_ENABLED));
         _game.RunFrames(12);
 
         var player = _game.Find<PlayerController>()!;
         Assert.Equal(stopsAt, player.PageActual!.Name);
         Assert.False(player.autoSteps!.IsAutoSteps);
-        Assert.Equal("True", Lumivex.Services.Prefs.Current.GetString(Constants.TELETYPE_EFFECT_ENABLED, "True"));
+        Assert.Equal("True", Lumivex.Hosting.Prefs.Current.GetString(Constants.TELETYPE_EFFECT_ENABLED, "True"));
     }
 
     [Fact]
@@ -277,7 +274,7 @@ public sealed class PlayerModesTests : IDisposable
     {
         var quit = 0;
         _game = new GameHarness(TestStory.Build("A: 1"));
-        Lumivex.Services.GameServices.Quit = () => quit++;
+        Lumivex.Hosting.GameServices.Quit = () => quit++;
         _game.RunFrames(2);
         var frame = _game.Frame;
         Send(Game_Events.USER_REQUEST_APPLICATION_EXIT);
@@ -332,6 +329,6 @@ public sealed class SituationRepeatTests : IDisposable
         Assert.Equal(3, _game.Broadcasts.Count(b => b.Name == Game_Events.PLAYER_START_SITUATION));
         Assert.Single(
             _game.Tree.Root.SelfAndDescendants(includeInactive: false),
-            n => !n.IsDestroyed && n.GetComponent<Lumivex.Presentation.prfPopUpSituations_Constructor>() is not null);
+            n => !n.IsDestroyed && n.GetComponent<Lumivex.Presentation.Choices.prfPopUpSituations_Constructor>() is not null);
     }
 }

@@ -8,6 +8,12 @@ using Lumivex.Services;
 using Lumivex.Shell;
 using Lumivex.Tests.Player;
 using ModelBookData;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
 
 namespace Lumivex.Tests.Presentation;
 
@@ -27,8 +33,8 @@ public sealed class ChoiseViewsTests : IDisposable
             ["plain:prfChoiseText_Constructor", "iq:prfChoiseAnswer_Constructor", "paid:prfChoiseTextCristal_Constructor"],
             list.Children.Select(c => c.GetComponent<Constructor<Choise>>()).Select(c => Meaning(c!) + ":" + c!.GetType().Name));
         Assert.Contains(" Не смог создать Prefab :Prefabs/prfNoSuchChoise", _game!.Warnings);
-        Assert.Equal("- 10", list.Children[2].Find("Price")!.GetComponent<Lumivex.Engine.Ui.Label>()!.Text);
-        Assert.Equal("Что выбрать?", _game.FindNode("Title")!.GetComponent<Lumivex.Engine.Ui.Label>()!.Text);
+        Assert.Equal("- 10", list.Children[2].Find("Price")!.GetComponent<Lumivex.Engine.Ui.Widgets.Label>()!.Text);
+        Assert.Equal("Что выбрать?", _game.FindNode("Title")!.GetComponent<Lumivex.Engine.Ui.Widgets.Label>()!.Text);
     }
 
     public static TheoryData<enmLanguage, int, string?, bool, int, string?> Prices => new()
@@ -58,7 +64,7 @@ public sealed class ChoiseViewsTests : IDisposable
         Assert.Equal(boxTitle is not null, box is not null);
         if (boxTitle is not null)
         {
-            var texts = box!.Node.SelfAndDescendants().Select(n => n.GetComponent<Lumivex.Engine.Ui.Label>()?.Text).ToArray();
+            var texts = box!.Node.SelfAndDescendants().Select(n => n.GetComponent<Lumivex.Engine.Ui.Widgets.Label>()?.Text).ToArray();
             Assert.Contains(boxTitle, texts);
             Assert.Contains(language == enmLanguage.Ru ? "Посмотреть и получить 7 Cr" : "Watch and get 7 Cr", texts);
         }

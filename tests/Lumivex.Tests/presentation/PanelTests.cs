@@ -8,6 +8,17 @@ using Lumivex.Presentation;
 using Lumivex.Progress;
 using Lumivex.Screens;
 using ModelBookData;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
 
 namespace Lumivex.Tests.Presentation;
 
@@ -135,16 +146,19 @@ public sealed class PanelTests
     }
 
     [Fact]
-    public void A_control_bar_panel_on_the_page_events_is_refused_but_keeps_running()
+    public void A_control_bar_panel_on_the_page_events_listens_beside_the_page_handlers()
     {
         using var game = new GameHarness();
         game.RunFrames(1);
         var node = game.Tree.CreateNode("Bar", game.FindNode("Panels"));
+        var before = game.Warnings.Count();
 
         node.AddComponent<TopUserControController>();
         Messenger.Broadcast(Game_Events.PLAYER_START_PAGE, StoryFrames.Page("p", null));
 
-        Assert.Contains(game.Log.Lines, l => l.Message.StartsWith("Attempting to add listener with inconsistent signature for event type Player_StartPage", StringComparison.Ordinal));
+        // It opens on the page (it has no template here, which is reported) and nothing is refused.
+        Assert.DoesNotContain(game.Log.Lines, l => l.Message.StartsWith("Attempting to add listener", StringComparison.Ordinal));
+        Assert.Contains(" Не смог создать Prefab :TopUserControController", game.Warnings.Skip(before));
         Messenger.Broadcast(Game_Events.USER_REQUEST_OPEN_TUNING);
         Assert.Single(Views(game, "Tuning"));
     }

@@ -1,4 +1,5 @@
 using Lumivex.Engine.Templates;
+using Lumivex.Hosting;
 
 namespace Lumivex.Tests.Presentation;
 
@@ -7,7 +8,7 @@ public sealed class ResourceFolderTests
     [Fact]
     public void Every_template_scene_state_and_timeline_of_the_game_checks_clean()
     {
-        var registry = ScriptRegistry.FromAssemblies(typeof(Lumivex.Shell.GameRuntime).Assembly, typeof(Lumivex.Engine.Scene.SceneTree).Assembly);
+        var registry = ScriptRegistry.FromAssemblies(typeof(Lumivex.Hosting.GameRuntime).Assembly, typeof(Lumivex.Engine.Scene.SceneTree).Assembly);
 
         // The host's sample screens use the host's own scripts; its --check-resources covers them.
         var errors = ResourceCheck.Run(GameHarness.ResourceRoot, registry)

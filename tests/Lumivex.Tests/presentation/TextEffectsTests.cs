@@ -1,5 +1,17 @@
 using Lumivex.Engine.Ui;
 using Lumivex.Presentation;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
+using Lumivex.Hosting;
 
 namespace Lumivex.Tests.Presentation;
 
@@ -37,7 +49,7 @@ public sealed class TextEffectsTests
     public void With_the_typewriter_off_the_whole_subtitle_shows_at_once()
     {
         using var game = PageViews.Start();
-        Lumivex.Services.Prefs.Current.SetString(Constants.TELETYPE_EFFECT_ENABLED, "False");
+        Lumivex.Hosting.Prefs.Current.SetString(Constants.TELETYPE_EFFECT_ENABLED, "False");
         PageViews.Show(game, "prfThreeHero", ("SubtitleText", "Всё сразу."));
         var label = game.Find<TeletypeInput>(includeInactive: true)!.GetComponent<Label>()!;
         game.RunFrames(3);

@@ -4,6 +4,18 @@ using Lumivex.Engine.Ui;
 using Lumivex.Events;
 using Lumivex.Presentation;
 using Lumivex.Services;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
+using Lumivex.Hosting;
 
 namespace Lumivex.Tests.Presentation;
 
@@ -156,19 +168,12 @@ public sealed class WardrobeTests
     [Fact]
     public void With_no_hero_at_all_the_background_is_drawn_plain_and_the_clock_runs()
     {
+        using var game = PageViews.Start();
         GameClock.Now = static () => new DateTime(2024, 5, 1, 7, 5, 0);
-        try
-        {
-            using var game = PageViews.Start();
-            PageViews.Show(game, "prfTwoHero", ("Hero_Left_Image", ""), ("Hero_Right_Image", ""), ("SubtitleText", "Тихо."));
-            var view = game.Find<prfTwoHero_Constructor>()!;
+        PageViews.Show(game, "prfTwoHero", ("Hero_Left_Image", ""), ("Hero_Right_Image", ""), ("SubtitleText", "Тихо."));
+        var view = game.Find<prfTwoHero_Constructor>()!;
 
-            Assert.Null(view.imgBackground!.Material);
-            Assert.Equal("07:05", view.txtTime!.Text);
-        }
-        finally
-        {
-            GameClock.Now = static () => DateTime.Now;
-        }
+        Assert.Null(view.imgBackground!.Material);
+        Assert.Equal("07:05", view.txtTime!.Text);
     }
 }

@@ -71,17 +71,5 @@ public sealed class FuzzCorpusTests
     private static string? OutsideTheAllowList(object? root, NrbfTypeRegistry types) =>
         GraphTypes.FirstOutside(root, types) is { } type ? $"built a {type}, which is not allowed" : null;
 
-    private static string FuzzRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            var candidate = Path.Combine(folder.FullName, "fuzz", "nrbf");
-            if (File.Exists(Path.Combine(folder.FullName, "Lumivex.sln")) && Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("fuzz/nrbf not found above " + AppContext.BaseDirectory);
-    }
+    private static string FuzzRoot() => Path.Combine(ContentPaths.RepoRoot, "fuzz", "nrbf");
 }

@@ -64,7 +64,6 @@ public sealed class ManagerGallaryDataTests : IDisposable
     {
         var stream = new MemoryStream();
         ModelBookData.Utility.BinarySerialize(book, stream);
-        BookManager.ResetForTests();
         BookManager.LoadAsyncBook(stream.ToArray());
         BookManager.WorkerThread!.Join();
         Assert.True(BookManager.IsBook);

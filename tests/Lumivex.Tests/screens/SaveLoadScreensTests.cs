@@ -7,6 +7,12 @@ using Lumivex.Screens;
 using Lumivex.Shell;
 using Lumivex.Tests.Player;
 using ModelBookData;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
 
 namespace Lumivex.Tests.Screens;
 
@@ -124,6 +130,8 @@ public sealed class SaveLoadScreensTests
         Assert.NotNull(wardrobe);
         wardrobe!.indexActualModel = 4;
         wardrobe.IQ = 17;
+        // A page whose view reads the wardrobe: the miniature must draw the record's look with it.
+        game.Book!.StackActs[0].Scenes[0].Pages[2].Frame = Lumivex.Tests.Presentation.StoryFrames.Frame("prfThreeHero", ("SubtitleText", EnmTypeProperty.RichText, "Тихо.", null));
         var record = Record(game.Book!.StackActs[0], 0, 2, Ten);
         record.IndexAcualModelInWardrobe = 11;
         record.IlsaIQ = 3;
@@ -135,7 +143,12 @@ public sealed class SaveLoadScreensTests
         Items<prfItemGallarySave_Constructor>(game).First().OnClick();
         game.RunFrames(2);
 
-        Assert.True(Items<prfItemGallarySave_Constructor>(game).All(i => i.imagePage.Exists()));
+        var items = Items<prfItemGallarySave_Constructor>(game);
+        Assert.True(items.All(i => i.imagePage.Exists()));
+        var views = items.Select(i => i.imagePage!.GetComponent<prfThreeHero_Constructor>()).OfType<prfThreeHero_Constructor>().ToList();
+        Assert.NotEmpty(views);
+        Assert.All(views, v => Assert.Equal((11, 3), (v.wardrobe!.indexActualModel, v.wardrobe.IQ)));
+        Assert.All(views, v => Assert.NotSame(wardrobe, v.wardrobe));
         Assert.Equal((4, 17), (wardrobe.indexActualModel, wardrobe.IQ));
     }
 

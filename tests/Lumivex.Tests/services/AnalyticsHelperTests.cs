@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Lumivex.Services;
+using Lumivex.Hosting;
 
 namespace Lumivex.Tests.Services;
 
@@ -7,11 +8,7 @@ public sealed class AnalyticsHelperTests : IDisposable
 {
     private readonly TestGameFolder _folder = new();
 
-    public void Dispose()
-    {
-        GameClock.Now = static () => DateTime.Now;
-        _folder.Dispose();
-    }
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void Each_record_is_one_json_line_with_its_exact_names()

@@ -72,7 +72,7 @@ public sealed class scrobjAdsTests : IDisposable
 
         var boxes = _game.Tree.FindAll<MessageBoxWarning>().ToArray();
         Assert.Equal(2, boxes.Length);
-        var texts = boxes[0].Node.SelfAndDescendants().Select(n => n.GetComponent<Lumivex.Engine.Ui.Label>()?.Text).ToArray();
+        var texts = boxes[0].Node.SelfAndDescendants().Select(n => n.GetComponent<Lumivex.Engine.Ui.Widgets.Label>()?.Text).ToArray();
         Assert.Contains(title, texts);
         Assert.Contains(explanation, texts);
         Assert.Null(_game.Find<LocalAdView>());

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Lumivex.Engine.Storage;
 using Lumivex.Services;
+using Lumivex.Hosting;
 
 namespace Lumivex.Tests.Services;
 

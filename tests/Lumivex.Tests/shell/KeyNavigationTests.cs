@@ -7,6 +7,7 @@ using Lumivex.Events;
 using Lumivex.Model;
 using Lumivex.Services;
 using Lumivex.Shell;
+using Lumivex.Hosting;
 
 namespace Lumivex.Tests.Shell;
 
@@ -58,7 +59,7 @@ public sealed class KeyNavigationTests
 
         game.Host.PressKey(Key.Up);
         Assert.Equal("btnPerferences", Selected(game));
-        Assert.False(exit.GetComponent<Lumivex.Engine.Ui.Button>()!.IsPointerInside);
+        Assert.False(exit.GetComponent<Lumivex.Engine.Ui.Widgets.Button>()!.IsPointerInside);
     }
 
     [Fact]
@@ -93,31 +94,19 @@ public sealed class KeyNavigationTests
     public void F12_writes_a_dated_screenshot_into_the_data_folder_and_f11_is_left_to_the_window()
     {
         using var game = MainMenuTests.StartMenu(enmLanguage.Ru);
-        var down = new HashSet<int>();
-        var (toggles, shots) = (0, new List<string>());
-        GameServices.IsFunctionKeyDown = n => down.Contains(n);
-        GameServices.ToggleFullscreen = () => toggles++;
-        GameServices.SaveScreenshot = shots.Add;
-        var clock = GameClock.Now;
+        var host = game.HostServices;
         GameClock.Now = () => new DateTime(2025, 3, 14, 9, 26, 53);
-        try
+        foreach (var key in new[] { 11, 12 })
         {
-            foreach (var key in new[] { 11, 12 })
-            {
-                down.Add(key);
-                game.RunFrames(1);
-                down.Clear();
-                game.RunFrames(1);
-            }
-        }
-        finally
-        {
-            GameClock.Now = clock;
+            host.FunctionKeysDown.Add(key);
+            game.RunFrames(1);
+            host.FunctionKeysDown.Clear();
+            game.RunFrames(1);
         }
 
         // The window toggles on F11 itself; the game doing it too would undo the switch.
-        Assert.Equal(0, toggles);
-        Assert.Equal([Path.Combine(AppFolders.PersistentDataPath, "Screenshots", "Lumivex-2025-03-14_09-26-53.png")], shots);
+        Assert.Equal(0, host.FullscreenToggles);
+        Assert.Equal([Path.Combine(AppFolders.PersistentDataPath, "Screenshots", "Lumivex-2025-03-14_09-26-53.png")], host.Screenshots);
     }
 
     private static string? Selected(GameHarness game) => game.Tree.EventSystem.SelectedObject?.Name;

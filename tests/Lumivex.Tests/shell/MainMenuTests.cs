@@ -8,6 +8,12 @@ using Lumivex.Model;
 using Lumivex.Progress;
 using Lumivex.Services;
 using Lumivex.Shell;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
+using Lumivex.Hosting;
 
 namespace Lumivex.Tests.Shell;
 
@@ -196,7 +202,6 @@ public sealed class MainMenuTests
     internal static GameHarness StartMenu(enmLanguage language, bool autosave = false, bool slot = false, bool gallery = false)
     {
         var game = new GameHarness(new ModelBookData.Book(), language);
-        ButnNavByKeys.Reset();
         if (autosave)
         {
             ManagerHistoryData.SaveAutoSaveContent(new Content());

@@ -5,6 +5,12 @@ using Lumivex.Events;
 using Lumivex.Model;
 using Lumivex.Services;
 using Lumivex.Shell;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
+using Lumivex.Hosting;
 
 namespace Lumivex.Tests.Shell;
 

@@ -1,6 +1,7 @@
 using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Events;
 using Lumivex.Engine.Hosting;
+using Lumivex.Hosting;
 using Lumivex.Model;
 using Lumivex.Services;
 using Lumivex.Shell;
@@ -48,13 +49,14 @@ internal sealed class StartUpGame : IDisposable
     public StartUpGame(ResourceCopy resources, enmLanguage language)
     {
         Folder = new TestGameFolder();
-        Messenger.Reset();
-        GameServices.ResetHostHooks();
-        BookManager.ResetForTests();
         Log = Engine.Diagnostics.Log.BeginCapture();
         LocalizationManager.Language = language;
         Runtime = new GameRuntime(resources.Root, inBackground: _background.Enqueue);
-        Host = new HeadlessHost(Runtime.Tree);
+
+        // Not a fixed step: the test itself decides when the book's thread finishes.
+        var frame = new GameFrame(Folder.Context, Runtime.Tree, new SilentFrameAudio(Runtime.Mixer), fixedStep: false);
+        Host = new HeadlessHost(Runtime.Tree, step: frame.Step);
+        Folder.Context.Host.EnsureComplete(nameof(StartUpGame));
         if (!Runtime.Scenes.LoadScene(StartUp.FirstScene))
         {
             throw new InvalidOperationException("The first scene did not load");
@@ -93,11 +95,8 @@ internal sealed class StartUpGame : IDisposable
 
     public void Dispose()
     {
-        Messenger.Reset();
         Log.Dispose();
         Runtime.Dispose();
-        GameServices.ResetHostHooks();
-        BookManager.ResetForTests();
         Folder.Dispose();
     }
 }

@@ -3,6 +3,7 @@ using Lumivex.Services;
 using Lumivex.Shell;
 using Lumivex.Tests.Player;
 using ModelBookData;
+using Lumivex.Hosting;
 
 namespace Lumivex.Tests.Shell;
 

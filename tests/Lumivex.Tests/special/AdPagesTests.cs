@@ -3,6 +3,12 @@ using Lumivex.Model;
 using Lumivex.Presentation;
 using Lumivex.Services;
 using Lumivex.Tests.Player;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
 
 namespace Lumivex.Tests.Special;
 
@@ -13,7 +19,6 @@ public sealed class AdPagesTests : IDisposable
 
     public void Dispose()
     {
-        PromoLinks.OpenUrl = static _ => { };
         _game?.Dispose();
     }
 
@@ -77,7 +82,7 @@ public sealed class AdPagesTests : IDisposable
         var view = Open("Prefabs/prfAdUmbrix", []);
         var page = view.GetComponent<prfAdUmbrix_Constructor>()!;
         Assert.Equal(logo, page.imgLogo_En!.Sprite!.Path);
-        Assert.Equal(button, page.btnBuyUmbrix_En!.GetComponent<Lumivex.Engine.Ui.Image>()!.Sprite!.Path);
+        Assert.Equal(button, page.btnBuyUmbrix_En!.GetComponent<Lumivex.Engine.Ui.Widgets.Image>()!.Sprite!.Path);
         var captions = new[] { page.imgTxtSlide1_En, page.imgTxtSlide5_En, page.imgName4_En, page.imgMention_En };
         Assert.All(captions, c => Assert.Equal(language == enmLanguage.En, c!.Sprite!.Path.EndsWith("_en", StringComparison.Ordinal)));
     }
@@ -110,7 +115,6 @@ public sealed class AdPagesTests : IDisposable
 
     private void Start(enmLanguage language)
     {
-        PromoLinks.Reset();
         _game = new GameHarness(TestStory.Build("A: 1"), language);
         _game.RunFrames(1);
     }

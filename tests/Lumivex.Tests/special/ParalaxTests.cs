@@ -2,13 +2,21 @@ using System.Numerics;
 using Lumivex.Engine.Hosting;
 using Lumivex.Engine.Scene;
 using Lumivex.Presentation;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
 
 namespace Lumivex.Tests.Special;
 
 /// <summary>The two-layer lean: its formula, its clamping, and a device without a gyroscope.</summary>
 public sealed class ParalaxTests : IDisposable
 {
-    public void Dispose() => Paralax.DeviceHasGyroscope = static () => false;
+    private readonly TestGameFolder _game = new();
+
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     [InlineData(1f, 0f, 54f, 0f, -108f, 0f)]

@@ -1,0 +1,15 @@
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
+
+namespace Lumivex.Engine.Ui.Drawing;
+
+public enum DrawCommandKind
+{
+    /// <summary>A sprite, or a filled rectangle when there is no sprite.</summary>
+    Image,
+
+    /// <summary>The visible glyphs of a label.</summary>
+    Text,
+}

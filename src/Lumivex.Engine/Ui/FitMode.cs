@@ -1,8 +1,0 @@
-namespace Lumivex.Engine.Ui;
-
-public enum FitMode
-{
-    Unconstrained,
-    MinSize,
-    PreferredSize,
-}

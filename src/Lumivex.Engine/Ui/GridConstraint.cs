@@ -1,9 +1,0 @@
-namespace Lumivex.Engine.Ui;
-
-public enum GridConstraint
-{
-    /// <summary>As many columns as fit the width.</summary>
-    Flexible,
-    FixedColumnCount,
-    FixedRowCount,
-}

@@ -1,7 +1,0 @@
-namespace Lumivex.Engine.Ui;
-
-/// <summary>Receives the event on the main thread, in the input pass of the frame.</summary>
-public interface IEndDragHandler
-{
-    void OnEndDrag(PointerEventData eventData);
-}

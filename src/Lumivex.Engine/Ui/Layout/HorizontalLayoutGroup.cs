@@ -1,0 +1,15 @@
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
+
+namespace Lumivex.Engine.Ui.Layout;
+
+/// <summary>Lines the children up from left to right.</summary>
+public sealed class HorizontalLayoutGroup : LinearLayoutGroup
+{
+    public HorizontalLayoutGroup()
+        : base(vertical: false)
+    {
+    }
+}

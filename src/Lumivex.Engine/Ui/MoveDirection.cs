@@ -1,9 +1,0 @@
-namespace Lumivex.Engine.Ui;
-
-public enum MoveDirection
-{
-    Left,
-    Up,
-    Right,
-    Down,
-}

@@ -1,8 +1,0 @@
-namespace Lumivex.Engine.Ui;
-
-public readonly record struct Padding(float Left, float Right, float Top, float Bottom)
-{
-    public float Horizontal => Left + Right;
-
-    public float Vertical => Top + Bottom;
-}

@@ -1,0 +1,12 @@
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
+
+namespace Lumivex.Engine.Ui.Pointer;
+
+/// <summary>Receives the event on the main thread, in the input pass of the frame.</summary>
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

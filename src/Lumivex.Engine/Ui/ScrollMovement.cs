@@ -1,8 +1,0 @@
-namespace Lumivex.Engine.Ui;
-
-public enum ScrollMovement
-{
-    /// <summary>The content stays within the viewport's edges.</summary>
-    Clamped,
-    Unrestricted,
-}

@@ -1,9 +1,0 @@
-namespace Lumivex.Engine.Ui;
-
-public enum SliderDirection
-{
-    LeftToRight,
-    RightToLeft,
-    BottomToTop,
-    TopToBottom,
-}

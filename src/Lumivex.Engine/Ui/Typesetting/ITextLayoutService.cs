@@ -1,0 +1,12 @@
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Widgets;
+
+namespace Lumivex.Engine.Ui.Typesetting;
+
+/// <summary>Lays out a label's text; the text engine implements it, so labels never see font files or glyph rasters.</summary>
+public interface ITextLayoutService
+{
+    TextLayout Layout(TextLayoutRequest request);
+}

@@ -1,0 +1,24 @@
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+
+namespace Lumivex.Engine.Ui.Widgets;
+
+/// <summary>Calls its click listeners on a click or on submit (return) while selected.</summary>
+public sealed class Button : Selectable, IPointerClickHandler, ISubmitHandler
+{
+    public UiEvent OnClick { get; } = new();
+
+    public void OnPointerClick(PointerEventData eventData) => Press();
+
+    public void OnSubmit() => Press();
+
+    private void Press()
+    {
+        if (IsInteractable())
+        {
+            OnClick.Invoke();
+        }
+    }
+}

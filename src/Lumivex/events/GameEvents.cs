@@ -1,0 +1,69 @@
+using Lumivex.Engine.Events;
+using Lumivex.Engine.Resources;
+using Lumivex.Engine.Scene;
+using Lumivex.Player;
+using Lumivex.Progress;
+using ModelBookData;
+
+namespace Lumivex.Events;
+
+/// <summary>
+/// The events of the game with what each carries: a handler or a broadcast of the wrong arguments does not
+/// compile. The names are those of <see cref="Game_Events"/>, which scripted runs and the trace use.
+/// </summary>
+public static class GameEvents
+{
+    // The player's announcements.
+    public static readonly GameEvent<Act> PlayerStartAct = new(Game_Events.PLAYER_START_ACT);
+    public static readonly GameEvent<Act> PlayerEndAct = new(Game_Events.PLAYER_END_ACT);
+    public static readonly GameEvent<ModelBookData.Scene> PlayerStartScene = new(Game_Events.PLAYER_START_SCENE);
+    public static readonly GameEvent<ModelBookData.Scene> PlayerEndScene = new(Game_Events.PLAYER_END_SCENE);
+    public static readonly GameEvent<Page> PlayerStartPage = new(Game_Events.PLAYER_START_PAGE);
+    public static readonly GameEvent<Page> PlayerEndPage = new(Game_Events.PLAYER_END_PAGE);
+    public static readonly GameEvent<Situation> PlayerStartSituation = new(Game_Events.PLAYER_START_SITUATION);
+    public static readonly GameEvent<Situation> PlayerEndSituation = new(Game_Events.PLAYER_END_SITUATION);
+    public static readonly GameEvent PlayerEnd = new(Game_Events.PLAYER_END);
+    public static readonly GameEvent<List<ItemHistory>> PlayerOpenHistoryText = new(Game_Events.PLAYER_OPEN_HISTORY_TEXT);
+    public static readonly GameEvent PlayerCloseHistoryText = new(Game_Events.PLAYER_CLOSE_HISTORY_TEXT);
+
+    // The reader's requests about the story.
+    public static readonly GameEvent UserRequestNewGame = new(Game_Events.USER_REQUEST_NEW_GAME);
+    public static readonly GameEvent UserRequestContinue = new(Game_Events.USER_REQUEST_CONTINUE);
+    public static readonly GameEvent<Content> UserRequestStartPlayPageFromHistory = new(Game_Events.USER_REQUEST_START_PLAY_PAGE_FROM_HISTORY);
+    public static readonly GameEvent UserRequestNextPage = new(Game_Events.USER_REQUEST_NEXT_PAGE);
+    public static readonly GameEvent UserRequestPrevPage = new(Game_Events.USER_REQUEST_PREV_PAGE);
+    public static readonly GameEvent UserRequestNextScene = new(Game_Events.USER_REQUEST_NEXT_SCENE);
+    public static readonly GameEvent UserRequestPrevScene = new(Game_Events.USER_REQUEST_PREV_SCENE);
+    public static readonly GameEvent<Choise> UserSelectedChoise = new(Game_Events.USER_SELECTED_CHOISE);
+    public static readonly GameEvent UserRequestRewind = new(Game_Events.USER_REQUEST_REWIND);
+    public static readonly GameEvent UserRequestOpenHistoryText = new(Game_Events.USER_REQUEST_OPEN_HISTORY_TEXT);
+    public static readonly GameEvent UserRequestCloseHistoryText = new(Game_Events.USER_REQUEST_CLOSE_HISTORY_TEXT);
+    public static readonly GameEvent<Page> UserPassedPageForGallary = new(Game_Events.USER_PASSED_PAGE_FOR_GALLARY);
+    public static readonly GameEvent UserRequestApplicationExit = new(Game_Events.USER_REQUEST_APPLICATION_EXIT);
+
+    // Screens.
+    public static readonly GameEvent UserRequestOpenMainMenu = new(Game_Events.USER_REQUEST_OPEN_MAINMENU);
+    public static readonly GameEvent UserRequestCloseMainMenu = new(Game_Events.USER_REQUEST_CLOSE_MAINMENU);
+    public static readonly GameEvent UserRequestOpenTuning = new(Game_Events.USER_REQUEST_OPEN_TUNING);
+    public static readonly GameEvent UserRequestCloseTuning = new(Game_Events.USER_REQUEST_CLOSE_TUNING);
+    public static readonly GameEvent UserRequestOpenGallary = new(Game_Events.USER_REQUEST_OPEN_GALLARY);
+    public static readonly GameEvent UserRequestCloseGallary = new(Game_Events.USER_REQUEST_CLOSE_GALLARY);
+    public static readonly GameEvent<string, RectTransform> UserSelectedKeyPageInGallary = new(Game_Events.USER_SELECTED_KEY_PAGE_IN_GALLARY);
+    public static readonly GameEvent UserRequestOpenGallaryLoad = new(Game_Events.USER_REQUEST_OPEN_GALLARY_LOAD);
+    public static readonly GameEvent UserRequestCloseGallaryLoad = new(Game_Events.USER_REQUEST_CLOSE_GALLARY_LOAD);
+    public static readonly GameEvent<string, RectTransform, Sprite?> UserSelectedKeyPageInGallaryLoad = new(Game_Events.USER_SELECTED_KEY_PAGE_IN_GALLARY_LOAD);
+    public static readonly GameEvent UserRequestOpenGallarySave = new(Game_Events.USER_REQUEST_OPEN_GALLARY_SAVE);
+    public static readonly GameEvent UserRequestCloseGallarySave = new(Game_Events.USER_REQUEST_CLOSE_GALLARY_SAVE);
+    public static readonly GameEvent<List<string>?> RequestCloseAll = new(Game_Events.REQUEST_CLOSE_All);
+
+    // Settings and sound.
+    public static readonly GameEvent<float> UserMusicVolumeChanged = new(Game_Events.USER_MusicVolumeChanged);
+    public static readonly GameEvent<float> UserSoundEffectsVolumeChanged = new(Game_Events.USER_SoundEffectsVolumeChanged);
+    public static readonly GameEvent UserRequestSoundOff = new(Game_Events.USER_REQUEST_SOUND_OFF);
+    public static readonly GameEvent UserRequestSoundOn = new(Game_Events.USER_REQUEST_SOUND_ON);
+    public static readonly GameEvent UserRequestChangeLanguage = new(Game_Events.USER_REQUEST_CHANGE_LANGUAGE);
+
+    // Start-up.
+    public static readonly GameEvent LogoCompleted = new(Game_Events.LOGO_COMPLETED);
+    public static readonly GameEvent RequestStartLogo = new(Game_Events.REQUEST_START_LOGO);
+}

@@ -1,0 +1,95 @@
+using Lumivex.Audio;
+using Lumivex.Engine.Audio;
+using Lumivex.Engine.Diagnostics;
+using Lumivex.Engine.Resources;
+using Lumivex.Engine.Scene;
+using Lumivex.Engine.Templates;
+using Lumivex.Engine.Text;
+using Lumivex.Engine.Ui;
+using Lumivex.Services;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
+
+namespace Lumivex.Hosting;
+
+/// <summary>
+/// Puts the game together over one resource folder: the scene tree, resources, templates with the
+/// game's scripts, scenes and the fonts under "System/Fonts/". The desktop host and the tests both
+/// start from here, so they run the same game.
+/// </summary>
+public sealed class GameRuntime : IDisposable
+{
+    public GameRuntime(string resourceRoot, SceneTree? tree = null, Action<Action>? inBackground = null, AudioMixer? mixer = null)
+    {
+        Tree = tree ?? new SceneTree();
+        Fonts = new FontLibrary();
+        RegisterFonts(Path.Combine(resourceRoot, Constants.PATH_FONTS));
+        Tree.TextLayout = new TextLayouter(Fonts);
+        Resources = new ResourceManager(new ResourceRoot(resourceRoot), Tree.Post, inBackground);
+        Scripts = ScriptRegistry.FromAssemblies(typeof(GameRuntime).Assembly, typeof(SceneTree).Assembly);
+        Library = new TemplateLibrary(Resources, Scripts);
+        Scenes = new SceneManager(Tree, Library);
+        Mixer = mixer ?? GameMixer.Create();
+        Clips = new ClipCache();
+        Tree.Audio = new MixerAudioOutput(Mixer, Clips);
+        GameServices.Install(Tree, Library, Scenes, Mixer);
+    }
+
+    /// <summary>The resources shipped beside the program.</summary>
+    public static string DefaultResourceRoot => Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    public SceneTree Tree { get; }
+
+    public FontLibrary Fonts { get; }
+
+    public ResourceManager Resources { get; }
+
+    public ScriptRegistry Scripts { get; }
+
+    public TemplateLibrary Library { get; }
+
+    public SceneManager Scenes { get; }
+
+    /// <summary>The game's mixer; the host pulls its blocks through an <see cref="AudioDriver"/>.</summary>
+    public AudioMixer Mixer { get; }
+
+    public ClipCache Clips { get; }
+
+    /// <summary>
+    /// Starts decoding the music under "Sounds/Music/" on worker threads into <paramref name="clips"/>,
+    /// so the first page of a new piece does not wait for its decoding.
+    /// </summary>
+    public void PreloadMusic(ClipCache clips)
+    {
+        var folder = System.IO.Path.Combine(Resources.Root.FullPath, "Sounds", "Music");
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+
+        foreach (var file in Directory.EnumerateFiles(folder, "*.ogg").Order(StringComparer.Ordinal))
+        {
+            clips.Preload("Sounds/Music/" + System.IO.Path.GetFileNameWithoutExtension(file), File.ReadAllBytes(file));
+        }
+    }
+
+    public void Dispose() => Fonts.Dispose();
+
+    private void RegisterFonts(string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            Log.Warning("No fonts folder: " + folder);
+            return;
+        }
+
+        foreach (var file in Directory.EnumerateFiles(folder).Where(f => f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)).Order(StringComparer.Ordinal))
+        {
+            var (name, style) = FontFaceFile.Parse(Path.GetFileNameWithoutExtension(file));
+            Fonts.Register(name, File.ReadAllBytes(file), style);
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using System.Globalization;
+
+namespace Lumivex.Hosting;
+
+/// <summary>
+/// The host services of a run with no window, platform or device: each request is recorded (quits,
+/// opened addresses, screenshots, frame rates, full-screen toggles), full screen is a flag that only
+/// its owner changes (nothing is shown, so a toggle changes nothing), function keys are what a test
+/// holds down, there is no gyroscope, and the system language is the current UI culture's.
+/// </summary>
+public sealed class HeadlessHostServices
+{
+    public int QuitRequests { get; private set; }
+
+    public List<string> OpenedUrls { get; } = [];
+
+    public List<string> Screenshots { get; } = [];
+
+    public List<int> FrameRates { get; } = [];
+
+    /// <summary>The last vertical synchronisation asked for, or null.</summary>
+    public bool? VSync { get; private set; }
+
+    public int FullscreenToggles { get; private set; }
+
+    public bool Fullscreen { get; set; }
+
+    /// <summary>Function keys reported as going down in the current frame.</summary>
+    public HashSet<int> FunctionKeysDown { get; } = [];
+
+    /// <summary>The language the device reports; null for the current UI culture's, read at each ask.</summary>
+    public string? SystemLanguage { get; set; }
+
+    /// <summary>Installs every required service into <paramref name="services"/>, recording into this object.</summary>
+    public HostServices InstallInto(HostServices services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        services.Quit = () => QuitRequests++;
+        services.SetTargetFrameRate = FrameRates.Add;
+        services.SetVSync = on => VSync = on;
+        services.OpenUrl = OpenedUrls.Add;
+        services.ToggleFullscreen = () => FullscreenToggles++;
+        services.IsFullscreen = () => Fullscreen;
+        services.SaveScreenshot = Screenshots.Add;
+        services.IsFunctionKeyDown = FunctionKeysDown.Contains;
+        services.DeviceHasGyroscope = static () => false;
+        services.SystemLanguage = () => SystemLanguage ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+        return services;
+    }
+}

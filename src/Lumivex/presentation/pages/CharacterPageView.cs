@@ -1,0 +1,200 @@
+using System.Globalization;
+using Lumivex.Engine.Resources;
+using Lumivex.Engine.Scene;
+using Lumivex.Engine.Ui;
+using Lumivex.Services;
+using Lumivex.Engine.Ui.Drawing;
+using Lumivex.Engine.Ui.Layout;
+using Lumivex.Engine.Ui.Pointer;
+using Lumivex.Engine.Ui.Typesetting;
+using Lumivex.Engine.Ui.Widgets;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
+using Lumivex.Hosting;
+
+namespace Lumivex.Presentation.Pages;
+
+/// <summary>
+/// The parts shared by the character pages: background, up to three heroes, the speaker's portrait and
+/// name, the subtitle with its typewriter, and the clock. Each page script declares as bindable
+/// properties only the parameters it takes and forwards them here, so a parameter a page does not take
+/// still reaches the binding's warning.
+/// </summary>
+public abstract class CharacterPageView : Constructor<Dictionary<string, string?>>
+{
+    public const string VIRTUAL_AVATAR = "VIRTUAL";
+
+    public Sprite? sprNoContent;
+    public Image? imgBackground;
+    public Image? imgBackgroundSubtitle;
+    public Image? imgAvatar;
+    public Label? txtSubtitle;
+    public Label? txtAvatar;
+    public Image? imgHeroLeft;
+    public Image? imgHeroCenter;
+    public Image? imgHeroRight;
+    public Label? txtTime;
+    public scptobjWardrobe? wardrobe;
+
+    protected string? _BackgroundImage;
+    protected string? _Hero_Left_Image;
+    protected string? _Hero_Center_Image;
+    protected string? _Hero_Right_Image;
+    protected string? _SubtitleText;
+    protected string? _AvatarText;
+    protected string? _AvatarImage;
+    protected bool _TeletypeInput_Enabled = true;
+
+    /// <summary>Whether this page keeps a clock and draws its background plain when no hero stands on it.</summary>
+    protected virtual bool HasClock => true;
+
+    /// <summary>The hero values whose emptiness makes the background plain.</summary>
+    protected virtual string HeroesJoined => _Hero_Left_Image + _Hero_Center_Image + _Hero_Right_Image;
+
+    protected void ApplyBackground(string? value)
+    {
+        _BackgroundImage = value;
+        if (imgBackground.Exists())
+        {
+            imgBackground!.Sprite = string.IsNullOrEmpty(value) ? sprNoContent : LoadSprite(value);
+        }
+    }
+
+    protected void ApplyHero(Image? image, string? value)
+    {
+        if (!image.Exists())
+        {
+            return;
+        }
+
+        if (string.IsNullOrEmpty(value))
+        {
+            image!.Node.Destroy();
+            return;
+        }
+
+        ShowNative(image!, LoadSprite(value));
+    }
+
+    protected void ApplyTeletype(string? value)
+    {
+        _TeletypeInput_Enabled = bool.Parse(value ?? string.Empty);
+        if (txtSubtitle.Exists() && txtSubtitle!.GetComponent<TeletypeInput>() is { } teletype)
+        {
+            teletype.Enabled = _TeletypeInput_Enabled;
+        }
+    }
+
+    protected void ApplySubtitle(string? value, bool hasPanel)
+    {
+        _SubtitleText = value;
+        var empty = string.IsNullOrEmpty(value);
+        if (txtSubtitle.Exists())
+        {
+            if (empty)
+            {
+                txtSubtitle!.Node.Destroy();
+            }
+
+            Utility.SetLabelFont(txtSubtitle!);
+            Utility.SetLabelFontSize(txtSubtitle!);
+            txtSubtitle!.Text = value ?? string.Empty;
+        }
+
+        if (empty && hasPanel && imgBackgroundSubtitle.Exists())
+        {
+            imgBackgroundSubtitle!.Node.Destroy();
+        }
+    }
+
+    protected void ApplyAvatarText(string? value)
+    {
+        _AvatarText = value;
+        if (!txtAvatar.Exists())
+        {
+            return;
+        }
+
+        if (string.IsNullOrEmpty(value))
+        {
+            txtAvatar!.Node.Destroy();
+        }
+
+        Utility.SetLabelFont(txtAvatar!, "DessertScript");
+        txtAvatar!.Text = value ?? string.Empty;
+    }
+
+    protected void ApplyAvatarImage(string? value)
+    {
+        _AvatarImage = value;
+        if (!imgAvatar.Exists())
+        {
+            return;
+        }
+
+        if (string.IsNullOrEmpty(value))
+        {
+            imgAvatar!.Node.Destroy();
+            return;
+        }
+
+        Sprite? sprite;
+        if (value.Contains(VIRTUAL_AVATAR, StringComparison.Ordinal))
+        {
+            // An index outside the list shows no portrait rather than failing the page.
+            var models = wardrobe?.AvatarModels;
+            var index = wardrobe?.indexActualModel ?? -1;
+            sprite = models is not null && index >= 0 && index < models.Count ? models[index] : null;
+        }
+        else
+        {
+            sprite = LoadSprite(value);
+        }
+
+        ShowNative(imgAvatar!, sprite);
+    }
+
+    protected override void OnStart()
+    {
+        if (!HasClock)
+        {
+            return;
+        }
+
+        ShowTime();
+        if (string.IsNullOrEmpty(HeroesJoined) && imgBackground.Exists())
+        {
+            imgBackground!.Material = null;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (HasClock)
+        {
+            ShowTime();
+        }
+    }
+
+    private void ShowTime()
+    {
+        if (txtTime.Exists())
+        {
+            txtTime!.Text = GameClock.Now().ToString("HH:mm", CultureInfo.InvariantCulture);
+        }
+    }
+
+    private static Sprite? LoadSprite(string path) => GameServices.IsInstalled ? GameServices.Resources.Load<Sprite>(path) : null;
+
+    private static void ShowNative(Image image, Sprite? sprite)
+    {
+        image.Sprite = sprite;
+        if (sprite is not null)
+        {
+            image.SetNativeSize();
+        }
+    }
+}

@@ -1,0 +1,27 @@
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Phone;
+using Lumivex.Presentation.Wardrobe;
+
+namespace Lumivex.Presentation.Pages;
+
+/// <summary>A dialogue page with a hero at the left and one at the right.</summary>
+public sealed class prfTwoHero_Constructor : CharacterPageView
+{
+    protected override string HeroesJoined => _Hero_Left_Image + _Hero_Right_Image;
+
+    public string? BackgroundImage { get => _BackgroundImage; set => ApplyBackground(value); }
+
+    public string? Hero_Left_Image { get => _Hero_Left_Image; set { _Hero_Left_Image = value; ApplyHero(imgHeroLeft, value); } }
+
+    public string? Hero_Right_Image { get => _Hero_Right_Image; set { _Hero_Right_Image = value; ApplyHero(imgHeroRight, value); } }
+
+    public string? SubtitleText { get => _SubtitleText; set => ApplySubtitle(value, hasPanel: true); }
+
+    public string? AvatarText { get => _AvatarText; set => ApplyAvatarText(value); }
+
+    public string? AvatarImage { get => _AvatarImage; set => ApplyAvatarImage(value); }
+
+    public string? TeletypeInput_Enabled { get => _TeletypeInput_Enabled.ToString(); set => ApplyTeletype(value); }
+}

@@ -1,4 +1,0 @@
-namespace Lumivex.Presentation;
-
-/// <summary>The hairstyle picker page's parameters.</summary>
-public sealed class prfHairs_Constructor : LookPickerView;

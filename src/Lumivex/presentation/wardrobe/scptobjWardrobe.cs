@@ -1,0 +1,48 @@
+using Lumivex.Engine.Resources;
+using Lumivex.Engine.Templates;
+using Lumivex.Presentation.Choices;
+using Lumivex.Presentation.ControlBar;
+using Lumivex.Presentation.Menus;
+using Lumivex.Presentation.Pages;
+using Lumivex.Presentation.Phone;
+
+namespace Lumivex.Presentation.Wardrobe;
+
+/// <summary>
+/// The heroine's look (a position in <see cref="Models"/> and <see cref="AvatarModels"/>) and her IQ,
+/// both saved with the reader's progress. One instance per run, its pictures listed in its state file.
+/// </summary>
+public sealed class scptobjWardrobe : SharedState
+{
+    private int _IQ = Constants.START_ILSA_IQ;
+
+    public int indexActualModel;
+
+    /// <summary>Full-figure pictures: 0 to 8 the outfits, 10 to 12 the hairstyles.</summary>
+    public List<Sprite?> Models = [];
+
+    /// <summary>The portrait for each look, at the same positions.</summary>
+    public List<Sprite?> AvatarModels = [];
+
+    /// <summary>The IQ, never below 0.</summary>
+    public int IQ
+    {
+        get => _IQ;
+        set => _IQ = Math.Max(0, value);
+    }
+
+    public int PrevIQ { get; private set; }
+
+    public int DeltaIQ { get; private set; }
+
+    /// <summary>A change of IQ waits to be shown by the IQ display.</summary>
+    public bool IsChanged { get; set; }
+
+    public void ChangeIQ(int deltaIQ)
+    {
+        IsChanged = true;
+        PrevIQ = IQ;
+        DeltaIQ = deltaIQ;
+        IQ = IQ + deltaIQ;
+    }
+}

@@ -1,2 +1,0 @@
-// Book.Instance and BookManager are process-wide, so these tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -6,6 +6,7 @@ using Lumivex.Engine.Audio;
 using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Events;
 using Lumivex.Engine.Input;
+using Lumivex.Engine.Resources;
 using Lumivex.Engine.Scene;
 using Lumivex.Hosting;
 using Lumivex.Services;
@@ -43,6 +44,11 @@ public sealed class GameSession : IScriptTarget, IDisposable
         Action<Action>? inBackground = options.FixedStep ? static work => work() : null;
         Runtime = new GameRuntime(resourceRoot, inBackground: inBackground, mixer: audio.Mixer);
         SampleScripts.Register(Runtime.Scripts);
+        if (options.StoryAsset is { } story)
+        {
+            Runtime.Resources.Provide<BinaryAsset>(Lumivex.Constants.PATH_MODEL_BOOK_DATA, story);
+        }
+
         Tree.Audio = audio.Output;
         Runtime.PreloadMusic(audio.Clips);
         Tree.Services.Add(audio.Mixer);

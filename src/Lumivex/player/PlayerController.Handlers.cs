@@ -75,6 +75,14 @@ public sealed partial class PlayerController
 
     private void On_UserRequestContinue() => NextFrame(() => StartWithNewContent(ManagerHistoryData.LoadAutoSaveContent()));
 
+    // A fresh game, as New Game makes one, that starts at the given position instead of the start act.
+    private void On_UserRequestOpenAt(Content position) => NextFrame(() =>
+    {
+        position.IlsaIQ = Constants.START_ILSA_IQ;
+        position.DateTimeCreate = GameClock.Now();
+        StartWithNewContent(position);
+    });
+
     private void On_Player_Start_Act(Act act) => NextFrame(() =>
     {
         ActualContent!.IndexSceneInAct = 0;

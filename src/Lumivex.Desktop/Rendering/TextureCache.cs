@@ -94,6 +94,13 @@ public sealed class TextureCache : IDisposable
             return null;
         }
 
+        // The loader refuses these already; a sprite made another way must not reach the decoder either.
+        if (PngHeader.TryReadSize(sprite.Bytes.Span, out var width, out var height) && PngHeader.SizeProblem(width, height) is { } tooLarge)
+        {
+            Log.Warning("Picture refused, " + tooLarge + ": " + sprite.Path);
+            return null;
+        }
+
         try
         {
             using var stream = new MemoryStream(sprite.Bytes.ToArray(), writable: false);

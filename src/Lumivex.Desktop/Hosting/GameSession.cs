@@ -47,6 +47,7 @@ public sealed class GameSession : IScriptTarget, IDisposable
         if (options.StoryAsset is { } story)
         {
             Runtime.Resources.Provide<BinaryAsset>(Lumivex.Constants.PATH_MODEL_BOOK_DATA, story);
+            StoryWatch = new StoryWatch(options.StoryFile!, options.StoryFiles, Runtime, inline: options.FixedStep);
         }
 
         Tree.Audio = audio.Output;
@@ -78,6 +79,9 @@ public sealed class GameSession : IScriptTarget, IDisposable
     public AudioMixer Mixer => _audio.Mixer;
 
     public ScriptRunner? Script { get; }
+
+    /// <summary>The live reload of a --story run, else null.</summary>
+    public StoryWatch? StoryWatch { get; }
 
     /// <summary>False when the scene asked for could not be loaded.</summary>
     public bool Started { get; }
@@ -168,6 +172,8 @@ public sealed class GameSession : IScriptTarget, IDisposable
     // The script's commands for this frame; a failure holds the frame back.
     private bool RunScript()
     {
+        StoryWatch?.Poll();
+
         if (Script is { State: ScriptState.Running } script)
         {
             script.BeforeFrame();

@@ -37,6 +37,9 @@ public sealed record HostOptions
     /// <summary>The story asset compiled from <see cref="StoryFile"/>; the launcher sets it, the command line cannot.</summary>
     public byte[]? StoryAsset { get; init; }
 
+    /// <summary>The files the story was compiled from, the entry file first; the launcher sets them with the asset.</summary>
+    public IReadOnlyList<string> StoryFiles { get; init; } = [];
+
     public bool Help { get; init; }
 
     /// <summary>Print frame times, allocations per frame and the time to the first frame at exit.</summary>

@@ -48,6 +48,7 @@ public static class StoryLaunch
         prepared = options with
         {
             StoryAsset = story.Asset,
+            StoryFiles = story.Files,
             DataDir = options.DataDir ?? DefaultDataDir(source),
         };
         return true;

@@ -42,6 +42,9 @@ public sealed class ResourceManager
 
     public AssetLoader? LoaderFor(Type assetType) => _loaders.GetValueOrDefault(assetType);
 
+    /// <summary>Drops the loaded asset of <paramref name="path"/>, so that the next load reads its file again (it was edited).</summary>
+    public void Forget<T>(string path) where T : Asset => _cache.Remove((typeof(T), path));
+
     /// <summary>
     /// From now on the asset at <paramref name="path"/> is made from <paramref name="bytes"/>, not read from
     /// a file (a story compiled in the process); an asset already loaded from the path is forgotten.

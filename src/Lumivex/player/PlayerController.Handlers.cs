@@ -83,6 +83,24 @@ public sealed partial class PlayerController
         StartWithNewContent(position);
     });
 
+    // The position stays as it is, so the page of the same act, scene and index shows from the new book;
+    // at a choice or with no game started there is no page to show again.
+    private void On_UserRequestShowPageAgain() => NextFrame(() =>
+    {
+        if (ActualContent is null || ActualContent.ThisIsSituation)
+        {
+            return;
+        }
+
+        if (!IsResolvable(out _, out var page))
+        {
+            ReportUnresolved();
+            return;
+        }
+
+        Messenger.Broadcast(GameEvents.PlayerStartPage, page!, MessengerMode.REQUIRE_LISTENER);
+    });
+
     private void On_Player_Start_Act(Act act) => NextFrame(() =>
     {
         ActualContent!.IndexSceneInAct = 0;

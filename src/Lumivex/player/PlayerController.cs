@@ -143,6 +143,7 @@ public sealed partial class PlayerController : Script
         Messenger.AddListener(GameEvents.UserRequestApplicationExit, On_UserRequestApplicationExit);
         Messenger.AddListener(GameEvents.UserRequestContinue, On_UserRequestContinue);
         Messenger.AddListener<Content>(GameEvents.UserRequestOpenAt, On_UserRequestOpenAt);
+        Messenger.AddListener(GameEvents.UserRequestShowPageAgain, On_UserRequestShowPageAgain);
         Messenger.AddListener<Act>(GameEvents.PlayerStartAct, On_Player_Start_Act);
         Messenger.AddListener<Act>(GameEvents.PlayerEndAct, On_Player_End_Act);
         Messenger.AddListener<Scene>(GameEvents.PlayerStartScene, On_Player_Start_Scene);

@@ -12,6 +12,22 @@ public static class StoryBuild
     public static StoryBuildResult Compile(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
+
+        // The compiler's books would become the current book of a game that compiles while it runs,
+        // and its texts would then be read in the compiler's language: they get a scope of their own.
+        var previous = BookScope.Use(new BookScope());
+        try
+        {
+            return CompileInScope(path);
+        }
+        finally
+        {
+            BookScope.Use(previous);
+        }
+    }
+
+    private static StoryBuildResult CompileInScope(string path)
+    {
         var story = StoryCompiler.Compile(path);
         var messages = story.Diagnostics.InReadingOrder().ToList();
         var errors = messages.Where(d => d.Severity == Severity.Error).Select(d => d.ToString()).ToList();

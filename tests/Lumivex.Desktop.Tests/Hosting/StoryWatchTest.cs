@@ -70,6 +70,7 @@ public sealed class StoryWatchTest : IDisposable
         var book = ModelBookData.BookManager.Book;
         File.WriteAllText(source, Story.Replace("text: Два.", "txt: Два.", StringComparison.Ordinal));
         Frames(session, StoryWatch.PollFrames + 3);
+        Assert.Same(book, ModelBookData.Book.Instance);
         Assert.StartsWith($"{source}:13: error: unknown key 'txt'", session.StoryWatch.Error);
         Assert.Same(book, ModelBookData.BookManager.Book);
         Assert.Equal("Два, исправлено.", Shown(session).SubtitleText);

@@ -215,7 +215,10 @@ public sealed class StoryWatch
             rect.AnchorMax = new Vector2(1, 1);
             rect.Pivot = new Vector2(0.5f, 1);
             rect.SizeDelta = new Vector2(0, 260);
-            _banner.AddComponent<Image>().Color = new Engine.Color(150, 24, 40, 235);
+            // Taps go through it: the game stays playable under the message.
+            var background = _banner.AddComponent<Image>();
+            background.Color = new Engine.Color(150, 24, 40, 235);
+            background.RaycastTarget = false;
             var text = tree.CreateNode("Message", _banner);
             text.Rect.Stretch();
             text.Rect.OffsetMin = new Vector2(28, 20);

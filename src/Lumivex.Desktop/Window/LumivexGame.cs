@@ -40,6 +40,7 @@ public sealed class LumivexGame : Game
     private WindowPlacement _windowed;
     private bool _fullScreenKeyWasDown;
     private bool _applying;
+    private volatile bool _closeRequested;
     private double _lastFrameAt;
     private double _nextFrameAt;
 
@@ -83,6 +84,13 @@ public sealed class LumivexGame : Game
     public DesktopApplication? Application { get; private set; }
 
     public int ExitCode => Session?.ExitCode ?? 1;
+
+    /// <summary>Ends the run after the current frame, as Exit would; safe from any thread.</summary>
+    public void RequestClose()
+    {
+        _closeRequested = true;
+        Session?.RequestClose();
+    }
 
     protected override void Initialize()
     {
@@ -128,7 +136,7 @@ public sealed class LumivexGame : Game
         var snapshot = _input.Read(Mouse.GetState(Window), keyboard, TouchPanel.GetState(), _box, IsActive);
         session.Frame(delta, snapshot);
         _stats.EndUpdate(started);
-        if (session.QuitRequested || (session.Script is { State: ScriptState.Completed, QuitRequested: true }))
+        if (_closeRequested || session.QuitRequested || (session.Script is { State: ScriptState.Completed, QuitRequested: true }))
         {
             Exit();
         }
@@ -160,8 +168,10 @@ public sealed class LumivexGame : Game
         _deviceGuard.Hold();
     }
 
+    // Reached by Exit, the close button and a signal alike: the game closes first, then the placement is kept.
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        Session?.End();
         SavePlacement();
         _stats.Report(Console.Error);
         base.OnExiting(sender, args);

@@ -78,8 +78,9 @@ public sealed class LumivexGame : Game
         _graphics.PreferredBackBufferHeight = _windowed.Height;
     }
 
-    private bool _screenshotKeyWasDown;
-    private bool _screenshotKeyPressed;
+    // Function keys held in the last frame and gone down in this one, bit n for Fn.
+    private int _functionKeysHeld;
+    private int _functionKeysPressed;
 
     public GameSession? Session { get; private set; }
 
@@ -224,15 +225,20 @@ public sealed class LumivexGame : Game
         GameServices.IsFullscreen = () => IsFullScreen;
         GameServices.SaveScreenshot = path => RequestScreenshot(path);
 
-        // F11 is the window's own key (with Alt+Enter); only F12 is handed to the game.
-        GameServices.IsFunctionKeyDown = number => number == 12 && _screenshotKeyPressed;
+        // F11 is the window's own key (with Alt+Enter); the other function keys are handed to the game.
+        GameServices.IsFunctionKeyDown = number => number is >= 1 and <= 12 and not 11 && (_functionKeysPressed & (1 << number)) != 0;
     }
 
     private void HandleWindowKeys(KeyboardState keyboard)
     {
-        var screenshotKey = keyboard.IsKeyDown(Keys.F12);
-        _screenshotKeyPressed = screenshotKey && !_screenshotKeyWasDown && IsActive;
-        _screenshotKeyWasDown = screenshotKey;
+        var held = 0;
+        for (var n = 1; n <= 12; n++)
+        {
+            held |= keyboard.IsKeyDown(Keys.F1 + (n - 1)) ? 1 << n : 0;
+        }
+
+        _functionKeysPressed = IsActive ? held & ~_functionKeysHeld : 0;
+        _functionKeysHeld = held;
 
         var alt = keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt);
         var down = keyboard.IsKeyDown(Keys.F11) || (alt && keyboard.IsKeyDown(Keys.Enter));

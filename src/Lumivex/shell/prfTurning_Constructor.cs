@@ -20,6 +20,13 @@ public sealed class prfTurning_Constructor : Script
     public Label? lblMute;
     public Label? lblFontSize;
     public Label? lblTeletype;
+    public Label? lblTextSpeed;
+
+    /// <summary>The slider's value in words: characters a second, or "instant".</summary>
+    public Label? lblTextSpeedValue;
+
+    /// <summary>The line that types at the chosen speed.</summary>
+    public Label? lblTextSpeedPreview;
     public Label? lblLanguage;
     public Label? lblRussia;
     public Label? lblEnglish;
@@ -67,12 +74,29 @@ public sealed class prfTurning_Constructor : Script
         Put(lblMute, "Отключить все звуки", "Mute");
         Put(lblFontSize, "Размер текста", "Font size");
         Put(lblTeletype, "Эффект набора текста", "Text typing effect");
+        Put(lblTextSpeed, "Скорость текста", "Text speed");
+        Put(lblTextSpeedPreview, TextSpeedPreview.LineRu, TextSpeedPreview.LineEn);
         Put(lblLanguage, "Язык", "Language");
         Put(lblRussia, "Русский", "Русский");
         Put(lblEnglish, "English", "English");
         Put(lblFullscreen, "Полный экран", "Full screen");
         Put(lblBack, "Назад", "Back");
         ShowLanguage();
+        ShowTextSpeed();
+    }
+
+    public void ShowTextSpeed()
+    {
+        if (lblTextSpeedValue is null)
+        {
+            return;
+        }
+
+        lblTextSpeedValue.Text = TextSpeed.TypewriterOn
+            ? LocalizationManager.Text(
+                ((int)Math.Round(TextSpeed.CharactersPerSecond)).ToString(System.Globalization.CultureInfo.InvariantCulture) + " зн./с",
+                ((int)Math.Round(TextSpeed.CharactersPerSecond)).ToString(System.Globalization.CultureInfo.InvariantCulture) + " chars/s")
+            : LocalizationManager.Text("Мгновенно", "Instant");
     }
 
     public void ShowLanguage()

@@ -11,17 +11,19 @@ public static class KeyBindings
 
     public static IReadOnlyList<Binding> All { get; } =
     [
-        new("Щелчок, Пробел, Enter, →", "Click, Space, Enter, →", "Дальше", "Next"),
-        new("Колесо мыши вниз", "Mouse wheel down", "Дальше", "Next"),
+        new("Щелчок, касание", "Click, touch", "Дальше; нажать кнопку", "Go on; press a button"),
+        new("Пробел, Enter, →", "Space, Return, →", "Дальше", "Go on"),
+        new("Колесо вниз", "Wheel down", "Дальше", "Go on"),
+        new("Esc", "Escape", "Пауза; закрыть экран", "Pause; close a screen"),
         new("H", "H", "История", "History"),
-        new("Esc", "Esc", "Пауза; закрыть экран", "Pause; close a screen"),
+        new("↑ ↓ Home End, колесо", "↑ ↓ Home End, wheel", "Листать историю", "Scroll the history"),
+        new("Стрелки", "Arrow keys", "Выбор кнопки", "Select a button"),
+        new("Enter", "Return", "Нажать выбранную", "Press the selected one"),
         new("Delete, средняя кнопка", "Delete, middle click", "Скрыть интерфейс", "Hide the interface"),
+        new("F1", "F1", "Клавиши", "Keys"),
         new("F5", "F5", "Быстрое сохранение", "Quick save"),
         new("F9", "F9", "Быстрая загрузка", "Quick load"),
-        new("↑ ↓ ← →", "↑ ↓ ← →", "Выбор кнопки", "Select a button"),
-        new("Enter, Пробел", "Enter, Space", "Нажать кнопку", "Press a button"),
-        new("F1", "F1", "Клавиши", "Keys"),
-        new("F11, Alt+Enter", "F11, Alt+Enter", "Полный экран", "Full screen"),
+        new("F11, Alt+Enter", "F11, Alt+Return", "Полный экран", "Full screen"),
         new("F12", "F12", "Снимок экрана", "Screenshot"),
     ];
 }

@@ -24,7 +24,7 @@ public sealed class PauseMenu : Script, IClosesOnEscape
 
     public static string MainMenuQuestion => LocalizationManager.Text("Выйти в главное меню?", "Leave for the main menu?");
 
-    public static string QuitQuestion => LocalizationManager.Text("Выйти из игры?", "Quit the game?");
+    public static string QuitQuestion => LocalizationManager.Text("Вы уверены, что хотите выйти?", "Are you sure you want to quit?");
 
     protected override void OnCreate()
     {

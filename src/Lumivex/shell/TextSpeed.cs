@@ -51,7 +51,9 @@ public static class TextSpeed
     public static void Store(float sliderValue)
     {
         var prefs = Prefs.Current;
-        if (sliderValue >= Instant)
+
+        // The stretch past the fastest speed is the end's: nearer the end it is instant.
+        if (sliderValue >= (Fastest + Instant) / 2)
         {
             prefs.SetString(Constants.TELETYPE_EFFECT_ENABLED, "False");
             return;

@@ -83,6 +83,7 @@ public sealed class prfTuningUI_Controller : Script, IClosesOnEscape
     {
         TextSpeed.Store(value);
         ToggleTeletypeEffectEnabled?.SetIsOnWithoutNotify(TextSpeed.TypewriterOn);
+        SliderTextSpeed?.SetValueWithoutNotify(TextSpeed.SliderValue);
         ShowTextSpeed();
         Messenger.Broadcast(GameEvents.UserTextSpeedChanged, TextSpeed.SliderValue, MessengerMode.DONT_REQUIRE_LISTENER);
     }

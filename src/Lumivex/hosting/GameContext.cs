@@ -76,6 +76,9 @@ public sealed class GameContext : EngineContext
 
     internal string? PathGallaryData { get; set; }
 
+    /// <summary>Progress files whose last write failed, with what they hold now, and whether the reader was told.</summary>
+    internal Progress.SaveFileState SaveFiles { get; } = new();
+
     /// <summary>The slot list a save screen is building its items from, or null.</summary>
     internal IReadOnlyList<Content>? SlotSnapshot { get; set; }
 

@@ -21,7 +21,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     [ThreadStatic]
     private static bool _reporting;
 
-    private FileStream? _stream;
+    private Stream? _stream;
     private bool _failing;
 
     public FileLogSink(string path, Func<DateTimeOffset> clock)
@@ -32,6 +32,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         Path = System.IO.Path.GetFullPath(path);
         var folder = System.IO.Path.GetDirectoryName(Path)!;
         Directory.CreateDirectory(folder);
+        RegularFile.EnsureWritable(Path);
         if (File.Exists(Path))
         {
             File.Move(Path, System.IO.Path.Combine(folder, PreviousName(Path)), overwrite: true);
@@ -39,6 +40,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
         // Unbuffered: a line that fails to go out (a full disk) is dropped then, not kept to fail again at close.
         _stream = new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+    }
+
+    /// <summary>Writes to <paramref name="stream"/> as if it were the file at <paramref name="path"/>: a disk that fails on demand, in tests.</summary>
+    internal FileLogSink(string path, Stream stream, Func<DateTimeOffset> clock)
+    {
+        Path = path;
+        _stream = stream;
+        _clock = clock;
     }
 
     public string Path { get; }

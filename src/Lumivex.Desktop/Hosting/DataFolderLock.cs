@@ -9,7 +9,7 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "instance.lock";
 
-    // What a file held by another process gives on every platform .NET runs on.
+    // A file held by another process: Windows' sharing violation; elsewhere the lock's EWOULDBLOCK (Linux 11, macOS 35).
     private const int SharingViolation = 32;
 
     private readonly FileStream _file;
@@ -26,7 +26,7 @@ public sealed class DataFolderLock : IDisposable
         {
             return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
-        catch (IOException e) when ((e.HResult & 0xFFFF) == SharingViolation)
+        catch (IOException e) when (OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) == SharingViolation : e.HResult is 11 or 35)
         {
             heldByOther = true;
             return null;

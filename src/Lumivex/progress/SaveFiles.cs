@@ -166,7 +166,7 @@ internal static class SaveFiles
         // The box comes at the start of the next frame, outside whatever step was writing.
         GameContext.Current.Tree?.Post(static () => MessageBoxWarning.Show(
             ScreenText.Pick("Прогресс не сохраняется", "Progress cannot be saved"),
-            ScreenText.Pick("Не удаётся записать файлы игры. Можно читать дальше, но после выхода прочитанное не сохранится.",
-                "The game cannot write its files. You can read on, but your progress will be lost when you quit.")));
+            ScreenText.Pick("Не удаётся записать файлы игры. Можно читать дальше, но прочитанное может не сохраниться после выхода.",
+                "The game cannot write its files. You can read on, but your progress may be lost when you quit.")));
     }
 }

@@ -17,6 +17,9 @@ internal sealed class CompiledStory
 
     public List<ResourceReference> Resources { get; } = [];
 
+    /// <summary>Each act, scene, page, situation and choice by id: its label path ("page:ACT/SCENE/PAGE") and where it is written.</summary>
+    public Dictionary<Guid, (string LabelPath, SourceLocation At)> Items { get; } = [];
+
     /// <summary>The files read, the entry file first.</summary>
     public List<string> Files { get; } = [];
 }

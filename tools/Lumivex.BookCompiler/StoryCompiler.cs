@@ -545,6 +545,7 @@ internal sealed partial class StoryCompiler
         var id = fields.TryGetValue("id", out var node) ? ExplicitId(node) : null;
         var result = id ?? StableIds.ForStoryItem(labelPath);
         Claim(result, at, id is not null);
+        _story.Items.TryAdd(result, (labelPath, at));
         return result;
     }
 

@@ -69,7 +69,7 @@ public static class Launcher
         {
             using var check = new GameRuntime(resourceRoot, inBackground: static work => work());
             SampleScripts.Register(check.Scripts);
-            return ResourceCheck.RunCommand(resourceRoot, check.Scripts, output);
+            return ResourceCheck.RunCommand(resourceRoot, check.Scripts, output, GameResourceCheck.Options(resourceRoot));
         }
 
         RunScript? script = null;

@@ -267,6 +267,12 @@ public sealed class ResourceManager
             error = null;
             return true;
         }
+        catch (OversizedPictureException ex)
+        {
+            error = ex.Message;
+            Log.Warning($"Picture refused, {ex.Message}: {file}");
+            return false;
+        }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             error = ex.Message;
@@ -280,6 +286,12 @@ public sealed class ResourceManager
         if (!PngHeader.TryReadSize(bytes, out var width, out var height))
         {
             throw new InvalidDataException("not a PNG image");
+        }
+
+        // Refused before any decoder sees it: a small file can state a size that would take gigabytes.
+        if (PngHeader.SizeProblem(width, height) is { } tooLarge)
+        {
+            throw new OversizedPictureException(tooLarge);
         }
 
         return new Sprite(path, width, height, bytes) { FilePath = file };

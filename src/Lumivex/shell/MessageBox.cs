@@ -24,8 +24,6 @@ namespace Lumivex.Shell;
 /// </summary>
 public sealed class MessageBox : Script
 {
-    private static Action? _empty;
-
     [TemplateField]
     private Label? TextBox = null;
 
@@ -34,9 +32,8 @@ public sealed class MessageBox : Script
 
     public MessageBox()
     {
-        _empty ??= static () => { };
-        onYes = _empty;
-        onNo = _empty;
+        onYes = static () => { };
+        onNo = static () => { };
     }
 
     public Action onYes;

@@ -19,8 +19,6 @@ namespace Lumivex.Shell;
 /// <summary>An offer about crystals: a heading, an explanation and two captioned buttons; every text comes from the caller.</summary>
 public sealed class MessageBoxCristal : Script
 {
-    private static Action? _empty;
-
     [TemplateField]
     private Label? txtTitle = null;
 
@@ -37,9 +35,8 @@ public sealed class MessageBoxCristal : Script
 
     public MessageBoxCristal()
     {
-        _empty ??= static () => { };
-        onYes = _empty;
-        onNo = _empty;
+        onYes = static () => { };
+        onNo = static () => { };
     }
 
     public Action onYes;

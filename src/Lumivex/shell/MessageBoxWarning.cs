@@ -19,8 +19,6 @@ namespace Lumivex.Shell;
 /// <summary>A warning with a heading, an explanation and OK; it goes at the end of the frame of the press.</summary>
 public sealed class MessageBoxWarning : Script
 {
-    private static Action? _empty;
-
     [TemplateField]
     private Label? txtTitle = null;
 
@@ -29,8 +27,7 @@ public sealed class MessageBoxWarning : Script
 
     public MessageBoxWarning()
     {
-        _empty ??= static () => { };
-        onOK = _empty;
+        onOK = static () => { };
     }
 
     public Action onOK;

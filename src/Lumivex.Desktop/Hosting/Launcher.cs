@@ -104,9 +104,13 @@ public static class Launcher
             AppFolders.UseRoot(dataDir);
         }
 
+        string Unusable(string why) => options.DataDir is null
+            ? $"Cannot use the data folder ({why})"
+            : $"--data-dir {options.DataDir}: cannot be used as the data folder ({why})";
+
         if (DataFolderProblem() is { } dataProblem)
         {
-            error.WriteLine(options.DataDir is null ? $"Cannot use the data folder: {dataProblem}" : $"--data-dir {options.DataDir}: {dataProblem}");
+            error.WriteLine(Unusable(dataProblem));
             return UsageError;
         }
 
@@ -115,7 +119,7 @@ public static class Launcher
         {
             error.WriteLine(heldByOther
                 ? $"The game is already running with the data folder {AppFolders.PersistentDataPath}; close it first."
-                : $"{(options.DataDir is null ? "Cannot use the data folder" : "--data-dir " + options.DataDir)}: cannot be written ({lockProblem})");
+                : Unusable("it cannot be written: " + lockProblem));
             return heldByOther ? AlreadyRunning : UsageError;
         }
 
@@ -170,7 +174,7 @@ public static class Launcher
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return "cannot be used as the data folder (" + e.Message + ")";
+            return e.Message;
         }
     }
 

@@ -108,6 +108,12 @@ public static class Launcher
             ? $"Cannot use the data folder ({why})"
             : $"--data-dir {options.DataDir}: cannot be used as the data folder ({why})";
 
+        if (options.DataDir is { } named && RegularFile.KindOf(Path.GetFullPath(named)) is FileKind.Regular or FileKind.Other)
+        {
+            error.WriteLine(Unusable("it is a file, not a folder"));
+            return UsageError;
+        }
+
         if (DataFolderProblem() is { } dataProblem)
         {
             error.WriteLine(Unusable(dataProblem));

@@ -25,8 +25,9 @@ public sealed class HostileCommandLineTest : IDisposable
     {
         var cases = new TheoryData<string, string, string>
         {
-            { "--data-dir {file}", "--data-dir {file}: cannot be used as the data folder", "" },
+            { "--data-dir {file}", "--data-dir {file}: cannot be used as the data folder (it is a file, not a folder)", "" },
             { "--data-dir \"\"", "--data-dir needs a path", "" },
+            { "--story \"\"", "--story needs a path", "" },
             { "--data-dir /proc/lumivex", "--data-dir /proc/lumivex: cannot be used as the data folder", "" },
             { "--resources {missing}", "--resources {missing}: no such folder", "" },
             { "--resources {file}", "--resources {file}: a file, not a folder", "" },

@@ -158,15 +158,9 @@ public sealed class FileLogSinkTests : IDisposable
         Assert.Equal("2026-03-14 09:05:07.042 [info] room again\n", System.Text.Encoding.UTF8.GetString(disk.Written.ToArray()));
     }
 
-    [Fact]
+    [MountFact]
     public void On_a_real_full_disk_the_log_closes_quietly()
     {
-        if (!HostileFiles.CanMount)
-        {
-            // Mounting a small tmpfs needs root; the failing stream above covers the rule.
-            return;
-        }
-
         var mount = Path.Combine(_folder, "disk");
         using var disk = HostileFiles.FullDisk(mount, 64);
         var sink = new FileLogSink(Path.Combine(mount, FileLogSink.FileName), () => _now);

@@ -160,10 +160,12 @@ public static class Launcher
             {
                 using var audio = new SilentHostAudio(GameMixer.Create());
                 using var session = new GameSession(options, resourceRoot, audio, script, static _ => HeadlessLoop.ScreenshotRefused);
+                using var headlessSignals = new CloseSignals(session.RequestClose);
                 return HeadlessLoop.Run(session, options.FixedStep, 1.0 / FramesPerSecond);
             }
 
             using var game = new LumivexGame(options, resourceRoot, script);
+            using var signals = new CloseSignals(game.RequestClose);
             game.Run();
             return game.ExitCode;
         }

@@ -75,4 +75,7 @@ public static class GameEvents
     // Start-up.
     public static readonly GameEvent LogoCompleted = new(Game_Events.LOGO_COMPLETED);
     public static readonly GameEvent RequestStartLogo = new(Game_Events.REQUEST_START_LOGO);
+
+    // Closing: the last broadcast of a run, before the preferences are written.
+    public static readonly GameEvent ApplicationClosing = new(Game_Events.APPLICATION_CLOSING);
 }

@@ -61,4 +61,7 @@ public static class Game_Events
     // Start-up.
     public const string LOGO_COMPLETED = "LogoCompleted";
     public const string REQUEST_START_LOGO = "RequestStartLogo";
+
+    // The run is ending, however it was ended (Exit, the window's close button, a signal).
+    public const string APPLICATION_CLOSING = "ApplicationClosing";
 }

@@ -82,6 +82,9 @@ public static class GameEvents
     /// <summary>Characters a second of the typewriter; <see cref="Lumivex.Shell.TextSpeed.Instant"/> shows the page at once.</summary>
     public static readonly GameEvent<float> UserTextSpeedChanged = new(Game_Events.USER_TEXT_SPEED_CHANGED);
 
+    // Saves.
+    public static readonly GameEvent ProgressNotSaved = new(Game_Events.PROGRESS_NOT_SAVED);
+
     // Start-up.
     public static readonly GameEvent LogoCompleted = new(Game_Events.LOGO_COMPLETED);
     public static readonly GameEvent RequestStartLogo = new(Game_Events.REQUEST_START_LOGO);

@@ -78,6 +78,8 @@ public sealed class LumivexGame : Game
         _graphics.PreferredBackBufferHeight = _windowed.Height;
     }
 
+    private readonly SpeechCommand _speech = SpeechCommand.Find();
+
     // Function keys held in the last frame and gone down in this one, bit n for Fn.
     private int _functionKeysHeld;
     private int _functionKeysPressed;
@@ -187,6 +189,7 @@ public sealed class LumivexGame : Game
             // The mixing thread may be waiting for the device guard, which this thread holds between frames.
             _deviceGuard.Release();
             _audio?.Dispose();
+            _speech.Dispose();
             Session?.Dispose();
             _renderer?.Dispose();
             _canvas?.Dispose();
@@ -224,6 +227,8 @@ public sealed class LumivexGame : Game
         GameServices.ToggleFullscreen = ToggleFullScreen;
         GameServices.IsFullscreen = () => IsFullScreen;
         GameServices.SaveScreenshot = path => RequestScreenshot(path);
+        GameServices.SpeechAvailable = () => _speech.Available;
+        GameServices.Speak = _speech.Speak;
 
         // F11 is the window's own key (with Alt+Enter); the other function keys are handed to the game.
         GameServices.IsFunctionKeyDown = number => number is >= 1 and <= 12 and not 11 && (_functionKeysPressed & (1 << number)) != 0;

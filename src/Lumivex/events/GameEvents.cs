@@ -71,6 +71,10 @@ public static class GameEvents
     public static readonly GameEvent UserRequestQuickLoad = new(Game_Events.USER_REQUEST_QUICK_LOAD);
     public static readonly GameEvent UserRequestHideInterface = new(Game_Events.USER_REQUEST_HIDE_INTERFACE);
     public static readonly GameEvent UserRequestShowInterface = new(Game_Events.USER_REQUEST_SHOW_INTERFACE);
+    public static readonly GameEvent UserRequestToggleSelfVoicing = new(Game_Events.USER_REQUEST_TOGGLE_SELF_VOICING);
+
+    /// <summary>A line handed to the system's speech, as it was said.</summary>
+    public static readonly GameEvent<string> SelfVoicingSpoke = new(Game_Events.SELF_VOICING_SPOKE);
 
     // Settings and sound.
     public static readonly GameEvent<float> UserMusicVolumeChanged = new(Game_Events.USER_MusicVolumeChanged);

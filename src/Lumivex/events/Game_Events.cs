@@ -57,6 +57,8 @@ public static class Game_Events
     public const string USER_REQUEST_QUICK_LOAD = "USER_RequestQuickLoad";
     public const string USER_REQUEST_HIDE_INTERFACE = "USER_RequestHideInterface";
     public const string USER_REQUEST_SHOW_INTERFACE = "USER_RequestShowInterface";
+    public const string USER_REQUEST_TOGGLE_SELF_VOICING = "USER_RequestToggleSelfVoicing";
+    public const string SELF_VOICING_SPOKE = "SelfVoicingSpoke";
 
     // Settings and sound.
     public const string USER_MusicVolumeChanged = "USER_MusicVolumeChanged";

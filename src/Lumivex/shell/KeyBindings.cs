@@ -20,6 +20,7 @@ public static class KeyBindings
         new("Стрелки", "Arrow keys", "Выбор кнопки", "Select a button"),
         new("Enter", "Return", "Нажать выбранную", "Press the selected one"),
         new("Delete, средняя кнопка", "Delete, middle click", "Скрыть интерфейс", "Hide the interface"),
+        new("V", "V", "Озвучивание", "Self-voicing"),
         new("F1", "F1", "Клавиши", "Keys"),
         new("F5", "F5", "Быстрое сохранение", "Quick save"),
         new("F9", "F9", "Быстрая загрузка", "Quick load"),

@@ -32,6 +32,9 @@ public sealed class prfTuningUI_Controller : Script, IClosesOnEscape
     /// <summary>The window's full-screen switch (a desktop addition).</summary>
     public Toggle? ToggleFullscreen;
 
+    /// <summary>Reading aloud; not usable where the system has no speech command.</summary>
+    public Toggle? ToggleSelfVoicing;
+
     protected override void OnStart() => LoadVolume();
 
     // Without notifying: putting stored values back must not look like the reader changing them.
@@ -55,6 +58,11 @@ public sealed class prfTuningUI_Controller : Script, IClosesOnEscape
         }
 
         ToggleFullscreen?.SetIsOnWithoutNotify(GameServices.IsFullscreen());
+        if (ToggleSelfVoicing is not null)
+        {
+            ToggleSelfVoicing.Interactable = GameServices.SpeechAvailable();
+            ToggleSelfVoicing.SetIsOnWithoutNotify(SelfVoicing.IsOn && ToggleSelfVoicing.Interactable);
+        }
     }
 
     public void MusicVolumeSlider_Changed(float volume)
@@ -101,6 +109,14 @@ public sealed class prfTuningUI_Controller : Script, IClosesOnEscape
         if (value != GameServices.IsFullscreen())
         {
             GameServices.ToggleFullscreen();
+        }
+    }
+
+    public void SelfVoicing_Changed(bool value)
+    {
+        if (value != SelfVoicing.IsOn)
+        {
+            Messenger.Broadcast(GameEvents.UserRequestToggleSelfVoicing, MessengerMode.DONT_REQUIRE_LISTENER);
         }
     }
 

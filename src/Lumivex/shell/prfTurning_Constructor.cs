@@ -2,6 +2,7 @@ using Lumivex.Engine.Events;
 using Lumivex.Engine.Scene;
 using Lumivex.Engine.Ui;
 using Lumivex.Events;
+using Lumivex.Hosting;
 using Lumivex.Model;
 using Lumivex.Engine.Ui.Drawing;
 using Lumivex.Engine.Ui.Layout;
@@ -33,6 +34,9 @@ public sealed class prfTurning_Constructor : Script
 
     /// <summary>Caption of the full-screen switch (a desktop addition).</summary>
     public Label? lblFullscreen;
+
+    /// <summary>Caption of the self-voicing switch; it says why where the switch cannot be used.</summary>
+    public Label? lblSelfVoicing;
 
     /// <summary>Caption of the back button.</summary>
     public Label? lblBack;
@@ -81,6 +85,15 @@ public sealed class prfTurning_Constructor : Script
         Put(lblEnglish, "English", "English");
         Put(lblFullscreen, "Полный экран", "Full screen");
         Put(lblBack, "Назад", "Back");
+        if (GameServices.SpeechAvailable())
+        {
+            Put(lblSelfVoicing, "Озвучивание", "Self-voicing");
+        }
+        else
+        {
+            Put(lblSelfVoicing, "Озвучивание: нет spd-say или espeak-ng", "Self-voicing: no spd-say or espeak-ng");
+        }
+
         ShowLanguage();
         ShowTextSpeed();
     }

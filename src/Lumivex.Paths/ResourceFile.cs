@@ -6,12 +6,12 @@ public enum ResourceFile
     /// <summary>A file that lies inside the root.</summary>
     Inside,
 
-    /// <summary>No file there.</summary>
+    /// <summary>No file there (a folder, or a link to one, is none).</summary>
     Missing,
 
-    /// <summary>A link there that leads to no file: dangling, looping or pointing at a folder.</summary>
+    /// <summary>A link there that leads to no file inside the root: its target is gone, or it loops.</summary>
     BrokenLink,
 
-    /// <summary>A file, but outside the root (a link leads out).</summary>
+    /// <summary>A link that leads out of the root.</summary>
     Outside,
 }

@@ -55,20 +55,30 @@ public static class ResourcePath
 
     /// <summary>
     /// Follows <paramref name="candidate"/>, a file path under the root <paramref name="root"/> (itself
-    /// with every link resolved): <paramref name="real"/> is where it leads, empty when that is not known.
+    /// with every link resolved): <paramref name="real"/> is where it leads, empty when a link cannot be
+    /// followed (a loop).
     /// </summary>
     public static ResourceFile Follow(string root, string candidate, out string real)
     {
         real = string.Empty;
+        // File.Exists is true for a link whose target is gone or loops, false for a folder or a link to one.
         if (!File.Exists(candidate))
         {
-            // File.Exists follows links, so a link that leads nowhere (or round in a loop) is not a file.
-            return new FileInfo(candidate).LinkTarget is null ? ResourceFile.Missing : ResourceFile.BrokenLink;
+            return ResourceFile.Missing;
         }
 
-        // A chain too long to follow cannot be shown to stay inside.
         real = Real(Path.GetFullPath(candidate)) ?? string.Empty;
-        return real.Length > 0 && IsInside(real, root) ? ResourceFile.Inside : ResourceFile.Outside;
+        if (real.Length == 0)
+        {
+            return ResourceFile.BrokenLink;
+        }
+
+        if (!IsInside(real, root))
+        {
+            return ResourceFile.Outside;
+        }
+
+        return File.Exists(real) ? ResourceFile.Inside : ResourceFile.BrokenLink;
     }
 
     /// <summary>Whether <paramref name="real"/> lies below <paramref name="root"/>; both have their links resolved.</summary>

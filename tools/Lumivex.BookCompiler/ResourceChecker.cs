@@ -74,8 +74,7 @@ internal sealed class ResourceChecker
     private string? FindFile(string path)
     {
         var full = Path.Combine(_root, path);
-        // A link that leads nowhere is still named here, so that it is reported as what it is.
-        return File.Exists(full) || new FileInfo(full).LinkTarget is not null ? full : null;
+        return File.Exists(full) ? full : null;
     }
 
     /// <summary>The template "X" is the file "Prefabs/X.ext", whatever the extension (".view.xml" included).</summary>

@@ -56,12 +56,13 @@ public sealed class ResourceRoot
         foreach (var candidate in candidates)
         {
             var found = ResourcePath.Follow(FullPath, candidate, out var real);
-            if (found is ResourceFile.Missing or ResourceFile.BrokenLink)
+            if (found is ResourceFile.Missing)
             {
                 continue;
             }
 
-            if (found is ResourceFile.Outside)
+            // A loop cannot be shown to stay inside; a link to a file that is gone fails, logged, when it is read.
+            if (found is ResourceFile.Outside || real.Length == 0)
             {
                 error = $"resource path '{resourcePath}' leads outside the resource root";
                 return false;

@@ -17,7 +17,9 @@ public sealed class MoreMarker : Script
     public TextMesh_SwitchPages? pages;
 
     private Image? _image;
-    private bool _storyLeadsOn = true;
+
+    /// <summary>Whether the story goes on after the shown page; taken from the player at the start step.</summary>
+    public bool StoryLeadsOn { get; set; } = true;
 
     public bool Shown => _image is { Enabled: true };
 
@@ -50,7 +52,7 @@ public sealed class MoreMarker : Script
     // The page does not change under its view, so the story's answer is taken once.
     protected override void OnStart()
     {
-        _storyLeadsOn = Tree.FindFirst<PlayerController>()?.PageActual is not { } page || LeadsOn(page);
+        StoryLeadsOn = Tree.FindFirst<PlayerController>()?.PageActual is not { } page || LeadsOn(page);
         Refresh();
     }
 
@@ -64,6 +66,6 @@ public sealed class MoreMarker : Script
         }
 
         var typed = !typing.Exists() || !typing!.IsActiveAndEnabled || !typing.IsTyping;
-        _image.Enabled = typed && ((pages.Exists() && pages!.IsNextPage) || _storyLeadsOn);
+        _image.Enabled = typed && ((pages.Exists() && pages!.IsNextPage) || StoryLeadsOn);
     }
 }

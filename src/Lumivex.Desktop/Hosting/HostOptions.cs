@@ -28,6 +28,18 @@ public sealed record HostOptions
 
     public bool CheckResources { get; init; }
 
+    /// <summary>A story source to compile and play instead of the shipped story asset.</summary>
+    public string? StoryFile { get; init; }
+
+    /// <summary>"ACT[/SCENE[/PAGE]]": the labels of the page a --story run opens at, past the logo and the menu.</summary>
+    public string? StartAt { get; init; }
+
+    /// <summary>The story asset compiled from <see cref="StoryFile"/>; the launcher sets it, the command line cannot.</summary>
+    public byte[]? StoryAsset { get; init; }
+
+    /// <summary>The files the story was compiled from, the entry file first; the launcher sets them with the asset.</summary>
+    public IReadOnlyList<string> StoryFiles { get; init; } = [];
+
     public bool Help { get; init; }
 
     /// <summary>Print frame times, allocations per frame and the time to the first frame at exit.</summary>
@@ -53,6 +65,11 @@ public sealed record HostOptions
                                  time from start to the first drawn frame
           --check-resources      check every template, state object and scene under the resources,
                                  print the faults and exit (0 when there are none)
+          --story FILE           compile the story source FILE and play it (with --resources, over
+                                 those resources); its errors are printed and nothing starts
+          --start-at ACT[/SCENE[/PAGE]]
+                                 with --story: open that page of a fresh game straight away, with no
+                                 logo and no menu (labels as in the source)
           --help                 show this list and exit
         """;
 
@@ -74,20 +91,30 @@ public sealed record HostOptions
                 return args[++i];
             }
 
+            string PathValue()
+            {
+                var value = Value();
+                return string.IsNullOrWhiteSpace(value) || value.Contains('\0', StringComparison.Ordinal)
+                    ? throw new FormatException($"{arg} needs a path, not \"{value}\"")
+                    : value;
+            }
+
             try
             {
                 options = arg switch
                 {
                     "--scene" => options with { Scene = Value() },
-                    "--data-dir" => options with { DataDir = Value() },
-                    "--resources" => options with { ResourceRoot = Value() },
-                    "--script" => options with { ScriptFile = Value() },
-                    "--trace-events" => options with { TraceFile = Value() },
+                    "--data-dir" => options with { DataDir = PathValue() },
+                    "--resources" => options with { ResourceRoot = PathValue() },
+                    "--script" => options with { ScriptFile = PathValue() },
+                    "--trace-events" => options with { TraceFile = PathValue() },
                     "--window" => options with { WindowSize = ParseSize(arg, Value()) },
                     "--fixed-step" => options with { FixedStep = true },
                     "--headless" => options with { Headless = true },
                     "--stats" => options with { Stats = true },
                     "--check-resources" => options with { CheckResources = true },
+                    "--story" => options with { StoryFile = PathValue() },
+                    "--start-at" => options with { StartAt = Value() },
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new FormatException($"Unknown option: {arg}"),
                 };
@@ -97,6 +124,12 @@ public sealed record HostOptions
                 error = ex.Message;
                 return false;
             }
+        }
+
+        if (options.StartAt is not null && options.StoryFile is null)
+        {
+            error = "--start-at needs --story: the labels are read from the story source";
+            return false;
         }
 
         return true;

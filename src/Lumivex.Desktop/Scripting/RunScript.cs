@@ -134,7 +134,9 @@ public sealed class RunScript
                 return new ScriptCommand(line, ScriptCommandKind.Click) { Buttons = buttons, X = Number(args[1]), Y = Number(args[2]) };
             case "send":
                 Count(1);
-                return new ScriptCommand(line, ScriptCommandKind.Send) { Text = args[0] };
+                return PayloadEvents.Contains(args[0])
+                    ? throw new FormatException($"send: \"{args[0]}\" carries a payload, which a script cannot give")
+                    : new ScriptCommand(line, ScriptCommandKind.Send) { Text = args[0] };
             case "screenshot":
                 Count(1);
                 return new ScriptCommand(line, ScriptCommandKind.Screenshot) { Text = args[0] };

@@ -5,6 +5,8 @@ using Lumivex.Events;
 using Lumivex.Player;
 using Lumivex.Presentation.ControlBar;
 using Lumivex.Progress;
+using Lumivex.Engine.Scene;
+using ModelBookData;
 
 namespace Lumivex.Tests.Player;
 
@@ -103,6 +105,40 @@ public sealed class PageBackTests : IDisposable
         Back("left");
         Assert.Equal("C/0/1", player.PageActual!.Name);
         Assert.DoesNotContain(_game.Broadcasts, b => b.Name == Game_Events.PLAYER_BACK_PAGE && b.Item is "C/0/0" or "A/0/0");
+    }
+
+    [Fact]
+    public void The_page_gone_back_to_plays_the_music_it_had_its_own_or_from_the_pages_before()
+    {
+        _game = new GameHarness(TestStory.Typed(TestStory.Build("A: 4")));
+        Music(TestStory.Page(_game.Book!, "A/0/0"), (EnmIntervalPlaying.Act, @"Sounds\Music\Calm.ogg"));
+        Music(TestStory.Page(_game.Book!, "A/0/1"), (EnmIntervalPlaying.Stop, string.Empty), (EnmIntervalPlaying.Act, @"Sounds\Music\Tense.ogg"));
+        _game.RunFrames(2);
+        Send(Game_Events.USER_REQUEST_NEW_GAME);
+        _game.RunFrames(6);
+        var sound = _game.Find<PlayerController>()!.managerSoundTracks!;
+        IEnumerable<string?> Playing() => sound.SoundTracks.Where(t => t.audioSource.Exists() && t.audioSource!.IsPlaying).Select(t => t.AudioFullPath);
+
+        Next(3);
+        Assert.Equal(["Sounds/Music/Tense"], Playing());
+        Back("left");
+        Assert.Equal(["Sounds/Music/Tense"], Playing());
+        Back("left");
+        Assert.Equal(["Sounds/Music/Tense"], Playing());
+        Back("left");
+        Assert.Equal(["Sounds/Music/Calm"], Playing());
+    }
+
+    private static void Music(Page page, params (EnmIntervalPlaying Interval, string Path)[] tracks)
+    {
+        foreach (var (interval, path) in tracks)
+        {
+            var track = new SoundTrack { Parent = page.Frame, Id = Guid.NewGuid(), Type = EnmTypeSoundTrack.MusicBackground, IntervalPlaying = interval, Loop = true };
+            var value = new LocalizationValue<string> { Parent = track };
+            value.Set(EnmLanguage.ru, path);
+            track.PathSoundTrackLocalization = value;
+            page.Frame!.SoundTracks.Add(track);
+        }
     }
 
     [Fact]

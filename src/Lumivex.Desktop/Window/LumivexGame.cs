@@ -79,10 +79,8 @@ public sealed class LumivexGame : Game
     }
 
     private readonly SpeechCommand _speech = SpeechCommand.Find();
-
-    // Function keys held in the last frame and gone down in this one, bit n for Fn.
-    private int _functionKeysHeld;
-    private int _functionKeysPressed;
+    private bool _screenshotKeyWasDown;
+    private bool _screenshotKeyPressed;
 
     public GameSession? Session { get; private set; }
 
@@ -138,7 +136,7 @@ public sealed class LumivexGame : Game
 
         var keyboard = Keyboard.GetState();
         HandleWindowKeys(keyboard);
-        var snapshot = _input.Read(Mouse.GetState(Window), keyboard, TouchPanel.GetState(), _box, IsActive);
+        var snapshot = _input.Read(Mouse.GetState(Window), keyboard, GamePad.GetState(PlayerIndex.One), TouchPanel.GetState(), _box, IsActive);
         session.Frame(delta, snapshot);
         _stats.EndUpdate(started);
         if (_closeRequested || session.QuitRequested || (session.Script is { State: ScriptState.Completed, QuitRequested: true }))
@@ -230,23 +228,23 @@ public sealed class LumivexGame : Game
         GameServices.SpeechAvailable = () => _speech.Available;
         GameServices.Speak = _speech.Speak;
 
-        // F11 is the window's own key (with Alt+Enter); the other function keys are handed to the game.
-        GameServices.IsFunctionKeyDown = number => number is >= 1 and <= 12 and not 11 && (_functionKeysPressed & (1 << number)) != 0;
+        // F11 is the window's own key (with Alt+Enter); only F12 is handed to the game.
+        GameServices.IsFunctionKeyDown = number => number == 12 && _screenshotKeyPressed;
     }
 
     private void HandleWindowKeys(KeyboardState keyboard)
     {
-        var held = 0;
-        for (var n = 1; n <= 12; n++)
-        {
-            held |= keyboard.IsKeyDown(Keys.F1 + (n - 1)) ? 1 << n : 0;
-        }
+        // A run script's keys reach the window's own keys too, so a script can take them as a reader does.
+        var script = Session is { } session ? session.ScriptKeys : null;
+        bool Script(Lumivex.Engine.Input.Key key) => script is not null && script.Contains(key);
 
-        _functionKeysPressed = IsActive ? held & ~_functionKeysHeld : 0;
-        _functionKeysHeld = held;
+        var screenshotKey = keyboard.IsKeyDown(Keys.F12) || Script(Lumivex.Engine.Input.Key.F12);
+        _screenshotKeyPressed = screenshotKey && !_screenshotKeyWasDown && IsActive;
+        _screenshotKeyWasDown = screenshotKey;
 
-        var alt = keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt);
-        var down = keyboard.IsKeyDown(Keys.F11) || (alt && keyboard.IsKeyDown(Keys.Enter));
+        var alt = keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt) || Script(Lumivex.Engine.Input.Key.Alt);
+        var enter = keyboard.IsKeyDown(Keys.Enter) || Script(Lumivex.Engine.Input.Key.Return);
+        var down = keyboard.IsKeyDown(Keys.F11) || Script(Lumivex.Engine.Input.Key.F11) || (alt && enter);
         if (down && !_fullScreenKeyWasDown && IsActive)
         {
             ToggleFullScreen();

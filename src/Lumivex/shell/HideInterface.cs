@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumivex.Engine.Events;
+using Lumivex.Engine.Input;
 using Lumivex.Engine.Scene;
 using Lumivex.Engine.Ui.Widgets;
 using Lumivex.Events;
@@ -9,7 +10,7 @@ using Lumivex.Presentation.ControlBar;
 namespace Lumivex.Shell;
 
 /// <summary>
-/// Always there in the main scene: Delete or a middle click over the page being read hides its
+/// Always there in the main scene: Delete, a middle click or the gamepad's Y over the page being read hides its
 /// subtitle box, portrait, name and control bar, so the picture can be seen whole. They are faded
 /// out, not switched off, so the typewriter and the page's timelines go on as they were; the next
 /// tap or key brings them back and does nothing else.
@@ -41,7 +42,7 @@ public sealed class HideInterface : Script
         }
 
         var input = Tree.Input;
-        if ((input.GetKeyDown("delete") || input.GetPointerButtonDown(2)) && StoryView() is not null)
+        if ((input.GetKeyDown("delete") || input.GetPointerButtonDown(2) || input.GetPadDown(PadButton.Y)) && StoryView() is not null)
         {
             Messenger.Broadcast(GameEvents.UserRequestHideInterface, MessengerMode.DONT_REQUIRE_LISTENER);
         }

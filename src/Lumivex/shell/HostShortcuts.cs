@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lumivex.Engine.Events;
+using Lumivex.Engine.Input;
 using Lumivex.Engine.Scene;
 using Lumivex.Events;
 using Lumivex.Engine.Storage;
@@ -22,8 +23,7 @@ public sealed class HostShortcuts : Script
 
     protected override void OnUpdate()
     {
-        var keys = GameServices.IsFunctionKeyDown;
-        if (keys(1))
+        if (Input.GetKeyDown(Key.F1))
         {
             var open = Tree.FindFirst<KeyHelp>() is { Node.IsDestroyRequested: false };
             Send(open ? GameEvents.UserRequestCloseKeyHelp : GameEvents.UserRequestOpenKeyHelp);
@@ -31,17 +31,17 @@ public sealed class HostShortcuts : Script
 
         // A question on screen waits for its answer first.
         var asking = Tree.FindFirst<MessageBox>() is not null;
-        if (keys(5) && !asking)
+        if (Input.GetKeyDown(Key.F5) && !asking)
         {
             Send(GameEvents.UserRequestQuickSave);
         }
 
-        if (keys(9) && !asking)
+        if (Input.GetKeyDown(Key.F9) && !asking)
         {
             Send(GameEvents.UserRequestQuickLoad);
         }
 
-        if (keys(12))
+        if (GameServices.IsFunctionKeyDown(12))
         {
             var folder = Path.Combine(AppFolders.PersistentDataPath, SCREENSHOT_FOLDER);
             Directory.CreateDirectory(folder);

@@ -1,5 +1,4 @@
 using Lumivex.Engine.Events;
-using Lumivex.Engine.Input;
 using Lumivex.Engine.Scene;
 using Lumivex.Engine.Ui.Pointer;
 using Lumivex.Events;
@@ -12,8 +11,6 @@ namespace Lumivex.Shell;
 /// </summary>
 public sealed class InterfaceHidden : Script, IPointerClickHandler, IClosesOnEscape
 {
-    private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
-
     private bool _asked;
 
     public void OnPointerClick(PointerEventData eventData) => AskToShow();
@@ -27,7 +24,7 @@ public sealed class InterfaceHidden : Script, IPointerClickHandler, IClosesOnEsc
     protected override void OnUpdate()
     {
         var input = Tree.Input;
-        if (input.GetPointerButtonDown(2) || input.Scroll != System.Numerics.Vector2.Zero || Keys.Any(input.GetKeyDown))
+        if (input.GetPointerButtonDown(2) || input.Scroll != System.Numerics.Vector2.Zero || input.AnyKeyDown || input.AnyPadDown)
         {
             AskToShow();
         }

@@ -19,6 +19,7 @@ public sealed class HideInterfaceTests
     [InlineData("return")]
     [InlineData("escape")]
     [InlineData("delete")]
+    [InlineData("pad")]
     public void Delete_hides_the_interface_and_what_shows_it_again_turns_no_page(string showWith)
     {
         using var game = PageViews.Start();
@@ -27,7 +28,16 @@ public sealed class HideInterfaceTests
         var view = game.Find<SceneController>()!.ActualContent!;
         var from = game.Frame;
 
-        game.Host.PressKey(Key.Delete);
+        // The gamepad hides with Y and shows again with any button, here A, its tap.
+        if (showWith == "pad")
+        {
+            game.Host.PressPad(PadButton.Y);
+        }
+        else
+        {
+            game.Host.PressKey(Key.Delete);
+        }
+
         game.RunFrames(1);
 
         Assert.True(game.Find<HideInterface>()!.IsHidden);
@@ -37,6 +47,10 @@ public sealed class HideInterfaceTests
         if (showWith == "tap")
         {
             game.Host.Click(game.FindNode("Canvas_Click")!);
+        }
+        else if (showWith == "pad")
+        {
+            game.Host.PressPad(PadButton.A);
         }
         else
         {

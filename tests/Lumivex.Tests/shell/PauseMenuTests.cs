@@ -39,6 +39,21 @@ public sealed class PauseMenuTests
         NextPage(game, "A/1/0");
     }
 
+    [Fact]
+    public void The_gamepads_start_pauses_and_resumes_as_escape_does()
+    {
+        using var game = ReadToThirdPage();
+
+        game.Host.PressPad(PadButton.Start);
+        Assert.True(Opens(game, "PauseMenu"));
+        game.RunFrames(2);
+        game.Host.PressPad(PadButton.Start);
+
+        Assert.True(Closes(game, "PauseMenu"));
+        game.RunFrames(2);
+        NextPage(game, "A/1/0");
+    }
+
     [Theory]
     [InlineData("btnResume", null)]
     [InlineData("btnSave", "GallarySave")]

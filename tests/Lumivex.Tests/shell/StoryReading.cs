@@ -38,9 +38,7 @@ internal static class StoryReading
 
     public static void PressFunctionKey(GameHarness game, int number)
     {
-        game.HostServices.FunctionKeysDown.Add(number);
-        game.RunFrames(1);
-        game.HostServices.FunctionKeysDown.Clear();
+        game.Host.PressKey(Key.F1 + (number - 1));
         game.RunFrames(1);
     }
 

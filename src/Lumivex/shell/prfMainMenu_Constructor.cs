@@ -1,3 +1,4 @@
+using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Scene;
 using Lumivex.Hosting;
 using Lumivex.Engine.Ui;
@@ -46,7 +47,7 @@ public sealed class prfMainMenu_Constructor : Script
 
     protected override void OnStart()
     {
-        SetInteractable(_btnContinue, ManagerHistoryData.IsAutosaveContent);
+        SetInteractable(_btnContinue, HasUsableAutosave());
         SetInteractable(_btnLoad, ManagerHistoryData.IsHistoryData);
         SetInteractable(_btnGallary, ManagerGallaryData.IsGallaryData);
         if (Node.GetComponent<prfMainMenuUI_Controller>() is { } controller)
@@ -87,6 +88,20 @@ public sealed class prfMainMenu_Constructor : Script
         }
 
         prevIsTop = isTop;
+    }
+
+    // A damaged or unreadable autosave would leave Continue doing nothing.
+    private static bool HasUsableAutosave()
+    {
+        try
+        {
+            return ManagerHistoryData.LoadAutoSaveContent() is not null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Autosave not readable: " + e.Message);
+            return false;
+        }
     }
 
     private static void SetInteractable(Button? button, bool value)

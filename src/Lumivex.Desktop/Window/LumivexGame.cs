@@ -135,7 +135,7 @@ public sealed class LumivexGame : Game
 
         var keyboard = Keyboard.GetState();
         HandleWindowKeys(keyboard);
-        var snapshot = _input.Read(Mouse.GetState(Window), keyboard, TouchPanel.GetState(), _box, IsActive);
+        var snapshot = _input.Read(Mouse.GetState(Window), keyboard, GamePad.GetState(PlayerIndex.One), TouchPanel.GetState(), _box, IsActive);
         session.Frame(delta, snapshot);
         _stats.EndUpdate(started);
         if (_closeRequested || session.QuitRequested || (session.Script is { State: ScriptState.Completed, QuitRequested: true }))
@@ -231,12 +231,17 @@ public sealed class LumivexGame : Game
 
     private void HandleWindowKeys(KeyboardState keyboard)
     {
-        var screenshotKey = keyboard.IsKeyDown(Keys.F12);
+        // A run script's keys reach the window's own keys too, so a script can take them as a reader does.
+        var script = Session is { } session ? session.ScriptKeys : null;
+        bool Script(Lumivex.Engine.Input.Key key) => script is not null && script.Contains(key);
+
+        var screenshotKey = keyboard.IsKeyDown(Keys.F12) || Script(Lumivex.Engine.Input.Key.F12);
         _screenshotKeyPressed = screenshotKey && !_screenshotKeyWasDown && IsActive;
         _screenshotKeyWasDown = screenshotKey;
 
-        var alt = keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt);
-        var down = keyboard.IsKeyDown(Keys.F11) || (alt && keyboard.IsKeyDown(Keys.Enter));
+        var alt = keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt) || Script(Lumivex.Engine.Input.Key.Alt);
+        var enter = keyboard.IsKeyDown(Keys.Enter) || Script(Lumivex.Engine.Input.Key.Return);
+        var down = keyboard.IsKeyDown(Keys.F11) || Script(Lumivex.Engine.Input.Key.F11) || (alt && enter);
         if (down && !_fullScreenKeyWasDown && IsActive)
         {
             ToggleFullScreen();

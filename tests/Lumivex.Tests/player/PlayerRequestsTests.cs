@@ -30,4 +30,23 @@ public sealed class PlayerRequestsTests
 
         Assert.Equal(1, Messenger.Bus.ListenerCount(request));
     }
+
+    [Fact]
+    public void A_player_switched_off_and_on_again_turns_one_page_a_request()
+    {
+        using var game = new GameHarness(TestStory.Build("A: 4"));
+        game.RunFrames(2);
+        Messenger.Broadcast(Game_Events.USER_REQUEST_NEW_GAME, MessengerMode.DONT_REQUIRE_LISTENER);
+        game.RunFrames(5);
+        var player = game.Find<PlayerController>()!;
+        player.Node.SetActive(false);
+        game.RunFrames(1);
+        player.Node.SetActive(true);
+        game.RunFrames(1);
+
+        Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_PAGE, MessengerMode.DONT_REQUIRE_LISTENER);
+        game.RunFrames(3);
+
+        Assert.Equal("A/0/1", player.PageActual!.Name);
+    }
 }

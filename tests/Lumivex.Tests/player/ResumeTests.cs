@@ -7,7 +7,7 @@ using ModelBookData;
 
 namespace Lumivex.Tests.Player;
 
-/// <summary>A stored position brings back what the reader had with it: the sound that played and the heroine's look.</summary>
+/// <summary>A stored position keeps and brings back what the reader had with it: the sound that played and the heroine's look.</summary>
 public sealed class ResumeTests : IDisposable
 {
     private readonly GameHarness _game = new(TestStory.Build("A: 3"));
@@ -61,5 +61,47 @@ public sealed class ResumeTests : IDisposable
         Assert.Equal("Sounds/Music/Calm", track.AudioFullPath);
         Assert.True(track.audioSource!.IsPlaying);
         Assert.Equal((2, 23), (wardrobe.indexActualModel, wardrobe.IQ));
+    }
+
+    [Fact]
+    public void A_new_game_starts_with_the_start_iq_and_the_autosave_records_the_look()
+    {
+        _game.RunFrames(2);
+        var wardrobe = _game.Find<PlayerController>()!.wardrobe!;
+        wardrobe.IQ = 50;
+        Messenger.Broadcast(Game_Events.USER_REQUEST_NEW_GAME, MessengerMode.DONT_REQUIRE_LISTENER);
+        _game.RunFrames(5);
+        Assert.Equal(Constants.START_ILSA_IQ, wardrobe.IQ);
+
+        wardrobe.indexActualModel = 3;
+        wardrobe.IQ = 12;
+        Messenger.Broadcast(Game_Events.USER_REQUEST_NEXT_PAGE, MessengerMode.DONT_REQUIRE_LISTENER);
+        _game.RunFrames(3);
+
+        var autosave = ManagerHistoryData.LoadAutoSaveContent()!;
+        Assert.Equal((1, 3, 12), (autosave.IndexPageInScene, autosave.IndexAcualModelInWardrobe, autosave.IlsaIQ));
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(0, 3)]
+    public void A_position_just_past_the_book_is_refused_and_leaves_the_look(int scene, int page)
+    {
+        _game.RunFrames(2);
+        Messenger.Broadcast(Game_Events.USER_REQUEST_NEW_GAME, MessengerMode.DONT_REQUIRE_LISTENER);
+        _game.RunFrames(5);
+        var player = _game.Find<PlayerController>()!;
+        player.wardrobe!.indexActualModel = 1;
+
+        // A book that grew shorter since the save: the scene or page after the last one.
+        var stale = new Content { GuidActInStackActs = _game.Book!.StackActs[0].Id, IndexSceneInAct = scene, IndexPageInScene = page, IndexAcualModelInWardrobe = 4 };
+        var from = _game.Frame;
+        Messenger.Broadcast(Game_Events.USER_REQUEST_START_PLAY_PAGE_FROM_HISTORY, stale, MessengerMode.REQUIRE_LISTENER);
+        _game.RunFrames(3);
+
+        Assert.Contains(_game.Log.Lines, l => l.Message.StartsWith("Позиция не найдена в книге", StringComparison.Ordinal));
+        Assert.Contains(Game_Events.USER_REQUEST_OPEN_MAINMENU, _game.BroadcastsFrom(from + 1));
+        Assert.DoesNotContain(Game_Events.PLAYER_START_PAGE, _game.BroadcastsFrom(from + 1));
+        Assert.Equal(1, player.wardrobe.indexActualModel);
     }
 }

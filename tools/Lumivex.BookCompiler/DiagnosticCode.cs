@@ -87,4 +87,16 @@ internal enum DiagnosticCode
     ParameterNotTaken = 103,
     GalleryPageWithoutBackground = 104,
     EnglishWithoutRussian = 105,
+
+    // What an edit does to readers' progress (diff, check --against).
+    ActRemoved = 106,
+    SceneRemoved = 107,
+    PageRemoved = 108,
+    SceneMoved = 109,
+    PageMoved = 110,
+    SceneInserted = 111,
+    PageInserted = 112,
+    GalleryMarkLost = 113,
+    GalleryPictureChanged = 114,
+    PositionStranded = 115,
 }

@@ -5,7 +5,7 @@ namespace Lumivex.BookCompiler;
 
 /// <summary>
 /// The story compiler's command line: build a story asset from source, check a source against the
-/// resources, and print an asset or a save file. Exit codes: 0 done, 1 failed, 2 wrong usage.
+/// resources, print an asset or a save file, and tell what an edit does to saves. Exit codes: 0 done, 1 failed, 2 wrong usage.
 /// Messages are plain by default; --msbuild gives the canonical form the desktop build needs.
 /// </summary>
 public static class Program
@@ -13,9 +13,13 @@ public static class Program
     private const string Usage = """
         usage:
           build SOURCE -o ASSET            compile a story source into a story asset
-          check SOURCE [--resources DIR]   report every error and warning of a story source
+          check SOURCE [--resources DIR] [--against OLD]
+                                           report every error and warning of a story source;
+                                           --against: also what the edit from OLD does to saves
           dump [--summary] ASSET           print a story asset
           dump-save [--summary] FILE       print a save file
+          diff OLD NEW [--save FILE...]    what an edit does to readers' saves (OLD and NEW are
+                                           sources or assets); exit 1 when it strands one
           help, --help, -h                 print this text
         options:
           --msbuild                        messages in the form build tools and editors read,
@@ -45,6 +49,7 @@ public static class Program
             "check" => Check(rest, messages),
             "dump" => Dump(rest, output, messages),
             "dump-save" => DumpSave(rest, output, messages),
+            "diff" => DiffCommand.Run(rest, output, messages, problem => Fail(messages, problem)),
             _ => Fail(messages, command is "" ? null : $"unknown command '{command}'"),
         };
     }
@@ -97,6 +102,7 @@ public static class Program
     private static int Check(List<string> args, MessageWriter messages)
     {
         var resources = TakeOption(args, "--resources");
+        var against = TakeOption(args, "--against");
         if (args.Count != 1)
         {
             return Fail(messages, "check needs SOURCE");
@@ -109,6 +115,14 @@ public static class Program
         }
 
         var story = StoryCompiler.Compile(args[0]);
+
+        // An edit is judged only on a book that compiled; a partial one would report every page as gone.
+        if (against is not null && !story.Diagnostics.HasErrors && !DiffCommand.AddWarnings(story, against, messages))
+        {
+            messages.Write(story.Diagnostics);
+            return 1;
+        }
+
         if (resources is not null)
         {
             ResourceChecker.Check(story, resources);
@@ -126,22 +140,9 @@ public static class Program
             return Fail(messages, "dump needs ASSET");
         }
 
-        var path = args[0];
-        Book? book;
-        try
-        {
-            using var stream = new MemoryStream(File.ReadAllBytes(path), writable: false);
-            book = Book.Load(stream);
-        }
-        catch (Exception e) when (e is NrbfException or InvalidDataException or IOException or UnauthorizedAccessException)
-        {
-            messages.Error(DiagnosticCode.AssetUnreadable, path, $"not a readable story asset: {Text.FirstLine(e.Message)}");
-            return 1;
-        }
-
+        var book = StoryInput.ReadAsset(args[0], messages);
         if (book is null)
         {
-            messages.Error(DiagnosticCode.AssetUnreadable, path, "not a readable story asset: it holds no book");
             return 1;
         }
 
@@ -166,28 +167,7 @@ public static class Program
         }
 
         var path = args[0];
-        string? problem = null;
-        object? root = null;
-        try
-        {
-            using var stream = new MemoryStream(File.ReadAllBytes(path), writable: false);
-            root = Lumivex.Saves.SaveFormat.Deserialize(stream);
-        }
-        catch (Exception e) when (e is NrbfException or IOException or UnauthorizedAccessException)
-        {
-            problem = Text.FirstLine(e.Message);
-        }
-
-        if (problem is null && root is null)
-        {
-            problem = "the file holds no object";
-        }
-
-        if (problem is null && SaveDumper.Summary(root!) is null)
-        {
-            problem = $"it holds a {root!.GetType().Name}, which no save file holds";
-        }
-
+        var root = SaveReader.Read(path, out var problem);
         if (problem is not null)
         {
             if (summary)

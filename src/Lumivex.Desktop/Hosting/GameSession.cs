@@ -6,6 +6,7 @@ using Lumivex.Engine.Audio;
 using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Events;
 using Lumivex.Engine.Input;
+using Lumivex.Engine.Resources;
 using Lumivex.Engine.Scene;
 using Lumivex.Hosting;
 using Lumivex.Services;
@@ -43,6 +44,12 @@ public sealed class GameSession : IScriptTarget, IDisposable
         Action<Action>? inBackground = options.FixedStep ? static work => work() : null;
         Runtime = new GameRuntime(resourceRoot, inBackground: inBackground, mixer: audio.Mixer);
         SampleScripts.Register(Runtime.Scripts);
+        if (options.StoryAsset is { } story)
+        {
+            Runtime.Resources.Provide<BinaryAsset>(Lumivex.Constants.PATH_MODEL_BOOK_DATA, story);
+            StoryWatch = new StoryWatch(options.StoryFile!, options.StoryFiles, Runtime, inline: options.FixedStep);
+        }
+
         Tree.Audio = audio.Output;
         Runtime.PreloadMusic(audio.Clips);
         Tree.Services.Add(audio.Mixer);
@@ -72,6 +79,9 @@ public sealed class GameSession : IScriptTarget, IDisposable
     public AudioMixer Mixer => _audio.Mixer;
 
     public ScriptRunner? Script { get; }
+
+    /// <summary>The live reload of a --story run, else null.</summary>
+    public StoryWatch? StoryWatch { get; }
 
     /// <summary>False when the scene asked for could not be loaded.</summary>
     public bool Started { get; }
@@ -162,6 +172,8 @@ public sealed class GameSession : IScriptTarget, IDisposable
     // The script's commands for this frame; a failure holds the frame back.
     private bool RunScript()
     {
+        StoryWatch?.Poll();
+
         if (Script is { State: ScriptState.Running } script)
         {
             script.BeforeFrame();

@@ -38,8 +38,16 @@ public static class Launcher
             return 0;
         }
 
+        // An author's story is compiled before anything starts, so that its errors are all this run shows.
+        Content? opening = null;
+        if (options.StoryFile is not null && !StoryLaunch.TryPrepare(options, error, out options, out opening))
+        {
+            return UsageError;
+        }
+
         // Everything this run keeps lives in its context, current for the rest of the run.
         context ??= new GameContext();
+        context.OpeningPosition = opening;
         using var entered = context.Enter();
         if (options.Headless)
         {
@@ -60,7 +68,7 @@ public static class Launcher
         {
             using var check = new GameRuntime(resourceRoot, inBackground: static work => work());
             SampleScripts.Register(check.Scripts);
-            return ResourceCheck.RunCommand(resourceRoot, check.Scripts, output);
+            return ResourceCheck.RunCommand(resourceRoot, check.Scripts, output, GameResourceCheck.Options(resourceRoot));
         }
 
         RunScript? script = null;

@@ -15,6 +15,9 @@ public sealed class TextureCache : IDisposable
     public const int KeepFrames = 600;
     public const int BlurRadius = 6;
 
+    /// <summary>How much smaller the backdrop copy is than its picture; drawn large, its own filtering adds to the blur.</summary>
+    public const int BackdropShrink = 8;
+
     private readonly GraphicsDevice _device;
     private readonly Dictionary<Sprite, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Sprite> _stale = [];
@@ -47,6 +50,18 @@ public sealed class TextureCache : IDisposable
         }
 
         return entry.Blurred ??= Blur(entry.Plain);
+    }
+
+    /// <summary>A small, strongly blurred copy of the sprite for the bars beside the canvas, made once.</summary>
+    public Texture2D? GetBackdrop(Sprite sprite)
+    {
+        if (Get(sprite, blurred: false) is not { } plain)
+        {
+            return null;
+        }
+
+        var entry = _entries[sprite];
+        return entry.Backdrop ??= Backdrop(plain);
     }
 
     /// <summary>Called once a frame, after drawing.</summary>
@@ -94,6 +109,13 @@ public sealed class TextureCache : IDisposable
             return null;
         }
 
+        // The loader refuses these already; a sprite made another way must not reach the decoder either.
+        if (PngHeader.TryReadSize(sprite.Bytes.Span, out var width, out var height) && PngHeader.SizeProblem(width, height) is { } tooLarge)
+        {
+            Log.Warning("Picture refused, " + tooLarge + ": " + sprite.Path);
+            return null;
+        }
+
         try
         {
             using var stream = new MemoryStream(sprite.Bytes.ToArray(), writable: false);
@@ -115,11 +137,23 @@ public sealed class TextureCache : IDisposable
         return texture;
     }
 
+    private Texture2D Backdrop(Texture2D plain)
+    {
+        var pixels = new byte[plain.Width * plain.Height * 4];
+        plain.GetData(pixels);
+        var (small, width, height) = BoxBlur.Shrink(pixels, plain.Width, plain.Height, BackdropShrink);
+        var texture = new Texture2D(_device, width, height);
+        texture.SetData(BoxBlur.Blur(small, width, height, Math.Max(1, width / 40), extendEdges: true));
+        return texture;
+    }
+
     private sealed class Entry : IDisposable
     {
         public Texture2D? Plain { get; init; }
 
         public Texture2D? Blurred { get; set; }
+
+        public Texture2D? Backdrop { get; set; }
 
         public long LastUsed { get; set; }
 
@@ -127,6 +161,7 @@ public sealed class TextureCache : IDisposable
         {
             Plain?.Dispose();
             Blurred?.Dispose();
+            Backdrop?.Dispose();
         }
     }
 }

@@ -307,7 +307,7 @@ public sealed class LumivexGame : Game
 
         _box = box;
         _canvas?.Dispose();
-        _canvas = new RenderTarget2D(GraphicsDevice, box.Width, box.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        _canvas = new RenderTarget2D(GraphicsDevice, box.Width, box.Height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
         if (Session is { } session)
         {
             session.Tree.Canvas.ScreenSize = new System.Numerics.Vector2(box.Width, box.Height);

@@ -15,6 +15,19 @@ public static class AudioDecoder
 
     public static DecodedClip? Decode(ReadOnlyMemory<byte> bytes, string name)
     {
+        var clip = TryDecode(bytes, name, out var problem);
+        if (clip is null)
+        {
+            Log.Error("Audio clip could not be decoded (" + problem + "): " + name);
+        }
+
+        return clip;
+    }
+
+    /// <summary>Like <see cref="Decode(ReadOnlyMemory{byte}, string)"/> with nothing logged: null and why when the bytes do not decode.</summary>
+    public static DecodedClip? TryDecode(ReadOnlyMemory<byte> bytes, string name, out string? problem)
+    {
+        problem = null;
         try
         {
             var span = bytes.Span;
@@ -49,7 +62,7 @@ public static class AudioDecoder
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // The Vorbis decoder reports damage with whatever exception its parser hit, so all are caught here.
-            Log.Error("Audio clip could not be decoded (" + e.Message + "): " + name);
+            problem = e.Message;
             return null;
         }
     }

@@ -5,6 +5,18 @@ namespace Lumivex.Engine.Resources;
 /// <summary>Reads a PNG's pixel size from its header, so layout knows sprite sizes without decoding or a GPU.</summary>
 public static class PngHeader
 {
+    /// <summary>
+    /// Largest side accepted: 8192 is the texture size every desktop GL driver we run on takes,
+    /// and 8× the longest side of any picture the game ships.
+    /// </summary>
+    public const int MaxSide = 8192;
+
+    /// <summary>
+    /// Most pixels accepted: 4096 × 4096, 64 MB once decoded to RGBA. A tiny, well-compressed file
+    /// can state any size, and the decoder would allocate it before reading a pixel.
+    /// </summary>
+    public const long MaxPixels = 4096L * 4096;
+
     private static ReadOnlySpan<byte> Signature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
     public static bool TryReadSize(ReadOnlySpan<byte> data, out int width, out int height)
@@ -27,4 +39,10 @@ public static class PngHeader
         height = (int)h;
         return true;
     }
+
+    /// <summary>Why a picture of that size is refused before decoding; null when it is within the limits.</summary>
+    public static string? SizeProblem(int width, int height) =>
+        width > MaxSide || height > MaxSide || (long)width * height > MaxPixels
+            ? $"{width} × {height} pixels is past the limit of {MaxSide} per side and {MaxPixels} pixels in all"
+            : null;
 }

@@ -16,6 +16,7 @@ public sealed class ResourceManager
 
     private readonly Dictionary<Type, AssetLoader> _loaders = [];
     private readonly Dictionary<(Type, string), Asset> _cache = [];
+    private readonly ConcurrentDictionary<(Type, string), byte[]> _provided = new();
     private readonly Action<Action> _toMainThread;
     private readonly Action<Action> _inBackground;
 
@@ -40,6 +41,20 @@ public sealed class ResourceManager
     public void RegisterLoader(AssetLoader loader) => _loaders[loader.AssetType] = loader;
 
     public AssetLoader? LoaderFor(Type assetType) => _loaders.GetValueOrDefault(assetType);
+
+    /// <summary>Drops the loaded asset of <paramref name="path"/>, so that the next load reads its file again (it was edited).</summary>
+    public void Forget<T>(string path) where T : Asset => _cache.Remove((typeof(T), path));
+
+    /// <summary>
+    /// From now on the asset at <paramref name="path"/> is made from <paramref name="bytes"/>, not read from
+    /// a file (a story compiled in the process); an asset already loaded from the path is forgotten.
+    /// </summary>
+    public void Provide<T>(string path, byte[] bytes) where T : Asset
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        _provided[(typeof(T), path)] = bytes;
+        _cache.Remove((typeof(T), path));
+    }
 
     public bool IsLoaded<T>(string path) where T : Asset => _cache.ContainsKey((typeof(T), path));
 
@@ -228,6 +243,13 @@ public sealed class ResourceManager
             return false;
         }
 
+        if (_provided.TryGetValue((type, path), out var provided))
+        {
+            bytes = provided;
+            error = null;
+            return true;
+        }
+
         if (!Root.TryResolve(path, loader.Extensions, out file, out error))
         {
             if (ResourceRoot.Validate(path) is not null || error?.Contains("outside") == true)
@@ -267,6 +289,12 @@ public sealed class ResourceManager
             error = null;
             return true;
         }
+        catch (OversizedPictureException ex)
+        {
+            error = ex.Message;
+            Log.Warning($"Picture refused, {ex.Message}: {file}");
+            return false;
+        }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             error = ex.Message;
@@ -280,6 +308,12 @@ public sealed class ResourceManager
         if (!PngHeader.TryReadSize(bytes, out var width, out var height))
         {
             throw new InvalidDataException("not a PNG image");
+        }
+
+        // Refused before any decoder sees it: a small file can state a size that would take gigabytes.
+        if (PngHeader.SizeProblem(width, height) is { } tooLarge)
+        {
+            throw new OversizedPictureException(tooLarge);
         }
 
         return new Sprite(path, width, height, bytes) { FilePath = file };

@@ -75,6 +75,32 @@ public sealed partial class PlayerController
 
     private void On_UserRequestContinue() => NextFrame(() => StartWithNewContent(ManagerHistoryData.LoadAutoSaveContent()));
 
+    // A fresh game, as New Game makes one, that starts at the given position instead of the start act.
+    private void On_UserRequestOpenAt(Content position) => NextFrame(() =>
+    {
+        position.IlsaIQ = Constants.START_ILSA_IQ;
+        position.DateTimeCreate = GameClock.Now();
+        StartWithNewContent(position);
+    });
+
+    // The position stays as it is, so the page of the same act, scene and index shows from the new book;
+    // at a choice or with no game started there is no page to show again.
+    private void On_UserRequestShowPageAgain() => NextFrame(() =>
+    {
+        if (ActualContent is null || ActualContent.ThisIsSituation)
+        {
+            return;
+        }
+
+        if (!IsResolvable(out _, out var page))
+        {
+            ReportUnresolved();
+            return;
+        }
+
+        Messenger.Broadcast(GameEvents.PlayerStartPage, page!, MessengerMode.REQUIRE_LISTENER);
+    });
+
     private void On_Player_Start_Act(Act act) => NextFrame(() =>
     {
         ActualContent!.IndexSceneInAct = 0;

@@ -142,6 +142,8 @@ public sealed partial class PlayerController : Script
         Messenger.AddListener(GameEvents.UserRequestRewind, On_UserRequestRewind);
         Messenger.AddListener(GameEvents.UserRequestApplicationExit, On_UserRequestApplicationExit);
         Messenger.AddListener(GameEvents.UserRequestContinue, On_UserRequestContinue);
+        Messenger.AddListener<Content>(GameEvents.UserRequestOpenAt, On_UserRequestOpenAt);
+        Messenger.AddListener(GameEvents.UserRequestShowPageAgain, On_UserRequestShowPageAgain);
         Messenger.AddListener<Act>(GameEvents.PlayerStartAct, On_Player_Start_Act);
         Messenger.AddListener<Act>(GameEvents.PlayerEndAct, On_Player_End_Act);
         Messenger.AddListener<Scene>(GameEvents.PlayerStartScene, On_Player_Start_Scene);
@@ -151,7 +153,18 @@ public sealed partial class PlayerController : Script
         Messenger.AddListener<Situation>(GameEvents.PlayerStartSituation, On_Player_Start_Situation);
     }
 
-    protected override void OnStart() => Messenger.Broadcast(GameEvents.UserRequestOpenMainMenu, MessengerMode.REQUIRE_LISTENER);
+    protected override void OnStart()
+    {
+        var context = GameContext.Current;
+        if (context.OpeningPosition is { } opening)
+        {
+            context.OpeningPosition = null;
+            Messenger.Broadcast(GameEvents.UserRequestOpenAt, opening, MessengerMode.REQUIRE_LISTENER);
+            return;
+        }
+
+        Messenger.Broadcast(GameEvents.UserRequestOpenMainMenu, MessengerMode.REQUIRE_LISTENER);
+    }
 
     protected override void OnUpdate()
     {

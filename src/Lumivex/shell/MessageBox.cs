@@ -22,10 +22,8 @@ namespace Lumivex.Shell;
 /// callbacks; a press runs its callback and the box goes half a second later. Presses during that
 /// half second are ignored, so a callback runs at most once.
 /// </summary>
-public sealed class MessageBox : Script
+public sealed class MessageBox : Script, IClosesOnEscape
 {
-    private static Action? _empty;
-
     [TemplateField]
     private Label? TextBox = null;
 
@@ -34,9 +32,8 @@ public sealed class MessageBox : Script
 
     public MessageBox()
     {
-        _empty ??= static () => { };
-        onYes = _empty;
-        onNo = _empty;
+        onYes = static () => { };
+        onNo = static () => { };
     }
 
     public Action onYes;
@@ -67,6 +64,13 @@ public sealed class MessageBox : Script
     public void YesClicked() => Answer(onYes);
 
     public void NoClicked() => Answer(onNo);
+
+    /// <summary>Escape answers No; while the box goes it keeps the key from the screen beneath.</summary>
+    public bool CloseOnEscape()
+    {
+        NoClicked();
+        return true;
+    }
 
     public void Dissapear() => MessageBoxRemoval.Later(this);
 

@@ -17,10 +17,8 @@ using Lumivex.Presentation.Wardrobe;
 namespace Lumivex.Shell;
 
 /// <summary>An offer about crystals: a heading, an explanation and two captioned buttons; every text comes from the caller.</summary>
-public sealed class MessageBoxCristal : Script
+public sealed class MessageBoxCristal : Script, IClosesOnEscape
 {
-    private static Action? _empty;
-
     [TemplateField]
     private Label? txtTitle = null;
 
@@ -37,9 +35,8 @@ public sealed class MessageBoxCristal : Script
 
     public MessageBoxCristal()
     {
-        _empty ??= static () => { };
-        onYes = _empty;
-        onNo = _empty;
+        onYes = static () => { };
+        onNo = static () => { };
     }
 
     public Action onYes;
@@ -63,6 +60,13 @@ public sealed class MessageBoxCristal : Script
     public void YesClicked() => Answer(onYes);
 
     public void NoClicked() => Answer(onNo);
+
+    /// <summary>Escape answers No; while the box goes it keeps the key from the screen beneath.</summary>
+    public bool CloseOnEscape()
+    {
+        NoClicked();
+        return true;
+    }
 
     public void Dissapear() => MessageBoxRemoval.Later(this);
 

@@ -17,10 +17,8 @@ using Lumivex.Presentation.Wardrobe;
 namespace Lumivex.Shell;
 
 /// <summary>A warning with a heading, an explanation and OK; it goes at the end of the frame of the press.</summary>
-public sealed class MessageBoxWarning : Script
+public sealed class MessageBoxWarning : Script, IClosesOnEscape
 {
-    private static Action? _empty;
-
     [TemplateField]
     private Label? txtTitle = null;
 
@@ -29,8 +27,7 @@ public sealed class MessageBoxWarning : Script
 
     public MessageBoxWarning()
     {
-        _empty ??= static () => { };
-        onOK = _empty;
+        onOK = static () => { };
     }
 
     public Action onOK;
@@ -61,4 +58,11 @@ public sealed class MessageBoxWarning : Script
     }
 
     public void Dissapear() => Node.Destroy();
+
+    // A notice has one answer; Escape gives it.
+    public bool CloseOnEscape()
+    {
+        OkClicked();
+        return true;
+    }
 }

@@ -10,6 +10,7 @@ namespace Lumivex.Desktop.Tests.EndToEnd;
 /// is muted and the game quits; a second start continues from the autosave. Screenshots, the event
 /// trace, the autosave and the sound card's output are checked.
 /// </summary>
+[Collection(WindowRuns.Name)]
 public sealed class GameRunTest : IDisposable
 {
     private readonly TempFolder _folder = new();

@@ -4,6 +4,7 @@ namespace Lumivex.Desktop.Tests.EndToEnd;
 /// Saving and loading in the real window: two slots saved from the control bar on two pages, the load
 /// screen's miniatures photographed, and the older slot loaded back to its page.
 /// </summary>
+[Collection(WindowRuns.Name)]
 public sealed class SaveLoadRunTest : IDisposable
 {
     private readonly Support.TempFolder _folder = new();

@@ -4,6 +4,7 @@ namespace Lumivex.Desktop.Tests.EndToEnd;
 /// The story's special pages in the real window: the phone chat played tap by tap, the interstitial ad
 /// closed, and both Umbrix pages passed, on the way the story takes through its first choice.
 /// </summary>
+[Collection(WindowRuns.Name)]
 public sealed class SpecialPagesRunTest : IDisposable
 {
     private readonly Support.TempFolder _folder = new();

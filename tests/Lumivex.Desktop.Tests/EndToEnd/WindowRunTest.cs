@@ -8,6 +8,7 @@ namespace Lumivex.Desktop.Tests.EndToEnd;
 /// before and after, and the sound card's output (OpenAL Soft writing a wave file) must hold the
 /// click over the sample's music, with no drop-out while the pages turn.
 /// </summary>
+[Collection(WindowRuns.Name)]
 public sealed class WindowRunTest : IDisposable
 {
     private readonly TempFolder _folder = new();

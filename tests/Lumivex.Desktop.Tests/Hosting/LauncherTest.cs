@@ -40,6 +40,38 @@ public sealed class LauncherTest : IDisposable
         Assert.Contains("Missing", _out.ToString());
     }
 
+    [Fact]
+    public void The_resource_check_decodes_what_the_game_would_log_at_run_time()
+    {
+        var root = _folder.File("res");
+        CopyFolder(_resources, root);
+        File.Delete(Path.Combine(root, "System", "Fonts", "DessertScript.ttf"));
+        Truncate(Path.Combine(root, "ModelBookData", "ModelBookData.bytes"));
+        var speech = Directory.EnumerateFiles(Path.Combine(root, "Sounds", "Speech"), "*.ogg", SearchOption.AllDirectories).Order(StringComparer.Ordinal).First();
+        Truncate(speech);
+        var background = Directory.EnumerateFiles(Path.Combine(root, "Images", "Backgrounds"), "*.png").Order(StringComparer.Ordinal).First();
+        Truncate(background);
+
+        Assert.Equal(1, Run("--check-resources", "--resources", root));
+
+        var lines = _out.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains(lines, l => l.StartsWith("ModelBookData/ModelBookData.bytes:0: the story does not load", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith(Path.GetRelativePath(root, speech) + ":0: ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith(Path.GetRelativePath(root, background) + ":0: the file ends", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains(": font 'DessertScript' is not in System/Fonts", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_empty_resources_folder_fails_the_resource_check()
+    {
+        var root = _folder.File("empty");
+        Directory.CreateDirectory(root);
+
+        Assert.Equal(1, Run("--check-resources", "--resources", root));
+        Assert.Contains("ModelBookData/ModelBookData:0: resource 'ModelBookData/ModelBookData' not found", _out.ToString());
+        Assert.Contains("System/Fonts:0: no fonts folder", _out.ToString());
+    }
+
     [Theory]
     [InlineData("jump 1", "s.txt:1: unknown command \"jump\"")]
     [InlineData("wait 1\ntap 1", "s.txt:2: tap takes 2 arguments")]
@@ -88,6 +120,8 @@ public sealed class LauncherTest : IDisposable
         Assert.Equal(code, Run(option));
         Assert.Contains(code == 0 ? "--trace-events" : "Try --help.", code == 0 ? _out.ToString() : _err.ToString());
     }
+
+    private static void Truncate(string file) => File.WriteAllBytes(file, File.ReadAllBytes(file)[..(int)(new FileInfo(file).Length / 2)]);
 
     private static void CopyFolder(string from, string to)
     {

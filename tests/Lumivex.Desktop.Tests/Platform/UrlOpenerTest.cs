@@ -18,6 +18,32 @@ public sealed class UrlOpenerTest
     [InlineData("https://", false)]
     [InlineData("", false)]
     [InlineData(null, false)]
+    [InlineData("https://good.example@evil.example/", false)]
+    [InlineData("https://user:pass@example.org/", false)]
+    [InlineData("https://@example.org/", false)]
+    [InlineData("http://127.0.0.1:22/", false)]
+    [InlineData("http://127.1.2.3/", false)]
+    [InlineData("http://2130706433/", false)]
+    [InlineData("http://0x7f.0.0.1/", false)]
+    [InlineData("http://0.0.0.0/", false)]
+    [InlineData("http://10.1.2.3/", false)]
+    [InlineData("http://172.16.0.1/", false)]
+    [InlineData("http://172.31.255.255/", false)]
+    [InlineData("http://192.168.1.1/admin", false)]
+    [InlineData("http://169.254.169.254/latest/meta-data/", false)]
+    [InlineData("http://[::1]/", false)]
+    [InlineData("http://[::]/", false)]
+    [InlineData("http://[::ffff:127.0.0.1]/", false)]
+    [InlineData("http://[fd12:3456::1]/", false)]
+    [InlineData("http://[fe80::1]/", false)]
+    [InlineData("http://localhost:8080/", false)]
+    [InlineData("http://LOCALHOST./", false)]
+    [InlineData("http://app.localhost/", false)]
+    [InlineData("http://172.32.0.1/", true)]
+    [InlineData("http://93.184.215.14/", true)]
+    [InlineData("http://[2606:4700::1111]/", true)]
+    [InlineData("https://localhost.example.org/", true)]
+    [InlineData("https://example.org/path@with-at?q=a@b", true)]
     public void Only_absolute_web_addresses_are_opened(string? url, bool opened)
     {
         var started = new List<ProcessStartInfo>();
@@ -31,6 +57,13 @@ public sealed class UrlOpenerTest
 
         Assert.Equal(opened, result);
         Assert.Equal(opened ? 1 : 0, started.Count);
+        if (!opened)
+        {
+            // One warning, naming the link, for each refusal.
+            var line = Assert.Single(log.Lines);
+            Assert.Equal(LogLevel.Warning, line.Level);
+            Assert.EndsWith(": " + url, line.Message);
+        }
     }
 
     [Fact]

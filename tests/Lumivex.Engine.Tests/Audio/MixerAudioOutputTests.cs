@@ -67,4 +67,28 @@ public sealed class MixerAudioOutputTests
         Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.EndsWith(": Nowhere", StringComparison.Ordinal));
         Assert.Equal(1, _clips.Count);
     }
+
+    [Theory]
+    [InlineData("cut in half")]
+    [InlineData("random bytes")]
+    public void A_damaged_speech_clip_is_silent_with_one_line_naming_it(string damage)
+    {
+        var good = GameSounds.Read("Sounds/Speech/ru/Intro01");
+        byte[] bytes = damage == "cut in half" ? good[..(good.Length / 2)] : [.. Enumerable.Range(0, 4000).Select(i => (byte)(i * 37))];
+        using var log = Log.BeginCapture();
+
+        for (var page = 0; page < 2; page++)
+        {
+            _host.Tree.CreateNode("Speech").AddComponent(new AudioSource
+            {
+                Clip = new AudioClip("Sounds/Speech/ru/Intro01", bytes, "ogg"),
+                OutputGroup = "SoundEffects",
+            }).Play();
+            _host.RunFrame();
+        }
+
+        var line = Assert.Single(log.Lines);
+        Assert.EndsWith(": Sounds/Speech/ru/Intro01", line.Message, StringComparison.Ordinal);
+        Assert.Equal(0, _mixer.PlayingVoiceCount);
+    }
 }

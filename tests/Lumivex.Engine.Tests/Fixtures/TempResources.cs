@@ -40,6 +40,68 @@ internal sealed class TempResources : IDisposable
         return bytes;
     }
 
+    /// <summary>A whole 8-bit RGBA PNG of that size, every pixel one colour: the smallest file a decoder accepts.</summary>
+    public static byte[] Png(int width, int height, byte red = 200)
+    {
+        var rows = new byte[height * (1 + (4 * width))];
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var at = (y * (1 + (4 * width))) + 1 + (4 * x);
+                rows[at] = red;
+                rows[at + 3] = 255;
+            }
+        }
+
+        return Png(width, height, rows);
+    }
+
+    /// <summary>A PNG of that size around the given filtered rows, as many as they are: 8-bit RGBA, Adam7 when <paramref name="interlaced"/>.</summary>
+    public static byte[] Png(int width, int height, byte[] rows, bool interlaced = false)
+    {
+        using var packed = new MemoryStream();
+        using (var zlib = new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.Optimal, leaveOpen: true))
+        {
+            zlib.Write(rows);
+        }
+
+        using var png = new MemoryStream();
+        png.Write(PngHeaderOnly(width, height).AsSpan(0, 8));
+        var header = PngHeaderOnly(width, height).AsSpan(16, 13).ToArray();
+        header[12] = interlaced ? (byte)1 : (byte)0;
+        Chunk(png, "IHDR", header);
+        Chunk(png, "IDAT", packed.ToArray());
+        Chunk(png, "IEND", []);
+        return png.ToArray();
+    }
+
+    private static void Chunk(Stream png, string type, byte[] data)
+    {
+        var typeAndData = System.Text.Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
+        Span<byte> number = stackalloc byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(number, (uint)data.Length);
+        png.Write(number);
+        png.Write(typeAndData);
+        BinaryPrimitives.WriteUInt32BigEndian(number, Crc32(typeAndData));
+        png.Write(number);
+    }
+
+    private static uint Crc32(byte[] bytes)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in bytes)
+        {
+            crc ^= b;
+            for (var k = 0; k < 8; k++)
+            {
+                crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+            }
+        }
+
+        return ~crc;
+    }
+
     public void Dispose()
     {
         try

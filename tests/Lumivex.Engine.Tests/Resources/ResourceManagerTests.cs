@@ -57,7 +57,8 @@ public sealed class ResourceManagerTests : IDisposable
     [Theory]
     [InlineData(1, 1)]
     [InlineData(1080, 1920)]
-    [InlineData(70000, 3)]
+    [InlineData(8192, 3)]
+    [InlineData(8192, 2048)]
     public void Sprite_sizes_come_from_the_png_header(int width, int height)
     {
         _files.Write("Pictures/room.png", TempResources.PngHeaderOnly(width, height));
@@ -66,6 +67,23 @@ public sealed class ResourceManagerTests : IDisposable
 
         Assert.Equal((width, height), (sprite.Width, sprite.Height));
         Assert.Equal("Pictures/room", sprite.Path);
+    }
+
+    [Theory]
+    [InlineData(16000, 16000)]
+    [InlineData(70000, 3)]
+    [InlineData(8193, 1)]
+    [InlineData(4097, 4096)]
+    public void A_picture_past_the_size_limit_is_refused_with_one_warning_naming_the_file(int width, int height)
+    {
+        var file = _files.Write("Pictures/huge.png", TempResources.PngHeaderOnly(width, height));
+        using var log = Engine.Diagnostics.Log.BeginCapture();
+
+        Assert.Null(_resources.Load<Sprite>("Pictures/huge"));
+
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(Engine.Diagnostics.LogLevel.Warning, line.Level);
+        Assert.Equal($"Picture refused, {width} × {height} pixels is past the limit of 8192 per side and 16777216 pixels in all: {file}", line.Message);
     }
 
     [Fact]

@@ -94,6 +94,23 @@ public sealed class FastForwardTests : IDisposable
         Assert.All(starts.Zip(starts.Skip(1)), pair => Assert.Equal(2, pair.Second - pair.First));
     }
 
+    [Theory]
+    [InlineData(Lumivex.Model.enmLanguage.Ru, "Начать перемотку?")]
+    [InlineData(Lumivex.Model.enmLanguage.En, "Start fast-forwarding?")]
+    public void The_rewind_button_asks_first_in_the_reader_language(Lumivex.Model.enmLanguage language, string question)
+    {
+        _game = new GameHarness(TestStory.Build("A: 2"), language);
+        _game.RunFrames(2);
+        Messenger.Broadcast(Game_Events.USER_REQUEST_NEW_GAME, MessengerMode.DONT_REQUIRE_LISTENER);
+        _game.RunFrames(5);
+
+        Messenger.Broadcast(Game_Events.USER_REQUEST_REWIND, MessengerMode.DONT_REQUIRE_LISTENER);
+        _game.RunFrames(2);
+
+        Assert.Equal(question, _game.Find<Lumivex.Shell.MessageBox>()!.Text);
+        Assert.False(_game.Find<PlayerController>()!.autoSteps!.IsAutoSteps);
+    }
+
     private (Func<bool> IsOn, Action TurnOn) Form(string form, PlayerController player)
     {
         if (form == "player")

@@ -26,12 +26,15 @@ public sealed class GameSession : IScriptTarget, IDisposable
     private readonly BroadcastWatch _watch;
     private readonly Func<string, string?> _screenshot;
     private readonly HashSet<Key> _scriptKeys = [];
+    private readonly ScriptSends _sends;
     private InputSnapshot? _lastDevice;
     private InputSnapshot _fed = new();
     private Vector2 _scriptPointer;
     private bool _scriptPointerDown;
     private bool _scriptInputChanged;
     private bool _quit;
+    private volatile bool _closeRequested;
+    private bool _ended;
 
     /// <param name="screenshot">Takes a path, asks for the next drawn frame to go there; returns why not, or null.</param>
     public GameSession(HostOptions options, string resourceRoot, IHostAudio audio, RunScript? script, Func<string, string?> screenshot)
@@ -58,6 +61,7 @@ public sealed class GameSession : IScriptTarget, IDisposable
         var trace = options.TraceFile is { } file ? BroadcastWatch.OpenTraceFile(file) : null;
         _watch = new BroadcastWatch(Messenger.Bus, () => Tree.Phase == FramePhase.Idle ? Tree.Time.FrameCount + 1 : Tree.Time.FrameCount, trace);
         Script = script is null ? null : new ScriptRunner(script, this);
+        _sends = Tree.Root.AddComponent(new ScriptSends());
         GameFrame = new GameFrame(Context, Tree, audio, options.FixedStep) { BeforeInput = RunScript, InputFilter = Merge };
 
         Context.Host.EnsureComplete(nameof(GameSession));
@@ -87,7 +91,7 @@ public sealed class GameSession : IScriptTarget, IDisposable
     public bool Started { get; }
 
     /// <summary>The game, the script or a failure asked to end the run.</summary>
-    public bool QuitRequested => _quit || !Started || Script is { State: ScriptState.Failed } || Script is { QuitRequested: true };
+    public bool QuitRequested => _quit || _closeRequested || !Started || Script is { State: ScriptState.Failed } || Script is { QuitRequested: true };
 
     /// <summary>0 when the run went as asked; 1 when the scene did not load or the script failed.</summary>
     public int ExitCode => !Started || Script is { State: ScriptState.Failed } ? 1 : 0;
@@ -143,7 +147,7 @@ public sealed class GameSession : IScriptTarget, IDisposable
         _scriptInputChanged = true;
     }
 
-    public void Send(string eventName) => Messenger.Broadcast(eventName, MessengerMode.DONT_REQUIRE_LISTENER);
+    public void Send(string eventName) => _sends.Enqueue(eventName);
 
     public string? RequestScreenshot(string path) => _screenshot(path);
 
@@ -163,8 +167,37 @@ public sealed class GameSession : IScriptTarget, IDisposable
         return new Vector2(screen.X / scale, size.Y - (screen.Y / scale));
     }
 
+    /// <summary>Asks the run to end after the current frame; safe from any thread (a signal, the window's close button).</summary>
+    public void RequestClose() => _closeRequested = true;
+
+    /// <summary>
+    /// The end of the run, however it came: the game puts back what it changed for the moment (the
+    /// typewriter while fast-forwarding) and the preferences are written. Main thread; once.
+    /// </summary>
+    public void End()
+    {
+        if (_ended)
+        {
+            return;
+        }
+
+        _ended = true;
+        try
+        {
+            Messenger.Broadcast(Lumivex.Events.GameEvents.ApplicationClosing, MessengerMode.DONT_REQUIRE_LISTENER);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The settings must still be written.
+            Log.Error("Closing: " + e.Message);
+        }
+
+        Context.Preferences.Save();
+    }
+
     public void Dispose()
     {
+        End();
         _watch.Dispose();
         Runtime.Dispose();
     }

@@ -31,6 +31,9 @@ public sealed partial class PlayerController : Script
 
     private bool _registered;
 
+    // The situation whose answer was taken, until a situation starts again.
+    private Situation? _answered;
+
     /// <summary>The current position: one record, changed in place and handed to the autosave by reference.</summary>
     public Content? ActualContent { get; private set; }
 

@@ -22,6 +22,7 @@ public sealed class HostServices
         (nameof(SystemLanguage), "LocalizationManager (the language of a first start)", static h => h.SystemLanguage),
         (nameof(SpeechAvailable), "SelfVoicing (the V key and its setting)", static h => h.SpeechAvailable),
         (nameof(Speak), "SelfVoicing (reading the page and the buttons aloud)", static h => h.Speak),
+        (nameof(CopyText), "ShareLinkBox (the game's link offered to copy)", static h => h.CopyText),
     ];
 
     /// <summary>Ends the application; a headless run records the request instead.</summary>
@@ -65,6 +66,9 @@ public sealed class HostServices
     /// text only stops. Returns at once: the speaking happens beside the frame, never in it.
     /// </summary>
     public Action<string, string>? Speak { get; set; }
+
+    /// <summary>Puts a text on the system clipboard. Main thread.</summary>
+    public Action<string>? CopyText { get; set; }
 
     /// <summary>A share sheet: subject, text, attached file. Optional: a host without one leaves it null.</summary>
     public Action<string, string, string?>? Share { get; set; }

@@ -48,6 +48,8 @@ public sealed class PageSkip : Script
         Listen(GameEvents.PlayerStartPage, On_PlayerStartPage);
         Listen(GameEvents.PlayerStartSituation, _ => Set(false));
         Listen(GameEvents.PlayerEnd, Stop);
+        // Skipping keeps the typewriter off while it runs; a quit mid-skip must put the reader's setting back.
+        Listen(GameEvents.ApplicationClosing, Stop);
         foreach (var e in ReadingStops.ScreenOpens)
         {
             Listen(e, Stop);

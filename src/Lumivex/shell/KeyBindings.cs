@@ -24,6 +24,7 @@ public static class KeyBindings
         new("↑ ↓ Home End, колесо", "↑ ↓ Home End, wheel", "Листать историю", "Scroll the history"),
         new("Стрелки", "Arrow keys", "Выбор кнопки", "Select a button"),
         new("Enter", "Return", "Нажать выбранную", "Press the selected one"),
+        new("Enter, Пробел в истории", "Return, Space in the history", "Закрыть историю", "Close the history"),
         new("Delete, средняя кнопка, Y", "Delete, middle click, Y", "Скрыть интерфейс", "Hide the interface"),
         new("V", "V", "Озвучивание", "Self-voicing"),
         new("F1", "F1", "Клавиши", "Keys"),

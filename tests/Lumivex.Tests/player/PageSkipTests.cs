@@ -60,6 +60,22 @@ public sealed class PageSkipTests : IDisposable
     }
 
     [Fact]
+    public void Closing_the_game_mid_skip_puts_the_typewriter_back()
+    {
+        ReadThenRestart(4, "A: 3 3 | B", "B: 1");
+        Prefs.Current.SetString(Constants.SKIP_UNREAD, "True");
+        _game!.Host.PressKey(Key.Tab);
+        _game.RunFrames(1);
+        Assert.True(_game.Find<PageSkip>()!.IsSkipping);
+        Assert.Equal("False", Prefs.Current.GetString(Constants.TELETYPE_EFFECT_ENABLED, "unset"));
+
+        Messenger.Broadcast(GameEvents.ApplicationClosing);
+
+        Assert.False(_game.Find<PageSkip>()!.IsSkipping);
+        Assert.Equal(Constants.TELETYPE_EFFECT_DEFAULT, Prefs.Current.GetString(Constants.TELETYPE_EFFECT_ENABLED, "unset"));
+    }
+
+    [Fact]
     public void With_unread_pages_allowed_it_passes_them_and_stops_at_the_situation()
     {
         var player = ReadThenRestart(0, "A: 3 2 | B", "B: 1");

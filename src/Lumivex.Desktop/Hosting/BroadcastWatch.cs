@@ -17,10 +17,13 @@ public sealed class BroadcastWatch : IDisposable
     private readonly Func<long> _frame;
     private readonly TextWriter? _trace;
     private readonly MessageBus _bus;
+    private readonly Action<BroadcastRecord>? _observer;
 
-    public BroadcastWatch(MessageBus bus, Func<long> frame, TextWriter? trace)
+    /// <param name="observer">Also sees every broadcast (the capture log), after it is counted.</param>
+    public BroadcastWatch(MessageBus bus, Func<long> frame, TextWriter? trace, Action<BroadcastRecord>? observer = null)
     {
         _bus = bus;
+        _observer = observer;
         _frame = frame;
         _trace = trace;
         bus.Trace = OnBroadcast;
@@ -64,6 +67,7 @@ public sealed class BroadcastWatch : IDisposable
     {
         _counts[record.Name] = _counts.GetValueOrDefault(record.Name) + 1;
         _trace?.WriteLine(Line(_frame(), record));
+        _observer?.Invoke(record);
     }
 
     // A tab or line break inside a name would break the columns.

@@ -56,7 +56,8 @@ public sealed class GameSession : IScriptTarget, IDisposable
         GameServices.Quit = () => _quit = true;
 
         var trace = options.TraceFile is { } file ? BroadcastWatch.OpenTraceFile(file) : null;
-        _watch = new BroadcastWatch(Messenger.Bus, () => Tree.Phase == FramePhase.Idle ? Tree.Time.FrameCount + 1 : Tree.Time.FrameCount, trace);
+        Capture = options.CaptureLogFile is { } capture ? new CaptureLog(capture, Tree, Runtime.Resources) : null;
+        _watch = new BroadcastWatch(Messenger.Bus, () => Tree.Phase == FramePhase.Idle ? Tree.Time.FrameCount + 1 : Tree.Time.FrameCount, trace, Capture is null ? null : Capture.OnBroadcast);
         Script = script is null ? null : new ScriptRunner(script, this);
         GameFrame = new GameFrame(Context, Tree, audio, options.FixedStep) { BeforeInput = RunScript, InputFilter = Merge };
 
@@ -82,6 +83,9 @@ public sealed class GameSession : IScriptTarget, IDisposable
 
     /// <summary>The live reload of a --story run, else null.</summary>
     public StoryWatch? StoryWatch { get; }
+
+    /// <summary>The record of what each page showed in a --capture-log run, else null.</summary>
+    public CaptureLog? Capture { get; }
 
     /// <summary>False when the scene asked for could not be loaded.</summary>
     public bool Started { get; }
@@ -119,13 +123,15 @@ public sealed class GameSession : IScriptTarget, IDisposable
         _scriptInputChanged = true;
     }
 
-    public Vector2? FindNodeCentre(string nameOrPath)
+    public Vector2? FindNodeCentre(string nameOrPath) => FindNodeCentre(nameOrPath, 1);
+
+    public Vector2? FindNodeCentre(string nameOrPath, int nth)
     {
         var suffix = "/" + nameOrPath;
         foreach (var node in Tree.Root.SelfAndDescendants(includeInactive: false))
         {
             var path = node.PathName;
-            if (path == nameOrPath || path.EndsWith(suffix, StringComparison.Ordinal))
+            if ((path == nameOrPath || path.EndsWith(suffix, StringComparison.Ordinal)) && --nth == 0)
             {
                 return ScreenToCanvas(Tree, node.Rect.WorldRect.Center);
             }
@@ -166,6 +172,7 @@ public sealed class GameSession : IScriptTarget, IDisposable
     public void Dispose()
     {
         _watch.Dispose();
+        Capture?.Dispose();
         Runtime.Dispose();
     }
 
@@ -173,6 +180,7 @@ public sealed class GameSession : IScriptTarget, IDisposable
     private bool RunScript()
     {
         StoryWatch?.Poll();
+        Capture?.Observe();
 
         if (Script is { State: ScriptState.Running } script)
         {

@@ -21,6 +21,9 @@ public interface IScriptTarget
     /// </summary>
     Vector2? FindNodeCentre(string nameOrPath);
 
+    /// <summary>The same for the <paramref name="nth"/> such node in tree order, counting from 1 (the choices of a situation share one name).</summary>
+    Vector2? FindNodeCentre(string nameOrPath, int nth) => nth == 1 ? FindNodeCentre(nameOrPath) : null;
+
     void SetKey(Key key, bool down);
 
     /// <summary>Holds the main thread for a while of real time: no frame runs, the sound plays on.</summary>

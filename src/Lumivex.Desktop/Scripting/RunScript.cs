@@ -80,8 +80,16 @@ public sealed class RunScript
                 Count(2);
                 return new ScriptCommand(line, ScriptCommandKind.Tap) { X = Number(args[0]), Y = Number(args[1]) };
             case "tap-node":
+                if (args.Length == 2)
+                {
+                    var nth = Frames(args[1]);
+                    return nth > 0
+                        ? new ScriptCommand(line, ScriptCommandKind.TapNode) { Text = args[0], Frames = nth }
+                        : throw new FormatException($"{name}: the match to take counts from 1");
+                }
+
                 Count(1);
-                return new ScriptCommand(line, ScriptCommandKind.TapNode) { Text = args[0] };
+                return new ScriptCommand(line, ScriptCommandKind.TapNode) { Text = args[0], Frames = 1 };
             case "key":
                 Count(1);
                 return KeyNames.TryParse(args[0], out var key)

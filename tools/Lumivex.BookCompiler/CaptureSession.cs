@@ -33,23 +33,42 @@ internal sealed partial class CaptureSession
 
     public List<CaptureFault> Faults { get; } = [];
 
-    /// <summary>Plays every route in <paramref name="language"/> ("ru" or "en"), one run of the game each.</summary>
-    public void Play(string language, TextWriter progress)
+    /// <summary>
+    /// Plays every route in <paramref name="language"/> ("ru" or "en"), one run of the game each, several
+    /// at once under <paramref name="display"/>: each run has a window, a data folder and a script of its own.
+    /// </summary>
+    public void Play(string language, string? display, TextWriter progress)
     {
+        // A page is shot in the first route that reads it; later routes pass it.
+        var shotBy = new Dictionary<ItemModelWithParent, int>();
+        foreach (var route in Routes)
+        {
+            foreach (var (_, item) in CaptureScript.Items(route))
+            {
+                shotBy.TryAdd(item, route.Number);
+            }
+        }
+
+        var runs = new List<(CaptureRoute Route, List<CaptureShot> Shots, string Script)>();
         foreach (var route in Routes)
         {
             var folder = Path.Combine("shots", language, "route-" + route.Number.ToString(CultureInfo.InvariantCulture));
             Directory.CreateDirectory(Path.Combine(_outDir, folder));
             var items = CaptureScript.Items(route);
-            // Later routes read the first acts again: those pages are passed, not shot twice.
-            var shotBefore = Shots.Where(s => s.Language == language && s.Picture is not null).Select(s => s.Item).ToHashSet();
-            string? Shot(int i) => shotBefore.Contains(items[i].Item) ? null : Path.Combine(folder, (i + 1).ToString("000", CultureInfo.InvariantCulture) + ".png");
+            string? Shot(int i) => shotBy[items[i].Item] != route.Number ? null : Path.Combine(folder, (i + 1).ToString("000", CultureInfo.InvariantCulture) + ".png");
             var script = CaptureScript.Write(route, i => Shot(i) is { } shot ? Path.Combine(_outDir, shot) : null, ChoiceNode);
             var shots = items.Select((item, i) => new CaptureShot(language, route, item.Act, item.Item, LabelOf(item.Item), AtOf(item.Item)) { Picture = Shot(i) }).ToList();
             progress.WriteLine($"route {route.Number} ({language}): {string.Join(" -> ", route.Steps.Select(s => LabelOf(s.Act)))}, {items.Count} pages and situations");
-            var (log, reachedEnd, failure) = RunGame(language, route, script);
-            Compare(route, language, shots, log, reachedEnd, failure);
-            Shots.AddRange(shots);
+            runs.Add((route, shots, script));
+        }
+
+        var results = new (List<CaptureLogEntry> Log, bool ReachedEnd, string? Failure)[runs.Count];
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = display is null ? 1 : Math.Max(1, Math.Min(4, Environment.ProcessorCount / 3)) };
+        Parallel.For(0, runs.Count, parallel, i => results[i] = RunGame(language, runs[i].Route, runs[i].Script, display));
+        for (var i = 0; i < runs.Count; i++)
+        {
+            Compare(runs[i].Route, language, runs[i].Shots, results[i].Log, results[i].ReachedEnd, results[i].Failure);
+            Shots.AddRange(runs[i].Shots);
         }
     }
 
@@ -131,7 +150,7 @@ internal sealed partial class CaptureSession
         }
     }
 
-    private (List<CaptureLogEntry> Log, bool ReachedEnd, string? Failure) RunGame(string language, CaptureRoute route, string script)
+    private (List<CaptureLogEntry> Log, bool ReachedEnd, string? Failure) RunGame(string language, CaptureRoute route, string script, string? display)
     {
         var work = Path.Combine(Path.GetTempPath(), "Lumivex-capture-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(work);
@@ -146,7 +165,7 @@ internal sealed partial class CaptureSession
                 _game, "--story", _source, "--start-at", first, "--resources", _resources, "--data-dir", Path.Combine(work, "data"),
                 "--fixed-step", "--window", _window, "--script", scriptFile, "--capture-log", logFile,
             ];
-            var underDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+            var underDisplay = display is not null;
             var start = new ProcessStartInfo(underDisplay ? "dotnet" : "xvfb-run")
             {
                 RedirectStandardOutput = true,
@@ -170,6 +189,10 @@ internal sealed partial class CaptureSession
             var locale = language == "ru" ? "ru_RU.UTF-8" : "en_US.UTF-8";
             start.Environment["LANG"] = locale;
             start.Environment["LC_ALL"] = locale;
+            if (display is not null)
+            {
+                start.Environment["DISPLAY"] = display;
+            }
             var console = new StringBuilder();
             using var process = new Process { StartInfo = start };
             process.OutputDataReceived += (_, e) => Append(console, e.Data);

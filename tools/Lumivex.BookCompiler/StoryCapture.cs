@@ -72,9 +72,12 @@ public static class StoryCapture
         }
 
         var capture = new CaptureSession(story, Path.GetFullPath(source), Path.GetFullPath(outDir), Path.GetFullPath(game), Path.GetFullPath(resources), window);
-        foreach (var language in languages)
+        using (var display = CaptureDisplay.Open())
         {
-            capture.Play(language, output);
+            foreach (var language in languages)
+            {
+                capture.Play(language, display.Name, output);
+            }
         }
 
         capture.CheckReach();

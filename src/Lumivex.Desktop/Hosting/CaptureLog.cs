@@ -7,6 +7,7 @@ using Lumivex.Engine.Scene;
 using Lumivex.Engine.Ui.Typesetting;
 using Lumivex.Engine.Ui.Widgets;
 using Lumivex.Events;
+using Lumivex.Presentation;
 using Lumivex.Presentation.Choices;
 using Lumivex.Presentation.ControlBar;
 using ModelBookData;
@@ -141,8 +142,10 @@ public sealed class CaptureLog : ILogSink, IDisposable
     {
         foreach (var parameter in frame?.View?.ViewParameters ?? [])
         {
+            // The heroine's own look is the wardrobe's pick, not a file.
             if (parameter.TypeProperty == EnmTypeProperty.Sprite && parameter.LocalizationValue?.Value is { Length: > 0 } path
-                && !_resources.TryLoad<Sprite>(path, out _, out var error))
+                && path != Presentation.Pages.CharacterPageView.VIRTUAL_AVATAR
+                && !_resources.TryLoad<Sprite>(Converters.FileToResourceConverter(path), out _, out var error))
             {
                 Write(LogLevel.Warning, $"[missing] picture '{path}' ({parameter.Name}) does not load: {error}");
             }

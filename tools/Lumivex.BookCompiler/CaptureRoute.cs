@@ -38,7 +38,7 @@ internal sealed record CaptureRoute(int Number, IReadOnlyList<CaptureStep> Steps
                 }
 
                 var choice = situation.Choises.FirstOrDefault(untaken.Contains)
-                    ?? situation.Choises.FirstOrDefault(c => c.NextAct is { } next && !read.Contains(next) && LeadsToUntaken(next, untaken))
+                    ?? situation.Choises.FirstOrDefault(c => c.NextAct is { } next && !read.Contains(next) && LeadsToUntaken(next, untaken, read))
                     ?? situation.Choises.FirstOrDefault(c => c.NextAct is { } next && !read.Contains(next))
                     ?? situation.Choises[0];
                 tookNew |= untaken.Remove(choice);
@@ -64,9 +64,10 @@ internal sealed record CaptureRoute(int Number, IReadOnlyList<CaptureStep> Steps
         }
     }
 
-    private static bool LeadsToUntaken(Act from, HashSet<Choise> untaken)
+    // Only through acts the route has not read yet: coming back to one would end the route there.
+    private static bool LeadsToUntaken(Act from, HashSet<Choise> untaken, HashSet<Act> read)
     {
-        var seen = new HashSet<Act>();
+        var seen = new HashSet<Act>(read);
         var queue = new Queue<Act>([from]);
         while (queue.TryDequeue(out var act))
         {

@@ -82,10 +82,9 @@ public sealed class RunScript
             case "tap-node":
                 if (args.Length == 2)
                 {
-                    var nth = Frames(args[1]);
-                    return nth > 0
+                    return int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var nth) && nth > 0
                         ? new ScriptCommand(line, ScriptCommandKind.TapNode) { Text = args[0], Frames = nth }
-                        : throw new FormatException($"{name}: the match to take counts from 1");
+                        : throw new FormatException($"{name}: \"{args[1]}\" is not which match to take (1 for the first)");
                 }
 
                 Count(1);

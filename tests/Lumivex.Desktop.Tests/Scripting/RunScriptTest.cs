@@ -40,7 +40,9 @@ public sealed class RunScriptTest
     [InlineData("until X", "s.txt:1: until takes 2 arguments, not 1")]
     [InlineData("quit now", "s.txt:1: quit takes 0 arguments, not 1")]
     [InlineData("tap-node", "s.txt:1: tap-node takes 1 argument, not 0")]
-    [InlineData("tap-node Menu button", "s.txt:1: tap-node takes 1 argument, not 2")]
+    [InlineData("tap-node Menu button", "s.txt:1: tap-node: \"button\" is not which match to take (1 for the first)")]
+    [InlineData("tap-node Choise 0", "s.txt:1: tap-node: \"0\" is not which match to take (1 for the first)")]
+    [InlineData("tap-node Choise 2 3", "s.txt:1: tap-node takes 1 argument, not 3")]
     [InlineData("sleep -1", "s.txt:1: sleep: \"-1\" is not a number")]
     public void A_line_that_is_not_a_command_fails_the_whole_script_with_its_line(string text, string expected)
     {

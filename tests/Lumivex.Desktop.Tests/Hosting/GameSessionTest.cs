@@ -154,10 +154,13 @@ public sealed class GameSessionTest : IDisposable
 
         Assert.Equal(new System.Numerics.Vector2(280, 220), session.FindNodeCentre("Caption", 1));
         Assert.Equal(new System.Numerics.Vector2(890, 630), session.FindNodeCentre("Caption", 2));
-        Assert.Null(session.FindNodeCentre("Caption", 3));
+        Assert.Equal(new System.Numerics.Vector2(485, 985), session.FindNodeCentre("Caption", 3));
+        Assert.Null(session.FindNodeCentre("Caption", 99));
 
+        // An inactive one is not counted: the others move up.
         session.Tree.Root.Find("Screen/Change")!.SetActive(false);
-        Assert.Null(session.FindNodeCentre("Caption", 2));
+        Assert.Equal(new System.Numerics.Vector2(890, 630), session.FindNodeCentre("Caption", 1));
+        Assert.Equal(new System.Numerics.Vector2(485, 985), session.FindNodeCentre("Caption", 2));
     }
 
     [Fact]

@@ -33,11 +33,11 @@ public sealed class CaptureRunTest : IDisposable
         // The planted faults, at their lines, in each language; nothing else.
         Assert.Equal(
             [
-                "two-ways.yaml:15: error: page 'hall/door/guest' (en): [missing] picture 'Images/Characters/Nobody/nobody.png'",
-                "two-ways.yaml:15: error: page 'hall/door/guest' (ru): [missing] picture 'Images/Characters/Nobody/nobody.png'",
-                "two-ways.yaml:38: error: page 'yard/night/long-story' (en): the text does not fit its box",
-                "two-ways.yaml:38: error: page 'yard/night/long-story' (ru): the text does not fit its box",
-                "two-ways.yaml:48: error: act 'attic' is never reached",
+                "two-ways.yaml:16: error: page 'hall/door/guest' (en): [missing] picture 'Images/Characters/Nobody/nobody.png'",
+                "two-ways.yaml:16: error: page 'hall/door/guest' (ru): [missing] picture 'Images/Characters/Nobody/nobody.png'",
+                "two-ways.yaml:39: error: page 'yard/night/long-story' (en): the text does not fit its box",
+                "two-ways.yaml:39: error: page 'yard/night/long-story' (ru): the text does not fit its box",
+                "two-ways.yaml:55: error: act 'attic' is never reached",
             ],
             faults.Select(Trimmed).Order(StringComparer.Ordinal));
 
@@ -48,7 +48,7 @@ public sealed class CaptureRunTest : IDisposable
         foreach (var language in new[] { "ru", "en" })
         {
             var shots = Directory.GetFiles(Path.Combine(outDir, "shots", language), "*.png", SearchOption.AllDirectories);
-            Assert.Equal(5, shots.Length);
+            Assert.Equal(6, shots.Length);
             Assert.All(shots, s => Assert.Contains(Path.GetRelativePath(outDir, s).Replace('\\', '/'), index, StringComparison.Ordinal));
         }
 

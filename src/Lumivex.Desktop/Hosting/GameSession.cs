@@ -26,12 +26,17 @@ public sealed class GameSession : IScriptTarget, IDisposable
     private readonly BroadcastWatch _watch;
     private readonly Func<string, string?> _screenshot;
     private readonly HashSet<Key> _scriptKeys = [];
+    private readonly ScriptSends _sends;
     private InputSnapshot? _lastDevice;
     private InputSnapshot _fed = new();
     private Vector2 _scriptPointer;
-    private bool _scriptPointerDown;
+    private int _scriptButtons;
+    private PadButton _scriptPad;
+    private float _scriptScroll;
     private bool _scriptInputChanged;
     private bool _quit;
+    private volatile bool _closeRequested;
+    private bool _ended;
 
     /// <param name="screenshot">Takes a path, asks for the next drawn frame to go there; returns why not, or null.</param>
     public GameSession(HostOptions options, string resourceRoot, IHostAudio audio, RunScript? script, Func<string, string?> screenshot)
@@ -59,6 +64,7 @@ public sealed class GameSession : IScriptTarget, IDisposable
         Capture = options.CaptureLogFile is { } capture ? new CaptureLog(capture, Tree, Runtime.Resources) : null;
         _watch = new BroadcastWatch(Messenger.Bus, () => Tree.Phase == FramePhase.Idle ? Tree.Time.FrameCount + 1 : Tree.Time.FrameCount, trace, Capture is null ? null : Capture.OnBroadcast);
         Script = script is null ? null : new ScriptRunner(script, this);
+        _sends = Tree.Root.AddComponent(new ScriptSends());
         GameFrame = new GameFrame(Context, Tree, audio, options.FixedStep) { BeforeInput = RunScript, InputFilter = Merge };
 
         Context.Host.EnsureComplete(nameof(GameSession));
@@ -91,7 +97,7 @@ public sealed class GameSession : IScriptTarget, IDisposable
     public bool Started { get; }
 
     /// <summary>The game, the script or a failure asked to end the run.</summary>
-    public bool QuitRequested => _quit || !Started || Script is { State: ScriptState.Failed } || Script is { QuitRequested: true };
+    public bool QuitRequested => _quit || _closeRequested || !Started || Script is { State: ScriptState.Failed } || Script is { QuitRequested: true };
 
     /// <summary>0 when the run went as asked; 1 when the scene did not load or the script failed.</summary>
     public int ExitCode => !Started || Script is { State: ScriptState.Failed } ? 1 : 0;
@@ -116,12 +122,27 @@ public sealed class GameSession : IScriptTarget, IDisposable
 
     public int BroadcastCount(string eventName) => _watch.Count(eventName);
 
-    public void SetPointer(Vector2 canvasTopLeft, bool down)
+    public void SetPointer(Vector2 canvasTopLeft, int buttons)
     {
         _scriptPointer = CanvasToScreen(Tree, canvasTopLeft);
-        _scriptPointerDown = down;
+        _scriptButtons = buttons;
         _scriptInputChanged = true;
     }
+
+    public void SetScroll(float notches)
+    {
+        _scriptScroll = notches;
+        _scriptInputChanged = true;
+    }
+
+    public void SetPad(PadButton button, bool down)
+    {
+        _scriptPad = down ? _scriptPad | button : _scriptPad & ~button;
+        _scriptInputChanged = true;
+    }
+
+    /// <summary>The keys the script holds now, for the window's own keys (full screen, screenshot).</summary>
+    public IReadOnlySet<Key> ScriptKeys => _scriptKeys;
 
     public Vector2? FindNodeCentre(string nameOrPath) => FindNodeCentre(nameOrPath, 1);
 
@@ -149,7 +170,7 @@ public sealed class GameSession : IScriptTarget, IDisposable
         _scriptInputChanged = true;
     }
 
-    public void Send(string eventName) => Messenger.Broadcast(eventName, MessengerMode.DONT_REQUIRE_LISTENER);
+    public void Send(string eventName) => _sends.Enqueue(eventName);
 
     public string? RequestScreenshot(string path) => _screenshot(path);
 
@@ -169,8 +190,37 @@ public sealed class GameSession : IScriptTarget, IDisposable
         return new Vector2(screen.X / scale, size.Y - (screen.Y / scale));
     }
 
+    /// <summary>Asks the run to end after the current frame; safe from any thread (a signal, the window's close button).</summary>
+    public void RequestClose() => _closeRequested = true;
+
+    /// <summary>
+    /// The end of the run, however it came: the game puts back what it changed for the moment (the
+    /// typewriter while fast-forwarding) and the preferences are written. Main thread; once.
+    /// </summary>
+    public void End()
+    {
+        if (_ended)
+        {
+            return;
+        }
+
+        _ended = true;
+        try
+        {
+            Messenger.Broadcast(Lumivex.Events.GameEvents.ApplicationClosing, MessengerMode.DONT_REQUIRE_LISTENER);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The settings must still be written.
+            Log.Error("Closing: " + e.Message);
+        }
+
+        Context.Preferences.Save();
+    }
+
     public void Dispose()
     {
+        End();
         _watch.Dispose();
         Capture?.Dispose();
         Runtime.Dispose();
@@ -199,7 +249,7 @@ public sealed class GameSession : IScriptTarget, IDisposable
     // snapshot is made only when something changed, so an idle frame makes none.
     private InputSnapshot Merge(InputSnapshot device)
     {
-        if (!ScriptDrivesInput && _scriptKeys.Count == 0)
+        if (!ScriptDrivesInput && _scriptKeys.Count == 0 && _scriptPad == PadButton.None)
         {
             _fed = device;
             return device;
@@ -211,11 +261,15 @@ public sealed class GameSession : IScriptTarget, IDisposable
         }
 
         _lastDevice = device;
-        _scriptInputChanged = false;
         var keys = device.HeldKeys.Count == 0 ? (IReadOnlySet<Key>)new HashSet<Key>(_scriptKeys) : new HashSet<Key>(device.HeldKeys.Concat(_scriptKeys));
+        var pad = device.PadButtons | _scriptPad;
         _fed = ScriptDrivesInput
-            ? device with { PointerPosition = _scriptPointer, PointerButtons = _scriptPointerDown ? 1 : 0, Touches = [], HeldKeys = keys }
-            : device with { HeldKeys = keys };
+            ? device with { PointerPosition = _scriptPointer, PointerButtons = _scriptButtons, Touches = [], HeldKeys = keys, PadButtons = pad, Scroll = device.Scroll + new Vector2(0, _scriptScroll) }
+            : device with { HeldKeys = keys, PadButtons = pad };
+
+        // The wheel turns in one frame: the next one is made again, without it.
+        _scriptInputChanged = _scriptScroll != 0;
+        _scriptScroll = 0;
         return _fed;
     }
 }

@@ -45,6 +45,7 @@ public static class HeadlessLoop
             }
         }
 
+        session.End();
         return session.ExitCode;
     }
 }

@@ -96,21 +96,29 @@ public sealed record HostOptions
                 return args[++i];
             }
 
+            string PathValue()
+            {
+                var value = Value();
+                return string.IsNullOrWhiteSpace(value) || value.Contains('\0', StringComparison.Ordinal)
+                    ? throw new FormatException($"{arg} needs a path, not \"{value}\"")
+                    : value;
+            }
+
             try
             {
                 options = arg switch
                 {
                     "--scene" => options with { Scene = Value() },
-                    "--data-dir" => options with { DataDir = Value() },
-                    "--resources" => options with { ResourceRoot = Value() },
-                    "--script" => options with { ScriptFile = Value() },
-                    "--trace-events" => options with { TraceFile = Value() },
+                    "--data-dir" => options with { DataDir = PathValue() },
+                    "--resources" => options with { ResourceRoot = PathValue() },
+                    "--script" => options with { ScriptFile = PathValue() },
+                    "--trace-events" => options with { TraceFile = PathValue() },
                     "--window" => options with { WindowSize = ParseSize(arg, Value()) },
                     "--fixed-step" => options with { FixedStep = true },
                     "--headless" => options with { Headless = true },
                     "--stats" => options with { Stats = true },
                     "--check-resources" => options with { CheckResources = true },
-                    "--story" => options with { StoryFile = Value() },
+                    "--story" => options with { StoryFile = PathValue() },
                     "--start-at" => options with { StartAt = Value() },
                     "--capture-log" => options with { CaptureLogFile = Value() },
                     "--help" or "-h" => options with { Help = true },

@@ -8,9 +8,11 @@ using Microsoft.Xna.Framework.Input.Touch;
 namespace Lumivex.Desktop.Input;
 
 /// <summary>
-/// Turns the mouse, touch screen and keyboard into the engine's input snapshot, in the canvas's
+/// Turns the mouse, touch screen, keyboard and first gamepad into the engine's input snapshot, in the canvas's
 /// pixels with y from the bottom. The left button is the primary pointer (a tap), the wheel scrolls.
 /// A new snapshot is made only when something changed, so an idle frame allocates nothing.
+/// Return pressed with Alt belongs to the window (full screen): the game does not see it until it is
+/// released, even if Alt goes up first.
 /// </summary>
 public sealed class InputMapper
 {
@@ -24,6 +26,7 @@ public sealed class InputMapper
     private bool _wheelKnown;
     private ulong _keyMask;
     private int _touchHash;
+    private bool _returnIsTheWindows;
 
     public InputSnapshot Current => _snapshot;
 
@@ -37,7 +40,7 @@ public sealed class InputMapper
     }
 
     /// <summary>Reads the devices for this frame.</summary>
-    public InputSnapshot Read(MouseState mouse, KeyboardState keyboard, TouchCollection touches, Letterbox box, bool hasFocus)
+    public InputSnapshot Read(MouseState mouse, KeyboardState keyboard, GamePadState pad, TouchCollection touches, Letterbox box, bool hasFocus)
     {
         var position = box.ToScreen(mouse.X, mouse.Y);
         var buttons = (mouse.LeftButton == ButtonState.Pressed ? 1 : 0)
@@ -56,10 +59,11 @@ public sealed class InputMapper
         _lastHorizontalWheel = mouse.HorizontalScrollWheelValue;
 
         var mask = hasFocus ? KeyMask(keyboard) : 0;
+        var padButtons = hasFocus ? KeyMap.ToEngine(pad) : PadButton.None;
         var touchHash = TouchHash(touches, box);
         var s = _snapshot;
         if (s.PointerPosition == position && s.PointerButtons == buttons && scroll == Vector2.Zero && s.Scroll == Vector2.Zero
-            && mask == _keyMask && _typed.Length == 0 && s.Text.Length == 0 && touchHash == _touchHash)
+            && mask == _keyMask && padButtons == s.PadButtons && _typed.Length == 0 && s.Text.Length == 0 && touchHash == _touchHash)
         {
             return s;
         }
@@ -70,6 +74,7 @@ public sealed class InputMapper
             PointerButtons = buttons,
             Scroll = scroll,
             HeldKeys = mask == _keyMask ? s.HeldKeys : Keys(mask),
+            PadButtons = padButtons,
             Text = _typed.Length == 0 ? string.Empty : _typed.ToString(),
             Touches = touchHash == _touchHash ? s.Touches : Touches(touches, box),
         };
@@ -82,16 +87,28 @@ public sealed class InputMapper
     private ulong KeyMask(KeyboardState keyboard)
     {
         var count = Math.Min(keyboard.GetPressedKeyCount(), _pressed.Length);
+        if (!keyboard.IsKeyDown(Microsoft.Xna.Framework.Input.Keys.Enter))
+        {
+            _returnIsTheWindows = false;
+        }
+
         if (count == 0)
         {
             return 0;
         }
 
         keyboard.GetPressedKeys(_pressed);
+        var alt = keyboard.IsKeyDown(Microsoft.Xna.Framework.Input.Keys.LeftAlt) || keyboard.IsKeyDown(Microsoft.Xna.Framework.Input.Keys.RightAlt);
         ulong mask = 0;
         for (var i = 0; i < count; i++)
         {
             var key = KeyMap.ToEngine(_pressed[i]);
+            if (key == Key.Return && (alt || _returnIsTheWindows))
+            {
+                _returnIsTheWindows = true;
+                continue;
+            }
+
             if (key != Key.None)
             {
                 mask |= 1UL << (int)key;

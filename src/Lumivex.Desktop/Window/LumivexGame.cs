@@ -40,6 +40,9 @@ public sealed class LumivexGame : Game
     private WindowPlacement _windowed;
     private bool _fullScreenKeyWasDown;
     private bool _applying;
+    private bool _borderless;
+    private bool? _windowManager;
+    private volatile bool _closeRequested;
     private double _lastFrameAt;
     private double _nextFrameAt;
 
@@ -84,6 +87,13 @@ public sealed class LumivexGame : Game
 
     public int ExitCode => Session?.ExitCode ?? 1;
 
+    /// <summary>Ends the run after the current frame, as Exit would; safe from any thread.</summary>
+    public void RequestClose()
+    {
+        _closeRequested = true;
+        Session?.RequestClose();
+    }
+
     protected override void Initialize()
     {
         base.Initialize();
@@ -125,10 +135,10 @@ public sealed class LumivexGame : Game
 
         var keyboard = Keyboard.GetState();
         HandleWindowKeys(keyboard);
-        var snapshot = _input.Read(Mouse.GetState(Window), keyboard, TouchPanel.GetState(), _box, IsActive);
+        var snapshot = _input.Read(Mouse.GetState(Window), keyboard, GamePad.GetState(PlayerIndex.One), TouchPanel.GetState(), _box, IsActive);
         session.Frame(delta, snapshot);
         _stats.EndUpdate(started);
-        if (session.QuitRequested || (session.Script is { State: ScriptState.Completed, QuitRequested: true }))
+        if (_closeRequested || session.QuitRequested || (session.Script is { State: ScriptState.Completed, QuitRequested: true }))
         {
             Exit();
         }
@@ -160,8 +170,10 @@ public sealed class LumivexGame : Game
         _deviceGuard.Hold();
     }
 
+    // Reached by Exit, the close button and a signal alike: the game closes first, then the placement is kept.
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        Session?.End();
         SavePlacement();
         _stats.Report(Console.Error);
         base.OnExiting(sender, args);
@@ -209,7 +221,7 @@ public sealed class LumivexGame : Game
         GameServices.SetTargetFrameRate = fps => app.TargetFrameRate = fps;
         GameServices.SetVSync = on => app.VSyncCount = on ? 1 : 0;
         GameServices.ToggleFullscreen = ToggleFullScreen;
-        GameServices.IsFullscreen = () => _graphics.IsFullScreen;
+        GameServices.IsFullscreen = () => IsFullScreen;
         GameServices.SaveScreenshot = path => RequestScreenshot(path);
 
         // F11 is the window's own key (with Alt+Enter); only F12 is handed to the game.
@@ -218,12 +230,17 @@ public sealed class LumivexGame : Game
 
     private void HandleWindowKeys(KeyboardState keyboard)
     {
-        var screenshotKey = keyboard.IsKeyDown(Keys.F12);
+        // A run script's keys reach the window's own keys too, so a script can take them as a reader does.
+        var script = Session is { } session ? session.ScriptKeys : null;
+        bool Script(Lumivex.Engine.Input.Key key) => script is not null && script.Contains(key);
+
+        var screenshotKey = keyboard.IsKeyDown(Keys.F12) || Script(Lumivex.Engine.Input.Key.F12);
         _screenshotKeyPressed = screenshotKey && !_screenshotKeyWasDown && IsActive;
         _screenshotKeyWasDown = screenshotKey;
 
-        var alt = keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt);
-        var down = keyboard.IsKeyDown(Keys.F11) || (alt && keyboard.IsKeyDown(Keys.Enter));
+        var alt = keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt) || Script(Lumivex.Engine.Input.Key.Alt);
+        var enter = keyboard.IsKeyDown(Keys.Enter) || Script(Lumivex.Engine.Input.Key.Return);
+        var down = keyboard.IsKeyDown(Keys.F11) || Script(Lumivex.Engine.Input.Key.F11) || (alt && enter);
         if (down && !_fullScreenKeyWasDown && IsActive)
         {
             ToggleFullScreen();
@@ -237,28 +254,46 @@ public sealed class LumivexGame : Game
         }
     }
 
+    private bool IsFullScreen => _graphics.IsFullScreen || _borderless;
+
     private void ToggleFullScreen()
     {
-        if (!_graphics.IsFullScreen)
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        if (!IsFullScreen)
         {
             RememberWindow();
-            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             _graphics.PreferredBackBufferWidth = display.Width;
             _graphics.PreferredBackBufferHeight = display.Height;
-            _graphics.IsFullScreen = true;
-        }
-        else
-        {
-            _graphics.IsFullScreen = false;
-            _graphics.PreferredBackBufferWidth = _windowed.Width;
-            _graphics.PreferredBackBufferHeight = _windowed.Height;
+
+            // With no window manager (a bare X server) nobody grants full screen and the window keeps its
+            // size, though the graphics layer reports it granted: cover the display with a borderless window.
+            _windowManager ??= WindowManagerProbe.HasWindowManager();
+            if (_windowManager.Value)
+            {
+                _graphics.IsFullScreen = true;
+            }
+            else
+            {
+                _borderless = true;
+                Window.IsBorderless = true;
+                Window.Position = Point.Zero;
+            }
+
+            Apply();
+            return;
         }
 
-        Apply();
-        if (!_graphics.IsFullScreen)
+        if (_borderless)
         {
-            Window.Position = new Point(_windowed.X, _windowed.Y);
+            _borderless = false;
+            Window.IsBorderless = false;
         }
+
+        _graphics.IsFullScreen = false;
+        _graphics.PreferredBackBufferWidth = _windowed.Width;
+        _graphics.PreferredBackBufferHeight = _windowed.Height;
+        Apply();
+        Window.Position = new Point(_windowed.X, _windowed.Y);
     }
 
     private void OnResized()
@@ -316,7 +351,7 @@ public sealed class LumivexGame : Game
 
     private void RememberWindow()
     {
-        if (!_graphics.IsFullScreen)
+        if (!IsFullScreen)
         {
             var bounds = Window.ClientBounds;
             _windowed = new WindowPlacement(Window.Position.X, Window.Position.Y, bounds.Width, bounds.Height, false);
@@ -332,7 +367,7 @@ public sealed class LumivexGame : Game
         }
 
         RememberWindow();
-        (_windowed with { FullScreen = _graphics.IsFullScreen }).Save(Prefs.Current);
+        (_windowed with { FullScreen = IsFullScreen }).Save(Prefs.Current);
     }
 
     private string? RequestScreenshot(string path)

@@ -47,6 +47,24 @@ public static class GameEvents
     public static readonly GameEvent<Page> UserPassedPageForGallary = new(Game_Events.USER_PASSED_PAGE_FOR_GALLARY);
     public static readonly GameEvent UserRequestApplicationExit = new(Game_Events.USER_REQUEST_APPLICATION_EXIT);
 
+    // Reading comforts of the desktop. USER_RequestPrevPage stays the phone game's own, doing nothing.
+
+    /// <summary>Shows the page before the current one in its act again; nothing at the act's start, a situation or a StopRewind page.</summary>
+    public static readonly GameEvent UserRequestBackPage = new(Game_Events.USER_REQUEST_BACK_PAGE);
+
+    /// <summary>The page shown again by going back, just before its Player_StartPage.</summary>
+    public static readonly GameEvent<Page> PlayerBackPage = new(Game_Events.PLAYER_BACK_PAGE);
+
+    /// <summary>Turns auto-forward on or off.</summary>
+    public static readonly GameEvent UserRequestAutoForward = new(Game_Events.USER_REQUEST_AUTO_FORWARD);
+    public static readonly GameEvent PlayerAutoForwardOn = new(Game_Events.PLAYER_AUTO_FORWARD_ON);
+    public static readonly GameEvent PlayerAutoForwardOff = new(Game_Events.PLAYER_AUTO_FORWARD_OFF);
+
+    /// <summary>Turns skipping on or off, with no question (the control bar's fast-forward keeps its own).</summary>
+    public static readonly GameEvent UserRequestSkip = new(Game_Events.USER_REQUEST_SKIP);
+    public static readonly GameEvent PlayerSkipOn = new(Game_Events.PLAYER_SKIP_ON);
+    public static readonly GameEvent PlayerSkipOff = new(Game_Events.PLAYER_SKIP_OFF);
+
     // Screens.
     public static readonly GameEvent UserRequestOpenMainMenu = new(Game_Events.USER_REQUEST_OPEN_MAINMENU);
     public static readonly GameEvent UserRequestCloseMainMenu = new(Game_Events.USER_REQUEST_CLOSE_MAINMENU);
@@ -69,7 +87,13 @@ public static class GameEvents
     public static readonly GameEvent UserRequestSoundOn = new(Game_Events.USER_REQUEST_SOUND_ON);
     public static readonly GameEvent UserRequestChangeLanguage = new(Game_Events.USER_REQUEST_CHANGE_LANGUAGE);
 
+    // Saves.
+    public static readonly GameEvent ProgressNotSaved = new(Game_Events.PROGRESS_NOT_SAVED);
+
     // Start-up.
     public static readonly GameEvent LogoCompleted = new(Game_Events.LOGO_COMPLETED);
     public static readonly GameEvent RequestStartLogo = new(Game_Events.REQUEST_START_LOGO);
+
+    // Closing: the last broadcast of a run, before the preferences are written.
+    public static readonly GameEvent ApplicationClosing = new(Game_Events.APPLICATION_CLOSING);
 }

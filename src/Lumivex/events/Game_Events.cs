@@ -33,6 +33,16 @@ public static class Game_Events
     public const string USER_PASSED_PAGE_FOR_GALLARY = "USER_PassedPageForGallary";
     public const string USER_REQUEST_APPLICATION_EXIT = "USER_RequestAppExit";
 
+    // Reading comforts of the desktop: back a page, auto-forward, skip.
+    public const string USER_REQUEST_BACK_PAGE = "USER_RequestBackPage";
+    public const string PLAYER_BACK_PAGE = "Player_BackPage";
+    public const string USER_REQUEST_AUTO_FORWARD = "USER_RequestAutoForward";
+    public const string PLAYER_AUTO_FORWARD_ON = "Player_AutoForwardOn";
+    public const string PLAYER_AUTO_FORWARD_OFF = "Player_AutoForwardOff";
+    public const string USER_REQUEST_SKIP = "USER_RequestSkip";
+    public const string PLAYER_SKIP_ON = "Player_SkipOn";
+    public const string PLAYER_SKIP_OFF = "Player_SkipOff";
+
     // Screens.
     public const string USER_REQUEST_OPEN_MAINMENU = "USER_RequestOpenMainMenu";
     public const string USER_REQUEST_CLOSE_MAINMENU = "USER_RequestCloseMainMenu";
@@ -55,7 +65,13 @@ public static class Game_Events
     public const string USER_REQUEST_SOUND_ON = "USER_RaquestSoundOn";
     public const string USER_REQUEST_CHANGE_LANGUAGE = "USER_RequestChangeLanguage";
 
+    // Saves: a progress file could not be written (once a run; the reader is told).
+    public const string PROGRESS_NOT_SAVED = "Progress_NotSaved";
+
     // Start-up.
     public const string LOGO_COMPLETED = "LogoCompleted";
     public const string REQUEST_START_LOGO = "RequestStartLogo";
+
+    // The run is ending, however it was ended (Exit, the window's close button, a signal).
+    public const string APPLICATION_CLOSING = "ApplicationClosing";
 }

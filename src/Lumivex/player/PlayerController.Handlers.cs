@@ -55,13 +55,26 @@ public sealed partial class PlayerController
     private void On_UserRequestCloseHistoryText() =>
         NextFrame(() => Messenger.Broadcast(GameEvents.PlayerCloseHistoryText, MessengerMode.REQUIRE_LISTENER));
 
-    private void On_UserSelectedChoise(Choise choise) => NextFrame(() =>
+    // A situation takes one answer until it starts again: a second press (a tap, then Return in the
+    // next frame) would end it twice and start the next act twice.
+    private void On_UserSelectedChoise(Choise choise)
     {
-        if (RequirePosition("choice"))
+        var situation = choise.Parent as Situation;
+        if (situation is not null && ReferenceEquals(situation, _answered))
         {
-            TakeChoice(choise);
+            Log.Warning("Выбор уже сделан, повторный пропущен: " + choise.Name);
+            return;
         }
-    });
+
+        _answered = situation;
+        NextFrame(() =>
+        {
+            if (RequirePosition("choice"))
+            {
+                TakeChoice(choise);
+            }
+        });
+    }
 
     private void On_UserRequestStartPlayFrameFromHistory(Content content) => NextFrame(() => StartWithNewContent(content));
 
@@ -163,13 +176,19 @@ public sealed partial class PlayerController
         }
     });
 
-    private void On_Player_Start_Situation(Situation situation) => NextFrame(() =>
+    private void On_Player_Start_Situation(Situation situation)
+    {
+        _answered = null;
+        NextFrame(SaveAtSituation);
+    }
+
+    private void SaveAtSituation()
     {
         if (ActualContent is not null)
         {
             ManagerHistoryData.SaveAutoSaveContent(GetActualContent(true));
         }
-    });
+    }
 
     private void NewGame()
     {

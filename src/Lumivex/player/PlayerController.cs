@@ -31,6 +31,9 @@ public sealed partial class PlayerController : Script
 
     private bool _registered;
 
+    // The situation whose answer was taken, until a situation starts again.
+    private Situation? _answered;
+
     /// <summary>The current position: one record, changed in place and handed to the autosave by reference.</summary>
     public Content? ActualContent { get; private set; }
 
@@ -151,6 +154,8 @@ public sealed partial class PlayerController : Script
         Messenger.AddListener<Page>(GameEvents.PlayerStartPage, On_Player_Start_Page);
         Messenger.AddListener<Page>(GameEvents.PlayerEndPage, On_Player_End_Page);
         Messenger.AddListener<Situation>(GameEvents.PlayerStartSituation, On_Player_Start_Situation);
+        Messenger.AddListener(GameEvents.UserRequestBackPage, On_UserRequestBackPage);
+        Messenger.AddListener<Page>(GameEvents.PlayerStartPage, RememberPageSound);
     }
 
     protected override void OnStart()

@@ -16,8 +16,8 @@ public sealed class InputMapperTest
     private static MouseState Mouse(int x, int y, int wheel = 0, bool left = false, bool right = false) =>
         new(x, y, wheel, left ? ButtonState.Pressed : ButtonState.Released, ButtonState.Released, right ? ButtonState.Pressed : ButtonState.Released, ButtonState.Released, ButtonState.Released);
 
-    private InputSnapshot Read(MouseState mouse, KeyboardState? keys = null, TouchCollection touches = default, bool focus = true) =>
-        _mapper.Read(mouse, keys ?? new KeyboardState(), touches, _box, focus);
+    private InputSnapshot Read(MouseState mouse, KeyboardState? keys = null, TouchCollection touches = default, bool focus = true, GamePadState? pad = null) =>
+        _mapper.Read(mouse, keys ?? new KeyboardState(), pad ?? default, touches, _box, focus);
 
     [Fact]
     public void The_mouse_is_the_pointer_in_canvas_pixels_from_the_bottom_left_and_the_left_button_is_the_primary_one()
@@ -41,10 +41,51 @@ public sealed class InputMapperTest
     [Fact]
     public void Known_keys_are_held_and_others_ignored_and_nothing_is_held_without_focus()
     {
-        var keys = new KeyboardState(Keys.Escape, Keys.Enter, Keys.Q, Keys.F7, Keys.LeftShift);
+        var keys = new KeyboardState(Keys.Escape, Keys.Enter, Keys.Q, Keys.F7, Keys.RightShift, Keys.LeftControl, Keys.PageUp, Keys.NumPad5, Keys.OemTilde);
 
-        Assert.Equal(new HashSet<Key> { Key.Escape, Key.Return, Key.Q }, Read(Mouse(0, 0), keys).HeldKeys);
+        Assert.Equal(new HashSet<Key> { Key.Escape, Key.Return, Key.Q, Key.F7, Key.Shift, Key.Ctrl, Key.PageUp }, Read(Mouse(0, 0), keys).HeldKeys);
         Assert.Empty(Read(Mouse(0, 0), keys, focus: false).HeldKeys);
+    }
+
+    public static TheoryData<string, string[], bool[]> ReturnWithAlt => new()
+    {
+        // case, the keys held frame by frame ("+" joins keys), whether the game sees Return in each frame
+        { "Return alone", ["Enter", "", "Enter"], [true, false, true] },
+        { "Alt+Return is the window's", ["LeftAlt", "LeftAlt+Enter", "LeftAlt", ""], [false, false, false, false] },
+        { "with the right Alt too", ["RightAlt+Enter", ""], [false, false] },
+        { "Alt let go first", ["LeftAlt+Enter", "Enter", "Enter", ""], [false, false, false, false] },
+        { "a new press after it is the game's", ["LeftAlt+Enter", "", "Enter"], [false, false, true] },
+        { "Alt after Return", ["Enter", "Enter+LeftAlt", ""], [true, false, false] },
+    };
+
+    // Full screen must not also press the selected button.
+    [Theory]
+    [MemberData(nameof(ReturnWithAlt))]
+    public void Return_held_with_alt_never_reaches_the_game(string name, string[] frames, bool[] seen)
+    {
+        Assert.NotNull(name);
+        var results = frames.Select(f => f.Split('+', StringSplitOptions.RemoveEmptyEntries).Select(Enum.Parse<Keys>).ToArray())
+            .Select(keys => Read(Mouse(0, 0), new KeyboardState(keys)).HeldKeys.Contains(Key.Return));
+
+        Assert.Equal(seen, results);
+    }
+
+    [Fact]
+    public void The_first_gamepads_buttons_and_dpad_are_held_and_a_change_makes_a_new_snapshot()
+    {
+        var pad = new GamePadState(
+            new GamePadThumbSticks(),
+            new GamePadTriggers(0, 0.9f),
+            new GamePadButtons(Buttons.A | Buttons.LeftShoulder),
+            new GamePadDPad(ButtonState.Released, ButtonState.Pressed, ButtonState.Released, ButtonState.Released));
+
+        var idle = Read(Mouse(0, 0));
+        var held = Read(Mouse(0, 0), pad: pad);
+
+        Assert.Equal(PadButton.None, idle.PadButtons);
+        Assert.Equal(PadButton.A | PadButton.LeftShoulder | PadButton.RightTrigger | PadButton.DPadDown, held.PadButtons);
+        Assert.NotSame(idle, held);
+        Assert.Equal(PadButton.None, Read(Mouse(0, 0), pad: pad, focus: false).PadButtons);
     }
 
     [Fact]

@@ -218,9 +218,12 @@ public sealed class GallaryAndHistoryTests
     private static GameHarness OpenGallary(int entries, int positions)
     {
         var book = Player.TestStory.Build("A: " + positions);
+        var n = 0;
         foreach (var page in book.StackScenes.SelectMany(s => s.Pages))
         {
+            // One position per distinct picture: each page its own.
             page.MarkForGallary = true;
+            page.Frame!.View!.ViewParameters.First(p => p.Name == "BackgroundImage").LocalizationValue!.Set(ModelBookData.EnmLanguage.ru, $@"Images\Backgrounds\position{n++}.png");
         }
 
         var game = new GameHarness(book);

@@ -34,10 +34,10 @@ internal sealed partial class CaptureSession
     public List<CaptureFault> Faults { get; } = [];
 
     /// <summary>
-    /// Plays every route in <paramref name="language"/> ("ru" or "en"), one run of the game each, several
-    /// at once under <paramref name="display"/>: each run has a window, a data folder and a script of its own.
+    /// Plays every route in each of <paramref name="languages"/> ("ru", "en"), one run of the game each,
+    /// several at once under <paramref name="display"/>: each run has a window, a data folder and a script of its own.
     /// </summary>
-    public void Play(string language, string? display, TextWriter progress)
+    public void Play(IReadOnlyList<string> languages, string? display, TextWriter progress)
     {
         // A page is shot in the first route that reads it; later routes pass it.
         var shotBy = new Dictionary<ItemModelWithParent, int>();
@@ -49,25 +49,28 @@ internal sealed partial class CaptureSession
             }
         }
 
-        var runs = new List<(CaptureRoute Route, List<CaptureShot> Shots, string Script)>();
-        foreach (var route in Routes)
+        var runs = new List<(string Language, CaptureRoute Route, List<CaptureShot> Shots, string Script)>();
+        foreach (var language in languages)
         {
-            var folder = Path.Combine("shots", language, "route-" + route.Number.ToString(CultureInfo.InvariantCulture));
-            Directory.CreateDirectory(Path.Combine(_outDir, folder));
-            var items = CaptureScript.Items(route);
-            string? Shot(int i) => shotBy[items[i].Item] != route.Number ? null : Path.Combine(folder, (i + 1).ToString("000", CultureInfo.InvariantCulture) + ".png");
-            var script = CaptureScript.Write(route, i => Shot(i) is { } shot ? Path.Combine(_outDir, shot) : null, ChoiceNode);
-            var shots = items.Select((item, i) => new CaptureShot(language, route, item.Act, item.Item, LabelOf(item.Item), AtOf(item.Item)) { Picture = Shot(i) }).ToList();
-            progress.WriteLine($"route {route.Number} ({language}): {string.Join(" -> ", route.Steps.Select(s => LabelOf(s.Act)))}, {items.Count} pages and situations");
-            runs.Add((route, shots, script));
+            foreach (var route in Routes)
+            {
+                var folder = Path.Combine("shots", language, "route-" + route.Number.ToString(CultureInfo.InvariantCulture));
+                Directory.CreateDirectory(Path.Combine(_outDir, folder));
+                var items = CaptureScript.Items(route);
+                string? Shot(int i) => shotBy[items[i].Item] != route.Number ? null : Path.Combine(folder, (i + 1).ToString("000", CultureInfo.InvariantCulture) + ".png");
+                var script = CaptureScript.Write(route, i => Shot(i) is { } shot ? Path.Combine(_outDir, shot) : null, ChoiceNode);
+                var shots = items.Select((item, i) => new CaptureShot(language, route, item.Act, item.Item, LabelOf(item.Item), AtOf(item.Item)) { Picture = Shot(i) }).ToList();
+                progress.WriteLine($"route {route.Number} ({language}): {string.Join(" -> ", route.Steps.Select(s => LabelOf(s.Act)))}, {items.Count} pages and situations");
+                runs.Add((language, route, shots, script));
+            }
         }
 
         var results = new (List<CaptureLogEntry> Log, bool ReachedEnd, string? Failure)[runs.Count];
-        var parallel = new ParallelOptions { MaxDegreeOfParallelism = display is null ? 1 : Math.Max(1, Math.Min(4, Environment.ProcessorCount / 3)) };
-        Parallel.For(0, runs.Count, parallel, i => results[i] = RunGame(language, runs[i].Route, runs[i].Script, display));
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = display is null ? 1 : Math.Max(1, Math.Min(6, Environment.ProcessorCount / 3)) };
+        Parallel.For(0, runs.Count, parallel, i => results[i] = RunGame(runs[i].Language, runs[i].Route, runs[i].Script, display));
         for (var i = 0; i < runs.Count; i++)
         {
-            Compare(runs[i].Route, language, runs[i].Shots, results[i].Log, results[i].ReachedEnd, results[i].Failure);
+            Compare(runs[i].Route, runs[i].Language, runs[i].Shots, results[i].Log, results[i].ReachedEnd, results[i].Failure);
             Shots.AddRange(runs[i].Shots);
         }
     }

@@ -74,10 +74,7 @@ public static class StoryCapture
         var capture = new CaptureSession(story, Path.GetFullPath(source), Path.GetFullPath(outDir), Path.GetFullPath(game), Path.GetFullPath(resources), window);
         using (var display = CaptureDisplay.Open())
         {
-            foreach (var language in languages)
-            {
-                capture.Play(language, display.Name, output);
-            }
+            capture.Play(languages, display.Name, output);
         }
 
         capture.CheckReach();

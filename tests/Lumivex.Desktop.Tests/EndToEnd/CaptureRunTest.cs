@@ -30,14 +30,16 @@ public sealed class CaptureRunTest : IDisposable
         var faults = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Where(l => l.Contains(": error: ", StringComparison.Ordinal)).ToList();
         Assert.True(code == 1, output + "\n" + error);
 
-        // The planted faults, at their lines, in each language; nothing else.
+        // The planted faults, at their lines, in each language; nothing else (the long page meant to page is none).
         Assert.Equal(
             [
                 "two-ways.yaml:16: error: page 'hall/door/guest' (en): [missing] picture 'Images/Characters/Nobody/nobody.png'",
                 "two-ways.yaml:16: error: page 'hall/door/guest' (ru): [missing] picture 'Images/Characters/Nobody/nobody.png'",
                 "two-ways.yaml:39: error: page 'yard/night/long-story' (en): the text does not fit its box",
                 "two-ways.yaml:39: error: page 'yard/night/long-story' (ru): the text does not fit its box",
-                "two-ways.yaml:55: error: act 'attic' is never reached",
+                "two-ways.yaml:53: error: page 'yard/night/dark' (en): shows the placeholder picture",
+                "two-ways.yaml:53: error: page 'yard/night/dark' (ru): shows the placeholder picture",
+                "two-ways.yaml:59: error: act 'attic' is never reached",
             ],
             faults.Select(Trimmed).Order(StringComparer.Ordinal));
 
@@ -48,7 +50,7 @@ public sealed class CaptureRunTest : IDisposable
         foreach (var language in new[] { "ru", "en" })
         {
             var shots = Directory.GetFiles(Path.Combine(outDir, "shots", language), "*.png", SearchOption.AllDirectories);
-            Assert.Equal(6, shots.Length);
+            Assert.Equal(7, shots.Length);
             Assert.All(shots, s => Assert.Contains(Path.GetRelativePath(outDir, s).Replace('\\', '/'), index, StringComparison.Ordinal));
         }
 
@@ -63,7 +65,7 @@ public sealed class CaptureRunTest : IDisposable
     private static string Trimmed(string line)
     {
         var start = line.IndexOf("two-ways.yaml", StringComparison.Ordinal);
-        var kinds = new[] { ".png'", "fit its box", "never reached" };
+        var kinds = new[] { ".png'", "fit its box", "placeholder picture", "never reached" };
         var end = kinds.Select(k => line.IndexOf(k, StringComparison.Ordinal) is var i and >= 0 ? i + k.Length : -1).Max();
         return line[start..end];
     }

@@ -116,6 +116,22 @@ public sealed class ReadingSettingsTests : IDisposable
         Assert.False(_game.Find<PageSkip>()!.IsSkipping);
     }
 
+    [Theory]
+    [InlineData("SliderTextSpeed", "SliderAutoForward")]
+    [InlineData("ToggleTeletypeEffectEnabled", "ToggleSkipUnread")]
+    [InlineData("ToggleSkipUnread", "ToggleFullscreen")]
+    public void Down_and_up_lead_to_the_new_controls_and_back(string from, string below)
+    {
+        var view = OpenSettings(enmLanguage.Ru, "A: 2");
+        var events = _game!.Tree.EventSystem;
+        events.SetSelectedObject(view.Find("Panel/" + from)!);
+
+        _game.Host.PressKey(Key.Down);
+        Assert.Equal(below, events.SelectedObject!.Name);
+        _game.Host.PressKey(Key.Up);
+        Assert.Equal(from, events.SelectedObject!.Name);
+    }
+
     [Fact]
     public void V_while_the_settings_are_open_moves_the_self_voicing_switch_at_once()
     {

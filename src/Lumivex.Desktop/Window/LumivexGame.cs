@@ -223,6 +223,7 @@ public sealed class LumivexGame : Game
         GameServices.ToggleFullscreen = ToggleFullScreen;
         GameServices.IsFullscreen = () => IsFullScreen;
         GameServices.SaveScreenshot = path => RequestScreenshot(path);
+        GameServices.CopyText = text => DesktopClipboard.SetText(text);
 
         // F11 is the window's own key (with Alt+Enter); only F12 is handed to the game.
         GameServices.IsFunctionKeyDown = number => number == 12 && _screenshotKeyPressed;

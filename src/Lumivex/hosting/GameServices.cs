@@ -78,6 +78,13 @@ public static class GameServices
         set => Host.SaveScreenshot = value;
     }
 
+    /// <summary>Puts a text on the system clipboard. Main thread.</summary>
+    public static Action<string> CopyText
+    {
+        get => HostServices.Need(Host.CopyText, nameof(HostServices.CopyText));
+        set => Host.CopyText = value;
+    }
+
     /// <summary>
     /// Whether function key N (1-12) went down in this frame. The engine's input knows no function
     /// keys, so the host answers from its own keyboard state.

@@ -4,7 +4,7 @@ namespace Lumivex.Hosting;
 
 /// <summary>
 /// The host services of a run with no window, platform or device: each request is recorded (quits,
-/// opened addresses, screenshots, frame rates, full-screen toggles), full screen is a flag that only
+/// opened addresses, screenshots, copied texts, frame rates, full-screen toggles), full screen is a flag that only
 /// its owner changes (nothing is shown, so a toggle changes nothing), function keys are what a test
 /// holds down, there is no gyroscope, and the system language is the current UI culture's.
 /// </summary>
@@ -15,6 +15,9 @@ public sealed class HeadlessHostServices
     public List<string> OpenedUrls { get; } = [];
 
     public List<string> Screenshots { get; } = [];
+
+    /// <summary>Texts put on the clipboard, oldest first.</summary>
+    public List<string> CopiedTexts { get; } = [];
 
     public List<int> FrameRates { get; } = [];
 
@@ -42,6 +45,7 @@ public sealed class HeadlessHostServices
         services.ToggleFullscreen = () => FullscreenToggles++;
         services.IsFullscreen = () => Fullscreen;
         services.SaveScreenshot = Screenshots.Add;
+        services.CopyText = CopiedTexts.Add;
         services.IsFunctionKeyDown = FunctionKeysDown.Contains;
         services.DeviceHasGyroscope = static () => false;
         services.SystemLanguage = () => SystemLanguage ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;

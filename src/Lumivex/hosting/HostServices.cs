@@ -20,6 +20,7 @@ public sealed class HostServices
         (nameof(IsFunctionKeyDown), "HostShortcuts (F12)", static h => h.IsFunctionKeyDown),
         (nameof(DeviceHasGyroscope), "Paralax (the tilt of the backgrounds)", static h => h.DeviceHasGyroscope),
         (nameof(SystemLanguage), "LocalizationManager (the language of a first start)", static h => h.SystemLanguage),
+        (nameof(CopyText), "ShareLinkBox (the game's link offered to copy)", static h => h.CopyText),
     ];
 
     /// <summary>Ends the application; a headless run records the request instead.</summary>
@@ -54,6 +55,9 @@ public sealed class HostServices
 
     /// <summary>The device's language as a two-letter code.</summary>
     public Func<string>? SystemLanguage { get; set; }
+
+    /// <summary>Puts a text on the system clipboard. Main thread.</summary>
+    public Action<string>? CopyText { get; set; }
 
     /// <summary>A share sheet: subject, text, attached file. Optional: a host without one leaves it null.</summary>
     public Action<string, string, string?>? Share { get; set; }

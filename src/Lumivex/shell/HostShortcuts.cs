@@ -21,17 +21,24 @@ public sealed class HostShortcuts : Script
     {
         if (GameServices.IsFunctionKeyDown(12))
         {
-            var folder = Path.Combine(AppFolders.PersistentDataPath, SCREENSHOT_FOLDER);
-            Directory.CreateDirectory(folder);
-            var name = "Lumivex-" + GameClock.Now().ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture);
-            var path = Path.Combine(folder, name + ".png");
-            for (var n = 2; File.Exists(path); n++)
-            {
-                path = Path.Combine(folder, name + "-" + n.ToString(CultureInfo.InvariantCulture) + ".png");
-            }
-
+            var path = NextScreenshotPath();
             LastScreenshot = path;
             GameServices.SaveScreenshot(path);
         }
+    }
+
+    /// <summary>A new file in the screenshots folder (made if missing), named by the local time.</summary>
+    public static string NextScreenshotPath()
+    {
+        var folder = Path.Combine(AppFolders.PersistentDataPath, SCREENSHOT_FOLDER);
+        Directory.CreateDirectory(folder);
+        var name = "Lumivex-" + GameClock.Now().ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture);
+        var path = Path.Combine(folder, name + ".png");
+        for (var n = 2; File.Exists(path); n++)
+        {
+            path = Path.Combine(folder, name + "-" + n.ToString(CultureInfo.InvariantCulture) + ".png");
+        }
+
+        return path;
     }
 }

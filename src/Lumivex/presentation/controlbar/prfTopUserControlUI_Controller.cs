@@ -78,7 +78,7 @@ public sealed class prfTopUserControlUI_Controller : Script, IPointerClickHandle
     {
         if (_txtBill.Exists())
         {
-            _txtBill!.Text = balance.ToString(CultureInfo.InvariantCulture) + " Cr";
+            _txtBill!.Text = Services.scrobjBill.Amount(balance);
         }
     }
 

@@ -95,6 +95,20 @@ public static class GameServices
         set => Host.IsFunctionKeyDown = value;
     }
 
+    /// <summary>Whether the system has a text-to-speech command the game can use.</summary>
+    public static Func<bool> SpeechAvailable
+    {
+        get => HostServices.Need(Host.SpeechAvailable, nameof(HostServices.SpeechAvailable));
+        set => Host.SpeechAvailable = value;
+    }
+
+    /// <summary>Says the text in the language (two letters), cutting off the line before; empty text only stops.</summary>
+    public static Action<string, string> Speak
+    {
+        get => HostServices.Need(Host.Speak, nameof(HostServices.Speak));
+        set => Host.Speak = value;
+    }
+
     /// <summary>A share sheet: subject, text, attached file or null. None on a host that has no share sheet.</summary>
     public static Action<string, string, string?>? Share
     {

@@ -13,7 +13,7 @@ public sealed class ClickSoundCoverageTests
     [
         "prfMainMenu", "prfMainMenu_en", "prfTuning", "prfTuning_en", "prfGallary", "prfGallary_en", "prfGallarySave", "prfGallarySave_en",
         "prfGallaryLoad", "prfGallaryLoad_en", "prfItemGallary", "prfItemGallarySave", "prfItemGallaryLoad", "prfMessageBox", "prfMessageBox_en",
-        "prfMessageBoxWarning", "prfMessageBoxCristal", "prfShareLink",
+        "prfMessageBoxWarning", "prfMessageBoxCristal", "prfShareLink", "prfPauseMenu",
     ];
 
     [Fact]

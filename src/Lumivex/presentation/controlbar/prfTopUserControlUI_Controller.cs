@@ -27,7 +27,7 @@ namespace Lumivex.Presentation.ControlBar;
 /// finishes the typing subtitle, else turns the subtitle's page, else hands over to the page view's
 /// handlers, else asks for the next page. Desktop keys take the same road as a tap in the middle of
 /// the screen or a press of the button they stand for; Escape, when nothing lies over the story, opens
-/// the main menu as the menu button does.
+/// the pause menu (the menu button still opens the main menu).
 /// </summary>
 public sealed class prfTopUserControlUI_Controller : Script, IPointerClickHandler, IClosesOnEscape
 {
@@ -94,7 +94,7 @@ public sealed class prfTopUserControlUI_Controller : Script, IPointerClickHandle
             return false;
         }
 
-        OnClick_Menu();
+        Send(GameEvents.UserRequestOpenPauseMenu);
         return true;
     }
 

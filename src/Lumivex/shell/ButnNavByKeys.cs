@@ -12,7 +12,8 @@ namespace Lumivex.Shell;
 /// <summary>
 /// Lets the keyboard reach a screen's buttons: with nothing of ours selected, one of the listed keys
 /// selects this button; from there the arrows and return are the UI system's own navigation.
-/// Hovering selects too, so the mouse and the keys agree on which button is lit.
+/// Hovering selects too, so the mouse and the keys agree on which button is lit. The gamepad's D-pad and
+/// left stick count as the arrows, and its A as return.
 /// </summary>
 public sealed class ButnNavByKeys : Script, IPointerEnterHandler, ISelectHandler, IDeselectHandler
 {
@@ -58,15 +59,22 @@ public sealed class ButnNavByKeys : Script, IPointerEnterHandler, ISelectHandler
             return;
         }
 
+        var padMove = Tree.EventSystem.PadMove;
         foreach (var key in keys)
         {
-            if (Input.GetKeyDown(key.ToString()))
+            if (Input.GetKeyDown(key.ToString()) || (padMove is { } move && IsArrow(key, move)))
             {
                 Select();
                 return;
             }
         }
     }
+
+    private static bool IsArrow(enmKeys key, MoveDirection move) => (key, move) switch
+    {
+        (enmKeys.left, MoveDirection.Left) or (enmKeys.right, MoveDirection.Right) or (enmKeys.up, MoveDirection.Up) or (enmKeys.down, MoveDirection.Down) => true,
+        _ => false,
+    };
 
     public void OnPointerEnter(PointerEventData eventData)
     {

@@ -1,3 +1,4 @@
+using Lumivex.Engine.Input;
 using Lumivex.Engine.Scene;
 
 namespace Lumivex.Shell;
@@ -5,13 +6,13 @@ namespace Lumivex.Shell;
 /// <summary>
 /// Always there in the main scene: Escape closes the top-most screen or box. What is drawn last lies on
 /// top, so the candidates are asked in reverse tree order and the first that takes the key ends the
-/// search: one press closes one thing.
+/// search: one press closes one thing. The gamepad's B is the same key.
 /// </summary>
 public sealed class EscapeKey : Script
 {
     protected override void OnUpdate()
     {
-        if (!Input.GetKeyDown("escape"))
+        if (!Input.GetKeyDown("escape") && !Input.GetPadDown(PadButton.B))
         {
             return;
         }

@@ -70,12 +70,22 @@ public sealed class EscapeKeyTests
         }
     }
 
-    [Fact]
-    public void Escape_in_the_story_opens_the_menu_and_continue_comes_back_to_the_same_page()
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("pad start")]
+    public void Escape_in_the_story_opens_the_menu_and_continue_comes_back_to_the_same_page(string how)
     {
         using var game = ReadToThirdPage();
 
-        Press(game, Key.Escape);
+        if (how == "escape")
+        {
+            Press(game, Key.Escape);
+        }
+        else
+        {
+            game.Host.PressPad(PadButton.Start);
+        }
+
         Assert.True(game.RunUntil(() => Root(game, "MainMenu") is not null, 20));
         Assert.Null(game.Find<SceneController>()!.ActualContent);
 

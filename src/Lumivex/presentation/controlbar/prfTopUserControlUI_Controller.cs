@@ -220,7 +220,9 @@ public sealed class prfTopUserControlUI_Controller : Script, IPointerClickHandle
         var typing = _inputField.Exists() && _inputField!.Node.ActiveInHierarchy;
         var autoKey = (input.GetKeyDown(Key.A) && !typing) || input.GetPadDown(PadButton.X);
         var skipKey = input.GetKeyDown(Key.Tab);
-        if (!(tapKey || historyKey || backArrow || backKey || autoKey || skipKey) || !IsStoryOnTop())
+        var padTap = input.GetPadDown(PadButton.A);
+        var pauseKey = input.GetPadDown(PadButton.Start);
+        if (!(tapKey || padTap || historyKey || backArrow || backKey || autoKey || skipKey || pauseKey) || !IsStoryOnTop())
         {
             return;
         }
@@ -228,9 +230,14 @@ public sealed class prfTopUserControlUI_Controller : Script, IPointerClickHandle
         // With a control selected, the keys belong to its navigation and submit.
         var selected = Tree.EventSystem.SelectedObject;
         var keysFree = !selected.Exists() || !selected!.ActiveInHierarchy;
-        if (tapKey && keysFree && _canvas is { IsActiveAndEnabled: true })
+        if ((tapKey || padTap) && keysFree && _canvas is { IsActiveAndEnabled: true })
         {
             Tap((int)(Tree.Canvas.ScreenSize.Y / 2));
+        }
+        else if (pauseKey)
+        {
+            // Start is the story's Escape.
+            CloseOnEscape();
         }
         else if (historyKey && IsUsable(_btnHistory))
         {

@@ -48,6 +48,29 @@ public sealed class GamepadTests
     }
 
     [Fact]
+    public void In_the_story_the_dpad_reaches_the_control_bar_and_after_a_presses_a_button_the_next_a_reads_on()
+    {
+        using var game = new GameHarness(TestStory.Build("A: 4"));
+        Assert.True(game.RunUntil(() => game.FindNode("btnNewGame") is { ActiveInHierarchy: true }, 10));
+        game.RunFrames(2);
+        game.Host.Click(game.FindNode("btnNewGame")!);
+        Assert.True(game.RunUntil(() => Shown(game) == "A/0/0", 20));
+        game.RunFrames(2);
+
+        game.Host.PressPad(PadButton.DPadDown);
+        game.Host.PressPad(PadButton.DPadRight);
+        Assert.Equal("btnAuto", Selected(game));
+        var from = game.Frame + 1;
+        game.Host.PressPad(PadButton.A);
+        Assert.Contains(Game_Events.PLAYER_AUTO_FORWARD_ON, game.BroadcastsFrom(from));
+        Assert.Null(game.Tree.EventSystem.SelectedObject);
+        Assert.Equal("A/0/0", Shown(game));
+
+        game.Host.PressPad(PadButton.A);
+        Assert.True(game.RunUntil(() => Shown(game) == "A/0/1", 20));
+    }
+
+    [Fact]
     public void The_stick_selects_in_the_main_menu_past_its_dead_zone_repeats_while_held_and_a_presses()
     {
         using var game = MainMenuTests.StartMenu(enmLanguage.Ru);

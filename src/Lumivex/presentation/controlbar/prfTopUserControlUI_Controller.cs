@@ -222,6 +222,13 @@ public sealed class prfTopUserControlUI_Controller : Script, IPointerClickHandle
         var skipKey = input.GetKeyDown(Key.Tab);
         var padTap = input.GetPadDown(PadButton.A);
         var pauseKey = input.GetPadDown(PadButton.Start);
+        if (padTap && Tree.EventSystem.SelectedObject is { } pressed && pressed.GetComponentInParent<prfTopUserControlUI_Controller>() == this)
+        {
+            // A has pressed this bar's button; the selection goes, so the next A reads on.
+            Tree.EventSystem.SetSelectedObject(null);
+            return;
+        }
+
         if (!(tapKey || padTap || historyKey || backArrow || backKey || autoKey || skipKey || pauseKey) || !IsStoryOnTop())
         {
             return;

@@ -78,6 +78,7 @@ public sealed class LumivexGame : Game
         _graphics.PreferredBackBufferHeight = _windowed.Height;
     }
 
+    private readonly SpeechCommand _speech = SpeechCommand.Find();
     private bool _screenshotKeyWasDown;
     private bool _screenshotKeyPressed;
 
@@ -186,6 +187,7 @@ public sealed class LumivexGame : Game
             // The mixing thread may be waiting for the device guard, which this thread holds between frames.
             _deviceGuard.Release();
             _audio?.Dispose();
+            _speech.Dispose();
             Session?.Dispose();
             _renderer?.Dispose();
             _canvas?.Dispose();
@@ -223,6 +225,9 @@ public sealed class LumivexGame : Game
         GameServices.ToggleFullscreen = ToggleFullScreen;
         GameServices.IsFullscreen = () => IsFullScreen;
         GameServices.SaveScreenshot = path => RequestScreenshot(path);
+        GameServices.SpeechAvailable = () => _speech.Available;
+        GameServices.Speak = _speech.Speak;
+        GameServices.CopyText = text => DesktopClipboard.SetText(text);
 
         // F11 is the window's own key (with Alt+Enter); only F12 is handed to the game.
         GameServices.IsFunctionKeyDown = number => number == 12 && _screenshotKeyPressed;

@@ -80,12 +80,29 @@ public static class GameEvents
     public static readonly GameEvent UserRequestCloseGallarySave = new(Game_Events.USER_REQUEST_CLOSE_GALLARY_SAVE);
     public static readonly GameEvent<List<string>?> RequestCloseAll = new(Game_Events.REQUEST_CLOSE_All);
 
+    // Desktop reading comforts.
+    public static readonly GameEvent UserRequestOpenPauseMenu = new(Game_Events.USER_REQUEST_OPEN_PAUSE_MENU);
+    public static readonly GameEvent UserRequestClosePauseMenu = new(Game_Events.USER_REQUEST_CLOSE_PAUSE_MENU);
+    public static readonly GameEvent UserRequestOpenKeyHelp = new(Game_Events.USER_REQUEST_OPEN_KEY_HELP);
+    public static readonly GameEvent UserRequestCloseKeyHelp = new(Game_Events.USER_REQUEST_CLOSE_KEY_HELP);
+    public static readonly GameEvent UserRequestQuickSave = new(Game_Events.USER_REQUEST_QUICK_SAVE);
+    public static readonly GameEvent UserRequestQuickLoad = new(Game_Events.USER_REQUEST_QUICK_LOAD);
+    public static readonly GameEvent UserRequestHideInterface = new(Game_Events.USER_REQUEST_HIDE_INTERFACE);
+    public static readonly GameEvent UserRequestShowInterface = new(Game_Events.USER_REQUEST_SHOW_INTERFACE);
+    public static readonly GameEvent UserRequestToggleSelfVoicing = new(Game_Events.USER_REQUEST_TOGGLE_SELF_VOICING);
+
+    /// <summary>A line handed to the system's speech, as it was said.</summary>
+    public static readonly GameEvent<string> SelfVoicingSpoke = new(Game_Events.SELF_VOICING_SPOKE);
+
     // Settings and sound.
     public static readonly GameEvent<float> UserMusicVolumeChanged = new(Game_Events.USER_MusicVolumeChanged);
     public static readonly GameEvent<float> UserSoundEffectsVolumeChanged = new(Game_Events.USER_SoundEffectsVolumeChanged);
     public static readonly GameEvent UserRequestSoundOff = new(Game_Events.USER_REQUEST_SOUND_OFF);
     public static readonly GameEvent UserRequestSoundOn = new(Game_Events.USER_REQUEST_SOUND_ON);
     public static readonly GameEvent UserRequestChangeLanguage = new(Game_Events.USER_REQUEST_CHANGE_LANGUAGE);
+
+    /// <summary>Characters a second of the typewriter; <see cref="Lumivex.Shell.TextSpeed.Instant"/> shows the page at once.</summary>
+    public static readonly GameEvent<float> UserTextSpeedChanged = new(Game_Events.USER_TEXT_SPEED_CHANGED);
 
     // Saves.
     public static readonly GameEvent ProgressNotSaved = new(Game_Events.PROGRESS_NOT_SAVED);

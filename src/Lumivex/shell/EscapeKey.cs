@@ -6,13 +6,14 @@ namespace Lumivex.Shell;
 /// <summary>
 /// Always there in the main scene: Escape closes the top-most screen or box. What is drawn last lies on
 /// top, so the candidates are asked in reverse tree order and the first that takes the key ends the
-/// search: one press closes one thing. The gamepad's B is the same key.
+/// search: one press closes one thing.
 /// </summary>
 public sealed class EscapeKey : Script
 {
     protected override void OnUpdate()
     {
-        if (!Input.GetKeyDown("escape") && !Input.GetPadDown(PadButton.B))
+        // The gamepad's B is Escape; its Start pauses the story and closes a screen as Escape does.
+        if (!Input.GetKeyDown("escape") && !Input.GetPadDown(PadButton.B) && !Input.GetPadDown(PadButton.Start))
         {
             return;
         }

@@ -5,7 +5,8 @@ namespace Lumivex.Desktop.Tests.EndToEnd;
 /// <summary>
 /// The reading comforts driven end to end by a run script, headless, on the real story: the wheel and
 /// the gamepad go back, PageUp at the act's first page does not, the A key runs auto-forward until a key
-/// stops it, Ctrl held and Tab skip, and the other mouse buttons and key chords are taken as input.
+/// stops it, Ctrl held and Tab skip, and the other mouse buttons and key chords are taken as input (the
+/// middle click hides the interface until the next key).
 /// </summary>
 public sealed class ReadingComfortsRunTest : IDisposable
 {
@@ -50,8 +51,9 @@ public sealed class ReadingComfortsRunTest : IDisposable
             until Player_SkipOn 10
             wait 30
             click right 540 900
-            click middle 540 900
             key ctrl+s
+            click middle 540 900
+            wait 2
             key alt+return
             quit
             """);
@@ -76,6 +78,10 @@ public sealed class ReadingComfortsRunTest : IDisposable
         Assert.Equal(
             ["new-chapter", "to-the-closet", "wardrobe"],
             events.Where(e => e.Name == "Player_SkipOff").Select(off => events.Last(e => e.Name == "Player_StartPage" && e.Frame <= off.Frame).Item));
+        // The middle click hides the interface and the next key shows it again (a skip under a hidden interface would not start).
+        Assert.Equal(
+            ["USER_RequestHideInterface", "USER_RequestShowInterface"],
+            events.Where(e => e.Name.EndsWith("Interface", StringComparison.Ordinal)).Select(e => e.Name));
         Assert.DoesNotContain(events, e => e.Name == "USER_RequestRewind");
         Assert.DoesNotContain(events, e => e.Name == "USER_RequestPrevPage");
     }

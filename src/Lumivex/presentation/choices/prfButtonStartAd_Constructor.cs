@@ -35,8 +35,8 @@ public sealed class prfButtonStartAd_Constructor : Script
         var box = LocalizationManager.Language == enmLanguage.Ru
             ? MessageBoxCristal.Show(
                 "Хотите получить больше кристаллов?",
-                "Кристаллы позволяют открывать дополнительные секретные сцены в игре. Чтобы получить дополнительно <color=#FF5A00FF>" + n + " Cr</color>, пожалуйста, посмотрите рекламный ролик.",
-                "Посмотреть \nи получить " + n + " Cr",
+                "Кристаллы позволяют открывать дополнительные секретные сцены в игре. Чтобы получить дополнительно <color=#FF5A00FF>" + n + " Кр</color>, пожалуйста, посмотрите рекламный ролик.",
+                "Посмотреть \nи получить " + n + " Кр",
                 "Отказаться")
             : MessageBoxCristal.Show(
                 "Do you want to get more crystals?",
@@ -62,7 +62,7 @@ public sealed class prfButtonStartAd_Constructor : Script
             return;
         }
 
-        var shown = Bill.RealScore.ToString(CultureInfo.InvariantCulture) + " Cr";
+        var shown = scrobjBill.Amount(Bill.RealScore);
         if (text.Text != shown)
         {
             text.Text = shown;

@@ -27,7 +27,7 @@ namespace Lumivex.Presentation.ControlBar;
 /// finishes the typing subtitle, else turns the subtitle's page, else hands over to the page view's
 /// handlers, else asks for the next page. Desktop keys take the same road as a tap in the middle of
 /// the screen or a press of the button they stand for; Escape, when nothing lies over the story, opens
-/// the main menu as the menu button does.
+/// the pause menu (the menu button still opens the main menu).
 /// </summary>
 public sealed class prfTopUserControlUI_Controller : Script, IPointerClickHandler, IClosesOnEscape
 {
@@ -78,7 +78,7 @@ public sealed class prfTopUserControlUI_Controller : Script, IPointerClickHandle
     {
         if (_txtBill.Exists())
         {
-            _txtBill!.Text = balance.ToString(CultureInfo.InvariantCulture) + " Cr";
+            _txtBill!.Text = Services.scrobjBill.Amount(balance);
         }
     }
 
@@ -94,7 +94,7 @@ public sealed class prfTopUserControlUI_Controller : Script, IPointerClickHandle
             return false;
         }
 
-        OnClick_Menu();
+        Send(GameEvents.UserRequestOpenPauseMenu);
         return true;
     }
 
@@ -221,7 +221,6 @@ public sealed class prfTopUserControlUI_Controller : Script, IPointerClickHandle
         var autoKey = (input.GetKeyDown(Key.A) && !typing) || input.GetPadDown(PadButton.X);
         var skipKey = input.GetKeyDown(Key.Tab);
         var padTap = input.GetPadDown(PadButton.A);
-        var pauseKey = input.GetPadDown(PadButton.Start);
         if (padTap && Tree.EventSystem.SelectedObject is { } pressed && pressed.GetComponentInParent<prfTopUserControlUI_Controller>() == this)
         {
             // A has pressed this bar's button; the selection goes, so the next A reads on.
@@ -229,7 +228,7 @@ public sealed class prfTopUserControlUI_Controller : Script, IPointerClickHandle
             return;
         }
 
-        if (!(tapKey || padTap || historyKey || backArrow || backKey || autoKey || skipKey || pauseKey) || !IsStoryOnTop())
+        if (!(tapKey || padTap || historyKey || backArrow || backKey || autoKey || skipKey) || !IsStoryOnTop())
         {
             return;
         }
@@ -240,11 +239,6 @@ public sealed class prfTopUserControlUI_Controller : Script, IPointerClickHandle
         if ((tapKey || padTap) && keysFree && _canvas is { IsActiveAndEnabled: true })
         {
             Tap((int)(Tree.Canvas.ScreenSize.Y / 2));
-        }
-        else if (pauseKey)
-        {
-            // Start is the story's Escape.
-            CloseOnEscape();
         }
         else if (historyKey && IsUsable(_btnHistory))
         {

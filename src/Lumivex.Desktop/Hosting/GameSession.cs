@@ -61,7 +61,8 @@ public sealed class GameSession : IScriptTarget, IDisposable
         GameServices.Quit = () => _quit = true;
 
         var trace = options.TraceFile is { } file ? BroadcastWatch.OpenTraceFile(file) : null;
-        _watch = new BroadcastWatch(Messenger.Bus, () => Tree.Phase == FramePhase.Idle ? Tree.Time.FrameCount + 1 : Tree.Time.FrameCount, trace);
+        Capture = options.CaptureLogFile is { } capture ? new CaptureLog(capture, Tree, Runtime.Resources) : null;
+        _watch = new BroadcastWatch(Messenger.Bus, () => Tree.Phase == FramePhase.Idle ? Tree.Time.FrameCount + 1 : Tree.Time.FrameCount, trace, Capture is null ? null : Capture.OnBroadcast);
         Script = script is null ? null : new ScriptRunner(script, this);
         _sends = Tree.Root.AddComponent(new ScriptSends());
         GameFrame = new GameFrame(Context, Tree, audio, options.FixedStep) { BeforeInput = RunScript, InputFilter = Merge };
@@ -88,6 +89,9 @@ public sealed class GameSession : IScriptTarget, IDisposable
 
     /// <summary>The live reload of a --story run, else null.</summary>
     public StoryWatch? StoryWatch { get; }
+
+    /// <summary>The record of what each page showed in a --capture-log run, else null.</summary>
+    public CaptureLog? Capture { get; }
 
     /// <summary>False when the scene asked for could not be loaded.</summary>
     public bool Started { get; }
@@ -140,13 +144,15 @@ public sealed class GameSession : IScriptTarget, IDisposable
     /// <summary>The keys the script holds now, for the window's own keys (full screen, screenshot).</summary>
     public IReadOnlySet<Key> ScriptKeys => _scriptKeys;
 
-    public Vector2? FindNodeCentre(string nameOrPath)
+    public Vector2? FindNodeCentre(string nameOrPath) => FindNodeCentre(nameOrPath, 1);
+
+    public Vector2? FindNodeCentre(string nameOrPath, int nth)
     {
         var suffix = "/" + nameOrPath;
         foreach (var node in Tree.Root.SelfAndDescendants(includeInactive: false))
         {
             var path = node.PathName;
-            if (path == nameOrPath || path.EndsWith(suffix, StringComparison.Ordinal))
+            if ((path == nameOrPath || path.EndsWith(suffix, StringComparison.Ordinal)) && --nth == 0)
             {
                 return ScreenToCanvas(Tree, node.Rect.WorldRect.Center);
             }
@@ -216,6 +222,7 @@ public sealed class GameSession : IScriptTarget, IDisposable
     {
         End();
         _watch.Dispose();
+        Capture?.Dispose();
         Runtime.Dispose();
     }
 
@@ -223,6 +230,7 @@ public sealed class GameSession : IScriptTarget, IDisposable
     private bool RunScript()
     {
         StoryWatch?.Poll();
+        Capture?.Observe();
 
         if (Script is { State: ScriptState.Running } script)
         {

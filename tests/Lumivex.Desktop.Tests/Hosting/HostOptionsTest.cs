@@ -44,6 +44,7 @@ public sealed class HostOptionsTest
     [InlineData("--window 0x960", "--window wants WIDTHxHEIGHT")]
     [InlineData("--window -5x960", "--window wants WIDTHxHEIGHT")]
     [InlineData("--start-at a/b", "--start-at needs --story")]
+    [InlineData("--capture-log c.tsv", "--capture-log needs --story")]
     public void A_bad_command_line_is_refused_with_the_reason(string line, string expected)
     {
         Assert.False(HostOptions.TryParse(line.Split(' '), out _, out var error));
@@ -53,7 +54,7 @@ public sealed class HostOptionsTest
     [Fact]
     public void The_help_names_every_option_the_parser_knows()
     {
-        foreach (var option in new[] { "--scene", "--data-dir", "--resources", "--script", "--fixed-step", "--trace-events", "--headless", "--window", "--stats", "--check-resources", "--story", "--start-at", "--help" })
+        foreach (var option in new[] { "--scene", "--data-dir", "--resources", "--script", "--fixed-step", "--trace-events", "--headless", "--window", "--stats", "--check-resources", "--story", "--start-at", "--capture-log", "--help" })
         {
             Assert.Contains(option, HostOptions.Usage);
         }

@@ -83,6 +83,13 @@ public static class Program
             return 1;
         }
 
+        // A device or FIFO named as the output would be replaced by a regular file (or block the write).
+        if (FileKind.NotRegular(target) is { } kind)
+        {
+            messages.Error(DiagnosticCode.AssetNotWritten, target, $"cannot write the story asset: it is {kind}, not a regular file");
+            return 1;
+        }
+
         var temporary = target + ".tmp";
         try
         {

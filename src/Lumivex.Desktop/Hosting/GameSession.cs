@@ -66,6 +66,10 @@ public sealed class GameSession : IScriptTarget, IDisposable
         Script = script is null ? null : new ScriptRunner(script, this);
         _sends = Tree.Root.AddComponent(new ScriptSends());
         GameFrame = new GameFrame(Context, Tree, audio, options.FixedStep) { BeforeInput = RunScript, InputFilter = Merge };
+        if (!options.FixedStep)
+        {
+            Context.WriteSavesInBackground();
+        }
 
         Context.Host.EnsureComplete(nameof(GameSession));
         Started = Runtime.Scenes.LoadScene(options.Scene);
@@ -195,7 +199,7 @@ public sealed class GameSession : IScriptTarget, IDisposable
 
     /// <summary>
     /// The end of the run, however it came: the game puts back what it changed for the moment (the
-    /// typewriter while fast-forwarding) and the preferences are written. Main thread; once.
+    /// typewriter while fast-forwarding), the queued progress writes finish and the preferences are written. Main thread; once.
     /// </summary>
     public void End()
     {
@@ -213,6 +217,12 @@ public sealed class GameSession : IScriptTarget, IDisposable
         {
             // The settings must still be written.
             Log.Error("Closing: " + e.Message);
+        }
+
+        // What closing saved, and the last pages' writes, reach the disk before the process ends.
+        if (!Context.DrainSaves(TimeSpan.FromSeconds(5)))
+        {
+            Log.Error("Closing: progress writes did not finish in time");
         }
 
         Context.Preferences.Save();

@@ -1,3 +1,4 @@
+using Lumivex.Engine.Ui.Widgets;
 using System.Numerics;
 using Lumivex.Engine.Events;
 using Lumivex.Engine.Input;
@@ -57,9 +58,15 @@ public sealed class GamepadTests
         Assert.True(game.RunUntil(() => Shown(game) == "A/0/0", 20));
         game.RunFrames(2);
 
+        var auto = game.FindNode("btnAuto")!.GetComponent<Image>()!;
+        var unselected = auto.TintColor;
         game.Host.PressPad(PadButton.DPadDown);
         game.Host.PressPad(PadButton.DPadRight);
         Assert.Equal("btnAuto", Selected(game));
+        game.RunFrames(2);
+        // The reader must see where the pad is: the chosen button takes a tint that shows, not a near-white one.
+        var tint = auto.TintColor;
+        Assert.True(Math.Abs(unselected.R - tint.R) + Math.Abs(unselected.G - tint.G) + Math.Abs(unselected.B - tint.B) >= 60, $"the chosen button barely changes: {tint}");
         var from = game.Frame + 1;
         game.Host.PressPad(PadButton.A);
         Assert.Contains(Game_Events.PLAYER_AUTO_FORWARD_ON, game.BroadcastsFrom(from));

@@ -33,6 +33,9 @@ public sealed record HostOptions
     /// <summary>Print frame times, allocations per frame and the time to the first frame at exit.</summary>
     public bool Stats { get; init; }
 
+    /// <summary>At exit, write every frame's time and allocations and each asset's load count here (for the frame benchmark).</summary>
+    public string? StatsFile { get; init; }
+
     /// <summary>Client area in pixels asked for on the command line (else the remembered or fitted size).</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
@@ -51,6 +54,8 @@ public sealed record HostOptions
           --window WxH           open the window with a client area of W x H pixels
           --stats                at exit, print frame times, bytes allocated per frame and the
                                  time from start to the first drawn frame
+          --stats-file FILE      at exit, write every frame's time and bytes allocated, the peak
+                                 working set and how often each asset was loaded to FILE
           --check-resources      check every template, state object and scene under the resources,
                                  print the faults and exit (0 when there are none)
           --help                 show this list and exit
@@ -87,6 +92,7 @@ public sealed record HostOptions
                     "--fixed-step" => options with { FixedStep = true },
                     "--headless" => options with { Headless = true },
                     "--stats" => options with { Stats = true },
+                    "--stats-file" => options with { StatsFile = Value() },
                     "--check-resources" => options with { CheckResources = true },
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new FormatException($"Unknown option: {arg}"),

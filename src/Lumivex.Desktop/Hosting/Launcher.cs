@@ -99,7 +99,10 @@ public static class Launcher
             {
                 using var audio = new SilentHostAudio(GameMixer.Create());
                 using var session = new GameSession(options, resourceRoot, audio, script, static _ => HeadlessLoop.ScreenshotRefused);
-                return HeadlessLoop.Run(session, options.FixedStep, 1.0 / FramesPerSecond);
+                var recorder = options.StatsFile is { } statsFile ? new FrameRecorder(statsFile) : null;
+                var code = HeadlessLoop.Run(session, options.FixedStep, 1.0 / FramesPerSecond, recorder);
+                recorder?.Write(MadeCounts(session, null));
+                return code;
             }
 
             using var game = new LumivexGame(options, resourceRoot, script);
@@ -112,6 +115,20 @@ public static class Launcher
             {
                 Log.RemoveSink(logFile);
             }
+        }
+    }
+
+    /// <summary>How often each asset of the run was made, and each picture decoded into a texture.</summary>
+    internal static IEnumerable<(string Kind, string Path, int Count)> MadeCounts(GameSession session, IReadOnlyDictionary<string, int>? textures)
+    {
+        foreach (var (type, path, count) in session.Runtime.Resources.MadeCounts)
+        {
+            yield return (type.Name, path, count);
+        }
+
+        foreach (var (path, count) in textures ?? new Dictionary<string, int>())
+        {
+            yield return ("Texture", path, count);
         }
     }
 }

@@ -18,6 +18,7 @@ public sealed class TextureCache : IDisposable
     private readonly GraphicsDevice _device;
     private readonly Dictionary<Sprite, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Sprite> _stale = [];
+    private readonly Dictionary<string, int> _decodes = new(StringComparer.Ordinal);
     private long _frame;
 
     public TextureCache(GraphicsDevice device)
@@ -31,6 +32,9 @@ public sealed class TextureCache : IDisposable
     public Texture2D White { get; }
 
     public int Count => _entries.Count;
+
+    /// <summary>How many times each picture was decoded into a texture, by resource path.</summary>
+    public IReadOnlyDictionary<string, int> DecodeCounts => _decodes;
 
     public Texture2D? Get(Sprite sprite, bool blurred)
     {
@@ -101,6 +105,7 @@ public sealed class TextureCache : IDisposable
             return null;
         }
 
+        _decodes[sprite.Path] = _decodes.GetValueOrDefault(sprite.Path) + 1;
         try
         {
             using var stream = new MemoryStream(sprite.Bytes.ToArray(), writable: false);

@@ -33,6 +33,7 @@ public sealed class LumivexGame : Game
     private readonly List<string> _pendingShots = [];
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly FrameStats _stats;
+    private readonly FrameRecorder? _recorder;
     private IHostAudio? _audio;
     private SceneRenderer? _renderer;
     private RenderTarget2D? _canvas;
@@ -49,6 +50,7 @@ public sealed class LumivexGame : Game
         _resourceRoot = resourceRoot;
         _script = script;
         _stats = new FrameStats(options.Stats);
+        _recorder = options.StatsFile is { } statsFile ? new FrameRecorder(statsFile) : null;
         _graphics = new GraphicsDeviceManager(this)
         {
             // A fixed-step run takes its time from the frame count, so it need not wait for the display.
@@ -118,6 +120,7 @@ public sealed class LumivexGame : Game
     {
         _deviceGuard.Release();
         var session = Session!;
+        _recorder?.BeginFrame();
         var started = _stats.Begin();
         var now = _clock.Elapsed.TotalSeconds;
         var delta = _options.FixedStep ? 1.0 / DesktopApplication.DefaultFrameRate : Math.Min(now - _lastFrameAt, 0.25);
@@ -150,6 +153,7 @@ public sealed class LumivexGame : Game
         _renderer.Blit(_canvas, _box.X, _box.Y);
         TakePendingShots();
         _stats.EndDraw(started, _clock.Elapsed.TotalSeconds);
+        _recorder?.EndFrame(session.Tree.Time.FrameCount);
         base.Draw(gameTime);
     }
 
@@ -164,6 +168,11 @@ public sealed class LumivexGame : Game
     {
         SavePlacement();
         _stats.Report(Console.Error);
+        if (Session is { } session)
+        {
+            _recorder?.Write(Launcher.MadeCounts(session, _renderer?.Textures.DecodeCounts));
+        }
+
         base.OnExiting(sender, args);
     }
 

@@ -16,6 +16,7 @@ public sealed class ResourceManager
 
     private readonly Dictionary<Type, AssetLoader> _loaders = [];
     private readonly Dictionary<(Type, string), Asset> _cache = [];
+    private readonly Dictionary<(Type, string), int> _made = [];
     private readonly Action<Action> _toMainThread;
     private readonly Action<Action> _inBackground;
 
@@ -36,6 +37,18 @@ public sealed class ResourceManager
     public ResourceRoot Root { get; }
 
     public int LoadedCount => _cache.Count;
+
+    /// <summary>How many times each asset was made from its file in this run (a count over 1 is a reload).</summary>
+    public IEnumerable<(Type Type, string Path, int Count)> MadeCounts
+    {
+        get
+        {
+            foreach (var ((type, path), count) in _made)
+            {
+                yield return (type, path, count);
+            }
+        }
+    }
 
     public void RegisterLoader(AssetLoader loader) => _loaders[loader.AssetType] = loader;
 
@@ -264,6 +277,7 @@ public sealed class ResourceManager
         {
             asset = (T)_loaders[typeof(T)].Load(path, file, bytes);
             _cache[(typeof(T), path)] = asset;
+            _made[(typeof(T), path)] = _made.GetValueOrDefault((typeof(T), path)) + 1;
             error = null;
             return true;
         }

@@ -36,6 +36,9 @@ public sealed record HostOptions
     /// <summary>At exit, write every frame's time and allocations and each asset's load count here (for the frame benchmark).</summary>
     public string? StatsFile { get; init; }
 
+    /// <summary>Megabytes the asset cache and the texture cache may each hold (else their defaults).</summary>
+    public int? AssetBudgetMegabytes { get; init; }
+
     /// <summary>Client area in pixels asked for on the command line (else the remembered or fitted size).</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
@@ -56,6 +59,8 @@ public sealed record HostOptions
                                  time from start to the first drawn frame
           --stats-file FILE      at exit, write every frame's time and bytes allocated, the peak
                                  working set and how often each asset was loaded to FILE
+          --asset-budget MB      let the loaded assets and the textures each take up to MB
+                                 megabytes before the least recently used are released (128)
           --check-resources      check every template, state object and scene under the resources,
                                  print the faults and exit (0 when there are none)
           --help                 show this list and exit
@@ -93,6 +98,7 @@ public sealed record HostOptions
                     "--headless" => options with { Headless = true },
                     "--stats" => options with { Stats = true },
                     "--stats-file" => options with { StatsFile = Value() },
+                    "--asset-budget" => options with { AssetBudgetMegabytes = ParseMegabytes(arg, Value()) },
                     "--check-resources" => options with { CheckResources = true },
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new FormatException($"Unknown option: {arg}"),
@@ -107,6 +113,11 @@ public sealed record HostOptions
 
         return true;
     }
+
+    private static int ParseMegabytes(string option, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var mb) && mb is > 0 and <= 1 << 20
+            ? mb
+            : throw new FormatException($"{option} wants a number of megabytes, not \"{value}\"");
 
     private static (int, int) ParseSize(string option, string value)
     {

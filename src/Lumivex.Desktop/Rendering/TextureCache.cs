@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Resources;
 using Microsoft.Xna.Framework.Graphics;
@@ -5,19 +6,21 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Lumivex.Desktop.Rendering;
 
 /// <summary>
-/// GPU textures of the sprites drawn, decoded on first use with premultiplied alpha (our PNGs carry
-/// straight alpha), plus a blurred copy made once for the "blur" material. Textures not drawn for
-/// <see cref="KeepFrames"/> frames are given back, so released sprites do not hold video memory.
-/// Main thread only.
+/// GPU textures of the sprites drawn, by resource path (a sprite the engine loaded again is the same
+/// picture), decoded on first use with premultiplied alpha (our PNGs carry straight alpha), plus a
+/// blurred copy made once for the "blur" material. When the textures pass <see cref="BudgetBytes"/>,
+/// those least recently drawn go first; what this frame drew stays. Main thread only.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    public const int KeepFrames = 600;
+    /// <summary>Video memory the textures may take before the least recently drawn are given back.</summary>
+    public const long DefaultBudgetBytes = 128L << 20;
+
     public const int BlurRadius = 6;
 
     private readonly GraphicsDevice _device;
-    private readonly Dictionary<Sprite, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Sprite> _stale = [];
+    private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    private readonly List<KeyValuePair<string, Entry>> _stale = [];
     private readonly Dictionary<string, int> _decodes = new(StringComparer.Ordinal);
     private long _frame;
 
@@ -33,15 +36,21 @@ public sealed class TextureCache : IDisposable
 
     public int Count => _entries.Count;
 
+    public long BudgetBytes { get; set; } = DefaultBudgetBytes;
+
+    /// <summary>Bytes of pixels held by the cached textures.</summary>
+    public long CachedBytes { get; private set; }
+
     /// <summary>How many times each picture was decoded into a texture, by resource path.</summary>
     public IReadOnlyDictionary<string, int> DecodeCounts => _decodes;
 
     public Texture2D? Get(Sprite sprite, bool blurred)
     {
-        if (!_entries.TryGetValue(sprite, out var entry))
+        if (!_entries.TryGetValue(sprite.Path, out var entry))
         {
             entry = new Entry { Plain = Decode(sprite) };
-            _entries[sprite] = entry;
+            _entries[sprite.Path] = entry;
+            CachedBytes += entry.Bytes;
         }
 
         entry.LastUsed = _frame;
@@ -50,33 +59,24 @@ public sealed class TextureCache : IDisposable
             return entry.Plain;
         }
 
-        return entry.Blurred ??= Blur(entry.Plain);
+        if (entry.Blurred is null)
+        {
+            entry.Blurred = Blur(entry.Plain);
+            CachedBytes += entry.Plain.Width * (long)entry.Plain.Height * 4;
+        }
+
+        return entry.Blurred;
     }
 
     /// <summary>Called once a frame, after drawing.</summary>
     public void EndFrame()
     {
+        if (CachedBytes > BudgetBytes)
+        {
+            Trim();
+        }
+
         _frame++;
-        if (_frame % 300 != 0)
-        {
-            return;
-        }
-
-        foreach (var (sprite, entry) in _entries)
-        {
-            if (_frame - entry.LastUsed > KeepFrames)
-            {
-                _stale.Add(sprite);
-            }
-        }
-
-        foreach (var sprite in _stale)
-        {
-            _entries.Remove(sprite, out var entry);
-            entry?.Dispose();
-        }
-
-        _stale.Clear();
     }
 
     public void Dispose()
@@ -87,7 +87,34 @@ public sealed class TextureCache : IDisposable
         }
 
         _entries.Clear();
+        CachedBytes = 0;
         White.Dispose();
+    }
+
+    private void Trim()
+    {
+        foreach (var pair in _entries)
+        {
+            if (pair.Value.LastUsed < _frame)
+            {
+                _stale.Add(pair);
+            }
+        }
+
+        _stale.Sort(static (a, b) => a.Value.LastUsed.CompareTo(b.Value.LastUsed));
+        foreach (var (path, entry) in _stale)
+        {
+            if (CachedBytes <= BudgetBytes)
+            {
+                break;
+            }
+
+            _entries.Remove(path);
+            CachedBytes -= entry.Bytes;
+            entry.Dispose();
+        }
+
+        _stale.Clear();
     }
 
     private Texture2D? Decode(Sprite sprite)
@@ -108,7 +135,10 @@ public sealed class TextureCache : IDisposable
         _decodes[sprite.Path] = _decodes.GetValueOrDefault(sprite.Path) + 1;
         try
         {
-            using var stream = new MemoryStream(sprite.Bytes.ToArray(), writable: false);
+            // The sprite's own array is read in place: a copy of a large picture's file every decode is waste.
+            using var stream = MemoryMarshal.TryGetArray(sprite.Bytes, out var file)
+                ? new MemoryStream(file.Array!, file.Offset, file.Count, writable: false)
+                : new MemoryStream(sprite.Bytes.ToArray(), writable: false);
             return Texture2D.FromStream(_device, stream, DefaultColorProcessors.PremultiplyAlpha);
         }
         catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or IOException or NotSupportedException)
@@ -134,6 +164,8 @@ public sealed class TextureCache : IDisposable
         public Texture2D? Blurred { get; set; }
 
         public long LastUsed { get; set; }
+
+        public long Bytes => (Plain is null ? 0 : Plain.Width * (long)Plain.Height * 4) + (Blurred is null ? 0 : Blurred.Width * (long)Blurred.Height * 4);
 
         public void Dispose()
         {

@@ -95,6 +95,11 @@ public sealed class LumivexGame : Game
         TouchPanel.EnableMouseTouchPoint = false;
 
         _renderer = new SceneRenderer(GraphicsDevice, Path.Combine(_resourceRoot, Constants.PATH_FONTS));
+        if (_options.AssetBudgetMegabytes is { } budget)
+        {
+            _renderer.Textures.BudgetBytes = budget * (1L << 20);
+        }
+
         _audio = DeviceHostAudio.OpenOrSilent(GameMixer.Create(), _deviceGuard);
 
         // The hooks go in first: the session checks at start that the game has every host service.

@@ -7,7 +7,8 @@ namespace Lumivex.Engine.Resources;
 
 /// <summary>
 /// Loads assets by resource path from one <see cref="ResourceRoot"/> and keeps each one loaded
-/// once until <see cref="ReleaseUnused"/> finds that nothing references it. A missing resource
+/// once, shared by every view, until <see cref="ReleaseUnused"/> finds that nothing references it
+/// or <see cref="TrimToBudget"/> needs the room (least recently used first). A missing resource
 /// gives none (the caller says what it was for); a damaged file is logged and gives none too.
 /// </summary>
 public sealed class ResourceManager
@@ -15,9 +16,16 @@ public sealed class ResourceManager
     private static readonly ConcurrentDictionary<Type, Func<object, IEnumerable<Asset>>> _referenceReaders = new();
 
     private readonly Dictionary<Type, AssetLoader> _loaders = [];
-    private readonly Dictionary<(Type, string), Asset> _cache = [];
+    /// <summary>What the cache may hold, in bytes of the files it was made from, before unused assets go.</summary>
+    public const long DefaultBudgetBytes = 128L << 20;
+
+    // A parsed template holds a tree of objects several times the size of its text.
+    private const int ParsedCostFactor = 4;
+
+    private readonly Dictionary<(Type, string), Entry> _cache = [];
     private readonly Dictionary<(Type, string), int> _made = [];
     private readonly Action<Action> _toMainThread;
+    private long _useClock;
     private readonly Action<Action> _inBackground;
 
     /// <param name="root">Where resources come from.</param>
@@ -37,6 +45,14 @@ public sealed class ResourceManager
     public ResourceRoot Root { get; }
 
     public int LoadedCount => _cache.Count;
+
+    /// <summary>Bytes the cache may hold before <see cref="TrimToBudget"/> releases unused assets.</summary>
+    public long BudgetBytes { get; set; } = DefaultBudgetBytes;
+
+    /// <summary>The estimated size of everything cached.</summary>
+    public long CachedBytes { get; private set; }
+
+    public bool OverBudget => CachedBytes > BudgetBytes;
 
     /// <summary>How many times each asset was made from its file in this run (a count over 1 is a reload).</summary>
     public IEnumerable<(Type Type, string Path, int Count)> MadeCounts
@@ -63,7 +79,7 @@ public sealed class ResourceManager
         asset = null;
         if (_cache.TryGetValue((typeof(T), path), out var cached))
         {
-            asset = (T)cached;
+            asset = (T)cached.Use(++_useClock);
             error = null;
             return true;
         }
@@ -82,7 +98,7 @@ public sealed class ResourceManager
         var request = new ResourceRequest<T>();
         if (_cache.TryGetValue((typeof(T), path), out var cached))
         {
-            _toMainThread(() => request.Complete((T)cached, null));
+            _toMainThread(() => request.Complete((T)cached.Use(++_useClock), null));
             return request;
         }
 
@@ -97,7 +113,7 @@ public sealed class ResourceManager
                 }
                 else if (_cache.TryGetValue((typeof(T), path), out var loaded))
                 {
-                    request.Complete((T)loaded, null);
+                    request.Complete((T)loaded.Use(++_useClock), null);
                 }
                 else
                 {
@@ -111,9 +127,75 @@ public sealed class ResourceManager
 
     /// <summary>
     /// Drops every cached asset that no live component of the tree, no extra root, and no asset
-    /// reachable from those references; returns how many went.
+    /// reachable from those references; returns how many went. It walks the whole tree, so it
+    /// belongs at an act change, not in the frame of a page turn.
     /// </summary>
     public int ReleaseUnused(SceneTree tree, params object[] extraRoots)
+    {
+        var kept = Referenced(tree, extraRoots);
+        var released = new List<(Type, string)>();
+        foreach (var (key, entry) in _cache)
+        {
+            if (!kept.Contains(entry.Asset))
+            {
+                released.Add(key);
+            }
+        }
+
+        foreach (var key in released)
+        {
+            Remove(key);
+        }
+
+        return released.Count;
+    }
+
+    /// <summary>
+    /// When the cache is over its budget, drops unreferenced assets, least recently used first, until
+    /// it is within it again; returns how many went. Assets still in use stay whatever their size.
+    /// </summary>
+    public int TrimToBudget(SceneTree tree, params object[] extraRoots)
+    {
+        if (!OverBudget)
+        {
+            return 0;
+        }
+
+        var kept = Referenced(tree, extraRoots);
+        var unused = new List<KeyValuePair<(Type, string), Entry>>();
+        foreach (var pair in _cache)
+        {
+            if (!kept.Contains(pair.Value.Asset))
+            {
+                unused.Add(pair);
+            }
+        }
+
+        unused.Sort(static (a, b) => a.Value.LastUsed.CompareTo(b.Value.LastUsed));
+        var released = 0;
+        foreach (var (key, _) in unused)
+        {
+            if (!OverBudget)
+            {
+                break;
+            }
+
+            Remove(key);
+            released++;
+        }
+
+        return released;
+    }
+
+    private void Remove((Type, string) key)
+    {
+        if (_cache.Remove(key, out var entry))
+        {
+            CachedBytes -= entry.Cost;
+        }
+    }
+
+    private static HashSet<Asset> Referenced(SceneTree tree, object[] extraRoots)
     {
         var kept = new HashSet<Asset>(ReferenceEqualityComparer.Instance);
         var pending = new Stack<Asset>();
@@ -165,13 +247,7 @@ public sealed class ResourceManager
             }
         }
 
-        var released = _cache.Where(e => !kept.Contains(e.Value)).Select(e => e.Key).ToList();
-        foreach (var key in released)
-        {
-            _cache.Remove(key);
-        }
-
-        return released.Count;
+        return kept;
     }
 
     /// <summary>The assets an object holds in its fields (its own and inherited), directly or in collections.</summary>
@@ -276,7 +352,10 @@ public sealed class ResourceManager
         try
         {
             asset = (T)_loaders[typeof(T)].Load(path, file, bytes);
-            _cache[(typeof(T), path)] = asset;
+            Remove((typeof(T), path));
+            var cost = asset is Sprite or AudioClip or FontAsset or BinaryAsset ? bytes.LongLength : bytes.LongLength * ParsedCostFactor;
+            _cache[(typeof(T), path)] = new Entry(asset, cost, ++_useClock);
+            CachedBytes += cost;
             _made[(typeof(T), path)] = _made.GetValueOrDefault((typeof(T), path)) + 1;
             error = null;
             return true;
@@ -309,5 +388,20 @@ public sealed class ResourceManager
         }
 
         return new Sprite(path, width, height, bytes) { FilePath = file };
+    }
+
+    private sealed class Entry(Asset asset, long cost, long used)
+    {
+        public Asset Asset { get; } = asset;
+
+        public long Cost { get; } = cost;
+
+        public long LastUsed { get; private set; } = used;
+
+        public Asset Use(long clock)
+        {
+            LastUsed = clock;
+            return Asset;
+        }
     }
 }

@@ -75,7 +75,14 @@ public sealed partial class PlayerController
 
     private void On_UserRequestContinue() => NextFrame(() => StartWithNewContent(ManagerHistoryData.LoadAutoSaveContent()));
 
-    private void On_Player_Start_Act(Act act) => NextFrame(() =>
+    private void On_Player_Start_Act(Act act)
+    {
+        // The last act's pictures and views go now, in a frame that turns no page.
+        GameServices.Resources.ReleaseUnused(Tree);
+        NextFrame(() => StartFirstScene(act));
+    }
+
+    private void StartFirstScene(Act act)
     {
         ActualContent!.IndexSceneInAct = 0;
         if (SceneActual is { } scene)
@@ -86,7 +93,7 @@ public sealed partial class PlayerController
         {
             Messenger.Broadcast(GameEvents.PlayerStartSituation, situation, MessengerMode.REQUIRE_LISTENER);
         }
-    });
+    }
 
     // The end checks judge the item that ended, so the chain follows the story, not the moved position.
     private void On_Player_End_Act(Act act) => NextFrame(() =>
@@ -174,7 +181,13 @@ public sealed partial class PlayerController
             return;
         }
 
-        GameServices.Resources.ReleaseUnused(Tree);
+        // A page turn only checks the budget; the trim, which walks the whole tree, waits for the next frame.
+        var resources = GameServices.Resources;
+        if (resources.OverBudget)
+        {
+            Tree.Post(() => resources.TrimToBudget(Tree));
+        }
+
         var content = ActualContent!;
         var pages = SceneActual?.Pages.Count ?? 0;
         var scenes = act!.Scenes.Count;

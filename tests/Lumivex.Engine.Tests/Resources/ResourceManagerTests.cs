@@ -154,6 +154,52 @@ public sealed class ResourceManagerTests : IDisposable
         Assert.False(_resources.IsLoaded<Sprite>("UI/kept"));
     }
 
+    [Fact]
+    public void A_released_asset_used_again_is_read_from_its_file_again()
+    {
+        _files.Write("UI/icon.png", TempResources.PngHeaderOnly(2, 2));
+        var first = _resources.Load<Sprite>("UI/icon");
+        Assert.Same(first, _resources.Load<Sprite>("UI/icon"));
+
+        _resources.ReleaseUnused(_host.Tree);
+        var again = _resources.Load<Sprite>("UI/icon");
+
+        Assert.NotNull(again);
+        Assert.NotSame(first, again);
+        Assert.Equal("UI/icon", again.Path);
+        Assert.Equal(2, _resources.MadeCounts.Single(m => m.Path == "UI/icon").Count);
+        Assert.Equal(33, _resources.CachedBytes);
+    }
+
+    [Fact]
+    public void Over_its_budget_the_cache_drops_the_least_recently_used_unreferenced_assets_until_it_fits()
+    {
+        // Each file is 33 bytes; the budget holds two of the four.
+        foreach (var name in new[] { "old", "used", "recent", "newest" })
+        {
+            _files.Write($"UI/{name}.png", TempResources.PngHeaderOnly(1, 1));
+        }
+
+        var image = _host.Tree.CreateNode("Image").AddComponent<Engine.Ui.Widgets.Image>();
+        image.Sprite = _resources.Load<Sprite>("UI/used");
+        _resources.Load<Sprite>("UI/old");
+        _resources.Load<Sprite>("UI/recent");
+        _resources.Load<Sprite>("UI/newest");
+        _resources.Load<Sprite>("UI/old");
+        _resources.BudgetBytes = 66;
+        Assert.True(_resources.OverBudget);
+
+        Assert.Equal(2, _resources.TrimToBudget(_host.Tree));
+
+        // "old" was used again after "recent", and "used" is on screen, however old its load.
+        Assert.False(_resources.IsLoaded<Sprite>("UI/recent"));
+        Assert.False(_resources.IsLoaded<Sprite>("UI/newest"));
+        Assert.True(_resources.IsLoaded<Sprite>("UI/old"));
+        Assert.True(_resources.IsLoaded<Sprite>("UI/used"));
+        Assert.False(_resources.OverBudget);
+        Assert.Equal(0, _resources.TrimToBudget(_host.Tree));
+    }
+
     private sealed class SpriteHolder : Script
     {
         public List<Sprite> Sprites { get; } = [];

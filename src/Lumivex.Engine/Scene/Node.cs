@@ -185,11 +185,27 @@ public sealed class Node
     /// <summary>First <typeparamref name="T"/> on this node or below, depth-first in sibling order; inactive nodes are skipped unless asked.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        foreach (var node in SelfAndDescendants(includeInactive))
+        if (IsDestroyed || (!includeInactive && !ActiveInHierarchy && IsInTree))
         {
-            if (node.GetComponent<T>() is { } found)
+            return null;
+        }
+
+        return FindBelow<T>(includeInactive);
+    }
+
+    // Recursion, not the enumerator: views look components up every frame and must not allocate.
+    private T? FindBelow<T>(bool includeInactive) where T : class
+    {
+        if (GetComponent<T>() is { } found)
+        {
+            return found;
+        }
+
+        foreach (var child in _children)
+        {
+            if (!child.IsDestroyed && (includeInactive || child.ActiveSelf) && child.FindBelow<T>(includeInactive) is { } below)
             {
-                return found;
+                return below;
             }
         }
 

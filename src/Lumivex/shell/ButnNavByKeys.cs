@@ -60,7 +60,7 @@ public sealed class ButnNavByKeys : Script, IPointerEnterHandler, ISelectHandler
 
         foreach (var key in keys)
         {
-            if (Input.GetKeyDown(key.ToString()))
+            if (Input.GetKeyDown(KeyName(key)))
             {
                 Select();
                 return;
@@ -83,6 +83,18 @@ public sealed class ButnNavByKeys : Script, IPointerEnterHandler, ISelectHandler
         Node.GetComponent<Selectable>()?.OnPointerExit(Tree.EventSystem.MousePointer);
         Selected = false;
     }
+
+    // Literal names: an enum's ToString builds a new string every frame.
+    private static string KeyName(enmKeys key) => key switch
+    {
+        enmKeys.escape => "escape",
+        enmKeys.space => "space",
+        enmKeys.left => "left",
+        enmKeys.right => "right",
+        enmKeys.up => "up",
+        enmKeys.down => "down",
+        _ => key.ToString(),
+    };
 
     // A button that cannot be pressed would only swallow the first key press.
     private void Select()

@@ -44,7 +44,7 @@ public sealed class prfMainMenu_Constructor : Script
     protected override void OnUpdate()
     {
         SetCaptions();
-        var isTop = Node.Parent is { } container && container.Children.Count(c => !c.IsDestroyed) == 1;
+        var isTop = Node.Parent is { } container && LiveChildren(container) == 1;
         var group = Node.GetComponentInChildren<CanvasGroup>();
         if (!isTop)
         {
@@ -68,6 +68,22 @@ public sealed class prfMainMenu_Constructor : Script
         }
 
         prevIsTop = isTop;
+    }
+
+    // A loop, not a query: this runs every frame and must not allocate.
+    private static int LiveChildren(Node container)
+    {
+        var count = 0;
+        var children = container.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (!children[i].IsDestroyed)
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 
     private static void SetInteractable(Button? button, bool value)

@@ -24,6 +24,9 @@ public sealed class prfButtonStartAd_Constructor : Script
     public scrobjBill? Bill;
     public Label? text;
 
+    private int _shownScore;
+    private string? _shown;
+
     public void StartAd()
     {
         if (Bill is null)
@@ -62,7 +65,15 @@ public sealed class prfButtonStartAd_Constructor : Script
             return;
         }
 
-        var shown = Bill.RealScore.ToString(CultureInfo.InvariantCulture) + " Cr";
+        // The caption is built again only when the balance moved: an unchanged frame allocates nothing.
+        var score = Bill.RealScore;
+        if (_shown is null || score != _shownScore)
+        {
+            _shownScore = score;
+            _shown = score.ToString(CultureInfo.InvariantCulture) + " Cr";
+        }
+
+        var shown = _shown;
         if (text.Text != shown)
         {
             text.Text = shown;

@@ -77,8 +77,9 @@ public sealed partial class PlayerController
 
     private void On_Player_Start_Act(Act act)
     {
-        // The last act's pictures and views go now, in a frame that turns no page.
-        GameServices.Resources.ReleaseUnused(Tree);
+        // Over the budget, what the story no longer shows goes now, least recently used first, in a
+        // frame that turns no page; within it, every picture and view stays for the next act to share.
+        GameServices.Resources.TrimToBudget(Tree);
         NextFrame(() => StartFirstScene(act));
     }
 

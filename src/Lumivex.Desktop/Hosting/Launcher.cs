@@ -119,16 +119,27 @@ public static class Launcher
     }
 
     /// <summary>How often each asset of the run was made, and each picture decoded into a texture.</summary>
-    internal static IEnumerable<(string Kind, string Path, int Count)> MadeCounts(GameSession session, IReadOnlyDictionary<string, int>? textures)
+    internal static IEnumerable<(string Kind, string Path, int Count)> MadeCounts(GameSession session, Rendering.TextureCache? textures)
     {
         foreach (var (type, path, count) in session.Runtime.Resources.MadeCounts)
         {
             yield return (type.Name, path, count);
         }
 
-        foreach (var (path, count) in textures ?? new Dictionary<string, int>())
+        if (textures is null)
+        {
+            yield break;
+        }
+
+        foreach (var (path, count) in textures.DecodeCounts)
         {
             yield return ("Texture", path, count);
+        }
+
+        // Asked for ahead, but drawn before their decoding was done.
+        foreach (var (path, count) in textures.LateCounts)
+        {
+            yield return ("TextureLate", path, count);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using StbImageSharp;
 using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Resources;
 using Microsoft.Xna.Framework.Graphics;
@@ -9,7 +10,9 @@ namespace Lumivex.Desktop.Rendering;
 /// GPU textures of the sprites drawn, by resource path (a sprite the engine loaded again is the same
 /// picture), decoded on first use with premultiplied alpha (our PNGs carry straight alpha), plus a
 /// blurred copy made once for the "blur" material. When the textures pass <see cref="BudgetBytes"/>,
-/// those least recently drawn go first; what this frame drew stays. Main thread only.
+/// those least recently drawn go first; what this frame drew stays. Pictures asked for ahead
+/// (<see cref="Prefetch"/>) are decoded on worker threads and uploaded one a frame after drawing; one
+/// drawn before that is finished on the spot, as if never asked for ahead, and counted. Main thread only.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -22,6 +25,9 @@ public sealed class TextureCache : IDisposable
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly List<KeyValuePair<string, Entry>> _stale = [];
     private readonly Dictionary<string, int> _decodes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _late = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<ImageResult?>> _ahead = new(StringComparer.Ordinal);
+    private readonly List<string> _uploaded = [];
     private long _frame;
 
     public TextureCache(GraphicsDevice device)
@@ -44,11 +50,38 @@ public sealed class TextureCache : IDisposable
     /// <summary>How many times each picture was decoded into a texture, by resource path.</summary>
     public IReadOnlyDictionary<string, int> DecodeCounts => _decodes;
 
+    /// <summary>Pictures asked for ahead but drawn before their decoding was done, by resource path.</summary>
+    public IReadOnlyDictionary<string, int> LateCounts => _late;
+
+    /// <summary>Starts decoding a picture the story will show soon; nothing when it is cached or on its way.</summary>
+    public void Prefetch(Sprite sprite)
+    {
+        if (_entries.ContainsKey(sprite.Path) || _ahead.ContainsKey(sprite.Path) || sprite.Bytes.IsEmpty
+            || !PngHeader.TryReadSize(sprite.Bytes.Span, out var width, out var height) || PngHeader.SizeProblem(width, height) is not null)
+        {
+            return;
+        }
+
+        var bytes = sprite.Bytes;
+        _ahead[sprite.Path] = Task.Run(() => DecodeAhead(bytes));
+    }
+
     public Texture2D? Get(Sprite sprite, bool blurred)
     {
         if (!_entries.TryGetValue(sprite.Path, out var entry))
         {
-            entry = new Entry { Plain = Decode(sprite) };
+            Texture2D? ahead = null;
+            if (_ahead.Remove(sprite.Path, out var decoding))
+            {
+                if (!decoding.IsCompleted)
+                {
+                    _late[sprite.Path] = _late.GetValueOrDefault(sprite.Path) + 1;
+                }
+
+                ahead = Upload(sprite.Path, decoding.GetAwaiter().GetResult());
+            }
+
+            entry = new Entry { Plain = ahead ?? Decode(sprite) };
             _entries[sprite.Path] = entry;
             CachedBytes += entry.Bytes;
         }
@@ -71,6 +104,7 @@ public sealed class TextureCache : IDisposable
     /// <summary>Called once a frame, after drawing.</summary>
     public void EndFrame()
     {
+        UploadOneAhead();
         if (CachedBytes > BudgetBytes)
         {
             Trim();
@@ -87,8 +121,79 @@ public sealed class TextureCache : IDisposable
         }
 
         _entries.Clear();
+        _ahead.Clear();
         CachedBytes = 0;
         White.Dispose();
+    }
+
+    // One texture a frame, so that the uploads spread over the frames the reader spends reading.
+    private void UploadOneAhead()
+    {
+        if (_ahead.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var (path, decoding) in _ahead)
+        {
+            if (decoding.IsCompleted)
+            {
+                _uploaded.Add(path);
+                if (Upload(path, decoding.GetAwaiter().GetResult()) is { } texture)
+                {
+                    var entry = new Entry { Plain = texture, LastUsed = _frame };
+                    _entries[path] = entry;
+                    CachedBytes += entry.Bytes;
+                }
+
+                break;
+            }
+        }
+
+        foreach (var path in _uploaded)
+        {
+            _ahead.Remove(path);
+        }
+
+        _uploaded.Clear();
+    }
+
+    // A picture that did not decode ahead is left to the usual decode at first draw, which logs why.
+    private static ImageResult? DecodeAhead(ReadOnlyMemory<byte> bytes)
+    {
+        try
+        {
+            var image = ImageResult.FromMemory(MemoryMarshal.TryGetArray(bytes, out var file) && file.Offset == 0 && file.Count == file.Array!.Length ? file.Array : bytes.ToArray(), ColorComponents.RedGreenBlueAlpha);
+            var data = image.Data;
+
+            // The same premultiplication as the texture loader's, so a picture looks the same either way.
+            for (var i = 0; i < data.Length; i += 4)
+            {
+                int alpha = data[i + 3];
+                data[i] = (byte)(data[i] * alpha / 255);
+                data[i + 1] = (byte)(data[i + 1] * alpha / 255);
+                data[i + 2] = (byte)(data[i + 2] * alpha / 255);
+            }
+
+            return image;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            return null;
+        }
+    }
+
+    private Texture2D? Upload(string path, ImageResult? image)
+    {
+        if (image is null)
+        {
+            return null;
+        }
+
+        _decodes[path] = _decodes.GetValueOrDefault(path) + 1;
+        var texture = new Texture2D(_device, image.Width, image.Height);
+        texture.SetData(image.Data);
+        return texture;
     }
 
     private void Trim()

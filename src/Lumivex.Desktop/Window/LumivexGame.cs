@@ -106,6 +106,7 @@ public sealed class LumivexGame : Game
         Application = new DesktopApplication(Exit, Capture, new InternetReachability(() => _clock.Elapsed.TotalSeconds));
         InstallGameHooks(Application);
         Session = new GameSession(_options, _resourceRoot, _audio, _script, RequestScreenshot);
+        Session.Runtime.Resources.LookAhead.HasTaker = true;
         LayoutCanvas();
         if (_windowed.FullScreen)
         {
@@ -150,6 +151,12 @@ public sealed class LumivexGame : Game
         _deviceGuard.Release();
         var started = _stats.Begin();
         var session = Session!;
+        var ahead = session.Runtime.Resources.LookAhead;
+        while (ahead.TryTake(out var sprite))
+        {
+            _renderer!.Textures.Prefetch(sprite);
+        }
+
         GraphicsDevice.SetRenderTarget(_canvas);
         GraphicsDevice.Clear(Color.Black);
         _renderer!.Render(session.Tree, _canvas!.Width, _canvas.Height);
@@ -175,7 +182,7 @@ public sealed class LumivexGame : Game
         _stats.Report(Console.Error);
         if (Session is { } session)
         {
-            _recorder?.Write(Launcher.MadeCounts(session, _renderer?.Textures.DecodeCounts));
+            _recorder?.Write(Launcher.MadeCounts(session, _renderer?.Textures));
         }
 
         base.OnExiting(sender, args);

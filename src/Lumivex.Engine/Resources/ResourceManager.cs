@@ -54,6 +54,9 @@ public sealed class ResourceManager
 
     public bool OverBudget => CachedBytes > BudgetBytes;
 
+    /// <summary>Pictures asked for ahead of their page, for the host to prepare.</summary>
+    public PictureLookAhead LookAhead { get; } = new();
+
     /// <summary>How many times each asset was made from its file in this run (a count over 1 is a reload).</summary>
     public IEnumerable<(Type Type, string Path, int Count)> MadeCounts
     {
@@ -123,6 +126,64 @@ public sealed class ResourceManager
             });
         });
         return request;
+    }
+
+    /// <summary>
+    /// Reads a picture off the main thread and hands it to <see cref="LookAhead"/> once made, for a page
+    /// not shown yet. Nothing is logged and nothing fails: the view that shows the picture reports any fault.
+    /// </summary>
+    public void LoadAhead(string path)
+    {
+        if (!LookAhead.HasTaker || ResourceRoot.Validate(path) is not null)
+        {
+            return;
+        }
+
+        var key = (typeof(Sprite), path);
+        if (_cache.TryGetValue(key, out var cached))
+        {
+            LookAhead.Want((Sprite)cached.Asset);
+            return;
+        }
+
+        _inBackground(() =>
+        {
+            if (!_loaders.TryGetValue(typeof(Sprite), out var loader) || !Root.TryResolve(path, loader.Extensions, out var file, out _))
+            {
+                return;
+            }
+
+            byte[] bytes;
+            try
+            {
+                bytes = File.ReadAllBytes(file);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                return;
+            }
+
+            _toMainThread(() =>
+            {
+                if (!_cache.TryGetValue(key, out var entry))
+                {
+                    try
+                    {
+                        var made = loader.Load(path, file, bytes);
+                        entry = new Entry(made, bytes.LongLength, ++_useClock);
+                        _cache[key] = entry;
+                        CachedBytes += entry.Cost;
+                        _made[key] = _made.GetValueOrDefault(key) + 1;
+                    }
+                    catch (Exception ex) when (ex is not OutOfMemoryException)
+                    {
+                        return;
+                    }
+                }
+
+                LookAhead.Want((Sprite)entry.Asset);
+            });
+        });
     }
 
     /// <summary>

@@ -149,6 +149,10 @@ public sealed partial class PlayerController : Script
         Messenger.AddListener<Page>(GameEvents.PlayerStartPage, On_Player_Start_Page);
         Messenger.AddListener<Page>(GameEvents.PlayerEndPage, On_Player_End_Page);
         Messenger.AddListener<Situation>(GameEvents.PlayerStartSituation, On_Player_Start_Situation);
+
+        // What comes next is read ahead from the frame after the turn, never in the turn itself.
+        Messenger.AddListener<Page>(GameEvents.PlayerStartPage, page => Tree.Post(() => PageLookAhead.After(page, GameServices.Resources)));
+        Messenger.AddListener<Situation>(GameEvents.PlayerStartSituation, situation => Tree.Post(() => PageLookAhead.After(situation, GameServices.Resources)));
     }
 
     protected override void OnStart() => Messenger.Broadcast(GameEvents.UserRequestOpenMainMenu, MessengerMode.REQUIRE_LISTENER);

@@ -200,6 +200,33 @@ public sealed class ResourceManagerTests : IDisposable
         Assert.Equal(0, _resources.TrimToBudget(_host.Tree));
     }
 
+    [Fact]
+    public void A_picture_read_ahead_reaches_the_host_once_made_and_a_missing_one_is_passed_over_silently()
+    {
+        using var log = Engine.Diagnostics.Log.BeginCapture();
+        _files.Write("UI/next.png", TempResources.PngHeaderOnly(4, 4));
+        _files.Write("UI/broken.png", [1, 2, 3]);
+
+        // With no host to take them, nothing is read or queued.
+        _resources.LoadAhead("UI/next");
+        _host.RunFrame();
+        Assert.False(_resources.LookAhead.TryTake(out _));
+        Assert.False(_resources.IsLoaded<Sprite>("UI/next"));
+
+        _resources.LookAhead.HasTaker = true;
+        foreach (var path in new[] { "UI/next", "UI/missing", "UI/broken", "../outside" })
+        {
+            _resources.LoadAhead(path);
+        }
+
+        _host.RunFrame();
+
+        Assert.True(_resources.LookAhead.TryTake(out var taken));
+        Assert.Same(taken, _resources.Load<Sprite>("UI/next"));
+        Assert.False(_resources.LookAhead.TryTake(out _));
+        Assert.Empty(log.Lines);
+    }
+
     private sealed class SpriteHolder : Script
     {
         public List<Sprite> Sprites { get; } = [];

@@ -4,6 +4,7 @@ using Lumivex.Engine.Ui.Widgets;
 using Lumivex.Events;
 using Lumivex.Presentation;
 using Lumivex.Presentation.ControlBar;
+using EnmTypeProperty = ModelBookData.EnmTypeProperty;
 
 namespace Lumivex.Tests.Player;
 
@@ -38,6 +39,54 @@ public sealed class PageAssetsTests
         var made = game.Runtime.Resources.MadeCounts.Where(m => m.Type == typeof(ViewTemplate) || m.Type == typeof(Sprite)).ToList();
         Assert.Contains(made, m => m.Path == Background);
         Assert.All(made, m => Assert.True(m.Count == 1, $"{m.Type.Name} {m.Path} was made {m.Count} times"));
+    }
+
+    [Fact]
+    public void While_a_page_is_read_the_pictures_of_what_can_follow_it_are_asked_for_ahead()
+    {
+        var book = TestStory.Build("A: 2 | B C", "B: 1", "C: 1");
+        TestStory.Page(book, "A/0/1").Frame = Presentation.StoryFrames.Frame("prfBackgroundOnly", ("BackgroundImage", EnmTypeProperty.Sprite, @"Images\Backgrounds\cafe.png", null));
+        TestStory.Page(book, "B/0/0").Frame = Presentation.StoryFrames.Frame("prfBackgroundOnly", ("BackgroundImage", EnmTypeProperty.Sprite, @"Images\Backgrounds\kitchen.png", null));
+        TestStory.Page(book, "C/0/0").Frame = Presentation.StoryFrames.Frame("prfBackgroundOnly", ("BackgroundImage", EnmTypeProperty.Sprite, @"Images\Backgrounds\classroom.png", null));
+        using var game = new GameHarness(book);
+        var ahead = game.Runtime.Resources.LookAhead;
+        ahead.HasTaker = true;
+        Assert.True(game.RunUntil(() => game.FindNode("btnNewGame") is not null, 10));
+
+        game.Host.Click(game.FindNode("btnNewGame")!);
+        Assert.True(game.RunUntil(() => game.Find<SceneController>()?.ActualContent is not null, 20));
+        game.RunFrames(3);
+        Assert.Equal(["Images/Backgrounds/cafe"], Taken(ahead));
+
+        // The act's last page: its situation and choices show no pictures of their own.
+        TurnPage(game);
+        Assert.Empty(Taken(ahead));
+
+        // The situation: each choice's first page.
+        TurnPage(game);
+        Assert.NotNull(game.Find<SceneController>()!.ActualSituation);
+        game.RunFrames(3);
+        Assert.Equal(["Images/Backgrounds/classroom", "Images/Backgrounds/kitchen"], Taken(ahead).Order(StringComparer.Ordinal));
+    }
+
+    private static List<string> Taken(Engine.Resources.PictureLookAhead ahead)
+    {
+        var paths = new List<string>();
+        while (ahead.TryTake(out var sprite))
+        {
+            paths.Add(sprite.Path);
+        }
+
+        return paths;
+    }
+
+    private static void TurnPage(GameHarness game)
+    {
+        var controller = game.Find<SceneController>()!;
+        var page = controller.ActualContent;
+        game.Host.Click(page!.GetComponentInChildren<prfTopUserControlUI_Controller>()!.Node.Find("Canvas_Click")!);
+        Assert.True(game.RunUntil(() => controller.ActualContent != page || controller.ActualSituation is not null, 20));
+        game.RunFrames(3);
     }
 
     // The page's background picture as drawn.

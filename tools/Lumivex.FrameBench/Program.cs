@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Lumivex.FrameBench;
@@ -34,18 +35,18 @@ public static class Program
                 case "--no-build":
                     build = false;
                     break;
-                case "headless" or "window" or "window-small":
+                case "headless" or "window" or "window-small" or "start":
                     runs.Add(args[i]);
                     break;
                 default:
-                    Console.Error.WriteLine("Usage: Lumivex.FrameBench [--out DIR] [--no-build] [headless] [window] [window-small]");
+                    Console.Error.WriteLine("Usage: Lumivex.FrameBench [--out DIR] [--no-build] [headless] [window] [window-small] [start]");
                     return 2;
             }
         }
 
         if (runs.Count == 0)
         {
-            runs.AddRange(["headless", "window", "window-small"]);
+            runs.AddRange(["headless", "window", "window-small", "start"]);
         }
 
         if (build && Execute("dotnet", repo, null, ["build", "-c", "Release", "-v", "q", "-nologo", Path.Combine("src", "Lumivex.Desktop", "Lumivex.Desktop.csproj")]) != 0)
@@ -73,6 +74,12 @@ public static class Program
         var failed = false;
         foreach (var run in runs)
         {
+            if (run == "start")
+            {
+                failed |= !MeasureStart(repo, game, output, build);
+                continue;
+            }
+
             var window = run switch { "window" => "1080x1920", "window-small" => "540x960", _ => null };
             var data = Path.Combine(output, run + "-data");
             Console.WriteLine($"== {run}{(window is null ? string.Empty : " " + window)}");
@@ -89,6 +96,54 @@ public static class Program
         }
 
         return failed ? 1 : 0;
+    }
+
+    // The time to the first drawn frame of the plain build and of a ReadyToRun publish, each started
+    // five times in the window on a first start (a fresh data folder); the median of each.
+    private static bool MeasureStart(string repo, string game, string output, bool build)
+    {
+        var published = Path.Combine(output, "published");
+        if (build && Execute("dotnet", repo, null, ["publish", "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "--self-contained", "false", "-v", "q", "-nologo", "-o", published, Path.Combine("src", "Lumivex.Desktop", "Lumivex.Desktop.csproj")]) != 0)
+        {
+            Console.Error.WriteLine("the ReadyToRun publish failed");
+            return false;
+        }
+
+        var script = Path.Combine(output, "start.txt");
+        File.WriteAllText(script, "wait 5\nquit\n");
+        Console.WriteLine("== start (window 540x960)");
+        foreach (var (name, program) in new[] { ("build", game), ("ReadyToRun publish", Path.Combine(published, "Lumivex.Desktop.dll")) })
+        {
+            if (!File.Exists(program))
+            {
+                Console.WriteLine($"{name}: not built");
+                continue;
+            }
+
+            var times = new List<double>();
+            for (var i = 0; i < 5; i++)
+            {
+                var data = Path.Combine(output, "start-data");
+                if (Directory.Exists(data))
+                {
+                    Directory.Delete(data, recursive: true);
+                }
+
+                var stats = Path.Combine(output, "start.stats.tsv");
+                var code = Execute("xvfb-run", output, null, ["-a", "-s", "-screen 0 1920x2048x24", "dotnet", program, "--fixed-step", "--window", "540x960", "--data-dir", data, "--script", script, "--stats-file", stats]);
+                if (code != 0)
+                {
+                    return false;
+                }
+
+                times.Add(Stats.Read(stats).FirstFrameMs);
+            }
+
+            times.Sort();
+            Console.WriteLine(Invariant($"first frame drawn, {name}: median {Percentile(times, 50):F0} ms (from {times[0]:F0} to {times[^1]:F0})"));
+        }
+
+        return true;
     }
 
     private static (Stats Stats, List<string[]> Trace)? Play(string game, string output, string name, string? window, string data, string script)

@@ -103,7 +103,7 @@ public static class Program
     private static bool MeasureStart(string repo, string game, string output, bool build)
     {
         var published = Path.Combine(output, "published");
-        if (build && Execute("dotnet", repo, null, ["publish", "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "--self-contained", "false", "-v", "q", "-nologo", "-o", published, Path.Combine("src", "Lumivex.Desktop", "Lumivex.Desktop.csproj")]) != 0)
+        if (build && Execute("dotnet", repo, null, ["publish", "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "--self-contained", "false", "-p:PublishReadyToRun=true", "-v", "q", "-nologo", "-o", published, Path.Combine("src", "Lumivex.Desktop", "Lumivex.Desktop.csproj")]) != 0)
         {
             Console.Error.WriteLine("the ReadyToRun publish failed");
             return false;

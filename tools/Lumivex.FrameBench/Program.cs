@@ -121,6 +121,7 @@ public static class Program
             }
 
             var times = new List<double>();
+            var peaks = new List<double>();
             for (var i = 0; i < 5; i++)
             {
                 var data = Path.Combine(output, "start-data");
@@ -136,11 +137,16 @@ public static class Program
                     return false;
                 }
 
-                times.Add(Stats.Read(stats).FirstFrameMs);
+                var read = Stats.Read(stats);
+                times.Add(read.FirstFrameMs);
+                peaks.Add(read.PeakWorkingSet / 1048576.0);
             }
 
             times.Sort();
-            Console.WriteLine(Invariant($"first frame drawn, {name}: median {Percentile(times, 50):F0} ms (from {times[0]:F0} to {times[^1]:F0})"));
+            peaks.Sort();
+
+            // The working set of a run that shows only the logo: what the window and its GL driver take before any story.
+            Console.WriteLine(Invariant($"first frame drawn, {name}: median {Percentile(times, 50):F0} ms (from {times[0]:F0} to {times[^1]:F0}); peak working set of these starts {Percentile(peaks, 50):F0} MB"));
         }
 
         return true;

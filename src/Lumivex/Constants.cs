@@ -18,5 +18,5 @@ public static partial class Constants
     public const string TELETYPE_EFFECT_ENABLED = "TeletypeEffectEnabled";
     public const string TELETYPE_EFFECT_DEFAULT = "True";
     public const string FONT_SIZE_SUBTITLE_VALUE = "FontSizeSubtitleValue";
-    public const int FONT_SIZE_SUBTITLE_VALUE_DEFAULT = 30;
+    public const int FONT_SIZE_SUBTITLE_VALUE_DEFAULT = 40;
 }

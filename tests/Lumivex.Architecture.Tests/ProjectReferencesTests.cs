@@ -16,6 +16,7 @@ public sealed class ProjectReferencesTests
         [Layer.Saves] = [Layer.Engine, Layer.Game, Layer.Host, Layer.Tool],
         [Layer.Engine] = [Layer.Game, Layer.Host, Layer.Tool],
         [Layer.Game] = [Layer.Host, Layer.Tool],
+        // The host may use a tool as a library (it compiles an author's story source to play it); a tool never reaches up.
         [Layer.Tool] = [Layer.Game, Layer.Host],
     };
 

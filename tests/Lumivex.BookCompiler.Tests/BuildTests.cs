@@ -93,11 +93,11 @@ public sealed class BuildTests
         var book = BuildAndLoad(Fixtures.Sample);
         var arrival = Assert.Single(book.StackScenes[0].Pages[0].Frame!.SoundTracks);
         Assert.Equal((EnmTypeSoundTrack.MusicBackground, EnmIntervalPlaying.Act, true), (arrival.Type, arrival.IntervalPlaying, arrival.Loop));
-        Assert.Equal("Sounds/Music/calm.ogg", arrival.PathSoundTrackLocalization!.GetValueByLanguage(EnmLanguage.ru));
+        Assert.Equal("Sounds/Music/Calm.ogg", arrival.PathSoundTrackLocalization!.GetValueByLanguage(EnmLanguage.ru));
 
         var speech = book.StackScenes[0].Pages[1].Frame!.SoundTracks[0];
         Assert.Equal((EnmTypeSoundTrack.Speech, EnmIntervalPlaying.Page, false), (speech.Type, speech.IntervalPlaying, speech.Loop));
-        Assert.Equal("Sounds/Speech/en/hello.ogg", speech.PathSoundTrackLocalization!.GetValueByLanguage(EnmLanguage.en));
+        Assert.Equal("Sounds/Speech/en/Intro01.ogg", speech.PathSoundTrackLocalization!.GetValueByLanguage(EnmLanguage.en));
 
         var stopRoute = book.StackScenes[1].Pages[0].Frame!.SoundTracks[0];
         Assert.Equal((EnmTypeSoundTrack.MusicBackground, EnmIntervalPlaying.Stop), (stopRoute.Type, stopRoute.IntervalPlaying));
@@ -105,7 +105,7 @@ public sealed class BuildTests
 
         var stopFile = book.StackScenes[2].Pages[0].Frame!.SoundTracks[0];
         Assert.Equal(EnmIntervalPlaying.Stop, stopFile.IntervalPlaying);
-        Assert.Equal("Sounds/Music/calm.ogg", stopFile.PathSoundTrackLocalization!.GetValueByLanguage(EnmLanguage.en));
+        Assert.Equal("Sounds/Music/Calm.ogg", stopFile.PathSoundTrackLocalization!.GetValueByLanguage(EnmLanguage.en));
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public sealed class DumpTests
         Assert.Contains("        AvatarText SimpleText: ru=\"Марк\" en=\"Mark\"", lines);
         Assert.Contains(lines, l => l.StartsWith("    choice \"leave\" id=", StringComparison.Ordinal) && l.EndsWith(" -> act \"Прощание\"", StringComparison.Ordinal));
         Assert.Contains("      sound stop MusicBackground: (empty)", lines);
-        Assert.Contains("      sound stop: ru=\"Sounds/Music/calm.ogg\"", lines);
+        Assert.Contains("      sound stop: ru=\"Sounds/Music/Calm.ogg\"", lines);
     }
 
     public static TheoryData<string, Func<byte[], byte[]>> Damages => new()

@@ -17,6 +17,9 @@ internal sealed class CompiledStory
 
     public List<ResourceReference> Resources { get; } = [];
 
+    /// <summary>Acts, scenes and pages by their label path as written ("act", "act/scene", "act/scene/page"; "#N" for an unlabelled one).</summary>
+    public Dictionary<string, ItemModelWithParent> Labels { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Each act, scene, page, situation and choice by id: its label path ("page:ACT/SCENE/PAGE") and where it is written.</summary>
     public Dictionary<Guid, (string LabelPath, SourceLocation At)> Items { get; } = [];
 

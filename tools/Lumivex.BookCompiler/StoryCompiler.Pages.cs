@@ -32,6 +32,7 @@ internal sealed partial class StoryCompiler
             Name = fields.TryGetValue("name", out var name) ? Scalar(name) : label,
         };
         page.Id = ItemId(fields, "page:" + scenePath + "/" + label, at);
+        _story.Labels.TryAdd(scenePath + "/" + label, page);
         page.MarkForGallary = fields.TryGetValue("gallery", out var gallery) && Flag(gallery);
         page.Separator = fields.TryGetValue("separator", out var separator) && Flag(separator);
         page.StopRewind = fields.TryGetValue("stop-rewind", out var stopRewind) && Flag(stopRewind);

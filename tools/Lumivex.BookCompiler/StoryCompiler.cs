@@ -291,6 +291,7 @@ internal sealed partial class StoryCompiler
         {
             _actsByLabel.Add(label, (act, at));
             _acts.Add((act, at));
+            _story.Labels.TryAdd(label, act);
         }
 
         if (fields.TryGetValue("scenes", out var scenes))
@@ -326,6 +327,10 @@ internal sealed partial class StoryCompiler
         };
         var path = actLabel + "/" + label;
         scene.Id = ItemId(fields, "scene:" + path, at);
+        if (act is not null)
+        {
+            _story.Labels.TryAdd(path, scene);
+        }
 
         var carried = new PageDefaults();
         if (fields.TryGetValue("template", out var template))

@@ -1,7 +1,9 @@
 #!/usr/bin/env bash
 # Rebuilds the game's fonts under content/System/Fonts from registry packages.
 # The committed files are the product; this is only needed to refresh them.
-#   Arial, Arial(default): Arimo Regular (Debian fonts-croscore), copied unchanged.
+#   Arial, Arial(default): Arimo (Debian fonts-croscore), copied unchanged; the italic, bold and
+#   bold italic faces as Arial-Italic.ttf, Arial-Bold.ttf, Arial-BoldItalic.ttf (and the same for
+#   Arial(default)), the names the game reads a face's style from.
 #   DessertScript: Caveat Regular (npm @fontsource/caveat), latin + cyrillic
 #   WOFF subsets joined into one TTF.
 # Needs root for apt-get; npm runs in a throw-away folder.
@@ -31,13 +33,19 @@ mkdir -p "$out"
 # Arimo carries no reserved font name, so a copy under the name the book asks for is allowed.
 cp /usr/share/fonts/truetype/croscore/Arimo-Regular.ttf "$out/Arial.ttf"
 cp /usr/share/fonts/truetype/croscore/Arimo-Regular.ttf "$out/Arial(default).ttf"
+for face in Italic Bold BoldItalic; do
+    cp "/usr/share/fonts/truetype/croscore/Arimo-$face.ttf" "$out/Arial-$face.ttf"
+    cp "/usr/share/fonts/truetype/croscore/Arimo-$face.ttf" "$out/Arial(default)-$face.ttf"
+done
 "$py" - "$out/Arimo-OFL.txt" "$cv/LICENSE" <<'PYEOF'
 import sys
 out, ofl = sys.argv[1], sys.argv[2]
 # The licence body is the same OFL 1.1 text for every OFL font; only the notice differs.
 body = open(ofl, encoding="utf-8").read()
 body = body[body.index("This Font Software is licensed"):]
-notice = ("Arimo Regular, shipped unchanged as Arial.ttf and Arial(default).ttf.\n"
+notice = ("Arimo Regular, Italic, Bold and Bold Italic, shipped unchanged as Arial.ttf and\n"
+          "Arial(default).ttf, and as Arial-Italic.ttf, Arial-Bold.ttf, Arial-BoldItalic.ttf\n"
+          "with the same three beside Arial(default).ttf.\n"
           "Source: Debian package fonts-croscore.\n\n"
           "Copyright 2010 Google Inc. All Rights Reserved.\n\n")
 open(out, "w", encoding="utf-8").write(notice + body)
@@ -52,4 +60,5 @@ PYEOF
     cat "$cv/LICENSE"
 } > "$out/Caveat-OFL.txt"
 
-"$py" "$here/fontcheck.py" "$out/Arial.ttf" "$out/Arial(default).ttf" "$out/DessertScript.ttf"
+"$py" "$here/fontcheck.py" "$out/Arial.ttf" "$out/Arial(default).ttf" "$out/DessertScript.ttf" \
+    "$out"/Arial-*.ttf "$out"/"Arial(default)"-*.ttf

@@ -6,6 +6,7 @@ using Lumivex.Engine.Audio;
 using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Events;
 using Lumivex.Engine.Input;
+using Lumivex.Engine.Resources;
 using Lumivex.Engine.Scene;
 using Lumivex.Hosting;
 using Lumivex.Services;
@@ -31,6 +32,8 @@ public sealed class GameSession : IScriptTarget, IDisposable
     private bool _scriptPointerDown;
     private bool _scriptInputChanged;
     private bool _quit;
+    private volatile bool _closeRequested;
+    private bool _ended;
 
     /// <param name="screenshot">Takes a path, asks for the next drawn frame to go there; returns why not, or null.</param>
     public GameSession(HostOptions options, string resourceRoot, IHostAudio audio, RunScript? script, Func<string, string?> screenshot)
@@ -48,6 +51,12 @@ public sealed class GameSession : IScriptTarget, IDisposable
         }
 
         SampleScripts.Register(Runtime.Scripts);
+        if (options.StoryAsset is { } story)
+        {
+            Runtime.Resources.Provide<BinaryAsset>(Lumivex.Constants.PATH_MODEL_BOOK_DATA, story);
+            StoryWatch = new StoryWatch(options.StoryFile!, options.StoryFiles, Runtime, inline: options.FixedStep);
+        }
+
         Tree.Audio = audio.Output;
         Runtime.PreloadMusic(audio.Clips);
         Tree.Services.Add(audio.Mixer);
@@ -78,11 +87,14 @@ public sealed class GameSession : IScriptTarget, IDisposable
 
     public ScriptRunner? Script { get; }
 
+    /// <summary>The live reload of a --story run, else null.</summary>
+    public StoryWatch? StoryWatch { get; }
+
     /// <summary>False when the scene asked for could not be loaded.</summary>
     public bool Started { get; }
 
     /// <summary>The game, the script or a failure asked to end the run.</summary>
-    public bool QuitRequested => _quit || !Started || Script is { State: ScriptState.Failed } || Script is { QuitRequested: true };
+    public bool QuitRequested => _quit || _closeRequested || !Started || Script is { State: ScriptState.Failed } || Script is { QuitRequested: true };
 
     /// <summary>0 when the run went as asked; 1 when the scene did not load or the script failed.</summary>
     public int ExitCode => !Started || Script is { State: ScriptState.Failed } ? 1 : 0;
@@ -158,8 +170,37 @@ public sealed class GameSession : IScriptTarget, IDisposable
         return new Vector2(screen.X / scale, size.Y - (screen.Y / scale));
     }
 
+    /// <summary>Asks the run to end after the current frame; safe from any thread (a signal, the window's close button).</summary>
+    public void RequestClose() => _closeRequested = true;
+
+    /// <summary>
+    /// The end of the run, however it came: the game puts back what it changed for the moment (the
+    /// typewriter while fast-forwarding) and the preferences are written. Main thread; once.
+    /// </summary>
+    public void End()
+    {
+        if (_ended)
+        {
+            return;
+        }
+
+        _ended = true;
+        try
+        {
+            Messenger.Broadcast(Lumivex.Events.GameEvents.ApplicationClosing, MessengerMode.DONT_REQUIRE_LISTENER);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The settings must still be written.
+            Log.Error("Closing: " + e.Message);
+        }
+
+        Context.Preferences.Save();
+    }
+
     public void Dispose()
     {
+        End();
         _watch.Dispose();
         Runtime.Dispose();
     }
@@ -167,6 +208,8 @@ public sealed class GameSession : IScriptTarget, IDisposable
     // The script's commands for this frame; a failure holds the frame back.
     private bool RunScript()
     {
+        StoryWatch?.Poll();
+
         if (Script is { State: ScriptState.Running } script)
         {
             script.BeforeFrame();

@@ -47,6 +47,7 @@ public static class HeadlessLoop
             }
         }
 
+        session.End();
         return session.ExitCode;
     }
 }

@@ -28,6 +28,18 @@ public sealed record HostOptions
 
     public bool CheckResources { get; init; }
 
+    /// <summary>A story source to compile and play instead of the shipped story asset.</summary>
+    public string? StoryFile { get; init; }
+
+    /// <summary>"ACT[/SCENE[/PAGE]]": the labels of the page a --story run opens at, past the logo and the menu.</summary>
+    public string? StartAt { get; init; }
+
+    /// <summary>The story asset compiled from <see cref="StoryFile"/>; the launcher sets it, the command line cannot.</summary>
+    public byte[]? StoryAsset { get; init; }
+
+    /// <summary>The files the story was compiled from, the entry file first; the launcher sets them with the asset.</summary>
+    public IReadOnlyList<string> StoryFiles { get; init; } = [];
+
     public bool Help { get; init; }
 
     /// <summary>Print frame times, allocations per frame and the time to the first frame at exit.</summary>
@@ -63,6 +75,11 @@ public sealed record HostOptions
                                  megabytes before the least recently used are released (128)
           --check-resources      check every template, state object and scene under the resources,
                                  print the faults and exit (0 when there are none)
+          --story FILE           compile the story source FILE and play it (with --resources, over
+                                 those resources); its errors are printed and nothing starts
+          --start-at ACT[/SCENE[/PAGE]]
+                                 with --story: open that page of a fresh game straight away, with no
+                                 logo and no menu (labels as in the source)
           --help                 show this list and exit
         """;
 
@@ -100,6 +117,8 @@ public sealed record HostOptions
                     "--stats-file" => options with { StatsFile = Value() },
                     "--asset-budget" => options with { AssetBudgetMegabytes = ParseMegabytes(arg, Value()) },
                     "--check-resources" => options with { CheckResources = true },
+                    "--story" => options with { StoryFile = Value() },
+                    "--start-at" => options with { StartAt = Value() },
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new FormatException($"Unknown option: {arg}"),
                 };
@@ -109,6 +128,12 @@ public sealed record HostOptions
                 error = ex.Message;
                 return false;
             }
+        }
+
+        if (options.StartAt is not null && options.StoryFile is null)
+        {
+            error = "--start-at needs --story: the labels are read from the story source";
+            return false;
         }
 
         return true;

@@ -38,8 +38,16 @@ public static class Launcher
             return 0;
         }
 
+        // An author's story is compiled before anything starts, so that its errors are all this run shows.
+        Content? opening = null;
+        if (options.StoryFile is not null && !StoryLaunch.TryPrepare(options, error, out options, out opening))
+        {
+            return UsageError;
+        }
+
         // Everything this run keeps lives in its context, current for the rest of the run.
         context ??= new GameContext();
+        context.OpeningPosition = opening;
         using var entered = context.Enter();
         if (options.Headless)
         {
@@ -99,6 +107,7 @@ public static class Launcher
             {
                 using var audio = new SilentHostAudio(GameMixer.Create());
                 using var session = new GameSession(options, resourceRoot, audio, script, static _ => HeadlessLoop.ScreenshotRefused);
+                using var headlessSignals = new CloseSignals(session.RequestClose);
                 var recorder = options.StatsFile is { } statsFile ? new FrameRecorder(statsFile) : null;
                 var code = HeadlessLoop.Run(session, options.FixedStep, 1.0 / FramesPerSecond, recorder);
                 recorder?.Write(MadeCounts(session, null));
@@ -106,6 +115,7 @@ public static class Launcher
             }
 
             using var game = new LumivexGame(options, resourceRoot, script);
+            using var signals = new CloseSignals(game.RequestClose);
             game.Run();
             return game.ExitCode;
         }

@@ -11,6 +11,8 @@ namespace Lumivex.Desktop.Input;
 /// Turns the mouse, touch screen and keyboard into the engine's input snapshot, in the canvas's
 /// pixels with y from the bottom. The left button is the primary pointer (a tap), the wheel scrolls.
 /// A new snapshot is made only when something changed, so an idle frame allocates nothing.
+/// Return pressed with Alt belongs to the window (full screen): the game does not see it until it is
+/// released, even if Alt goes up first.
 /// </summary>
 public sealed class InputMapper
 {
@@ -24,6 +26,7 @@ public sealed class InputMapper
     private bool _wheelKnown;
     private ulong _keyMask;
     private int _touchHash;
+    private bool _returnIsTheWindows;
 
     public InputSnapshot Current => _snapshot;
 
@@ -82,16 +85,28 @@ public sealed class InputMapper
     private ulong KeyMask(KeyboardState keyboard)
     {
         var count = Math.Min(keyboard.GetPressedKeyCount(), _pressed.Length);
+        if (!keyboard.IsKeyDown(Microsoft.Xna.Framework.Input.Keys.Enter))
+        {
+            _returnIsTheWindows = false;
+        }
+
         if (count == 0)
         {
             return 0;
         }
 
         keyboard.GetPressedKeys(_pressed);
+        var alt = keyboard.IsKeyDown(Microsoft.Xna.Framework.Input.Keys.LeftAlt) || keyboard.IsKeyDown(Microsoft.Xna.Framework.Input.Keys.RightAlt);
         ulong mask = 0;
         for (var i = 0; i < count; i++)
         {
             var key = KeyMap.ToEngine(_pressed[i]);
+            if (key == Key.Return && (alt || _returnIsTheWindows))
+            {
+                _returnIsTheWindows = true;
+                continue;
+            }
+
             if (key != Key.None)
             {
                 mask |= 1UL << (int)key;

@@ -6,7 +6,7 @@ using Lumivex.Engine.Text;
 namespace Lumivex.Desktop.Rendering;
 
 /// <summary>
-/// Font faces for drawing, by the name the text layout gave each glyph: the files under the fonts
+/// Font faces for drawing, by the name and face the text layout gave each glyph: the files under the fonts
 /// folder (as the game registers them for layout), or a label's own font asset. FontStashSharp keeps
 /// an atlas per face and pixel size, so each glyph is rasterised once at the size it is shown.
 /// Main thread only.
@@ -18,6 +18,20 @@ public sealed class FontCache : IDisposable
     private readonly Dictionary<int, string> _characters = [];
 
     public FontCache(string fontsFolder) => _folder = fontsFolder;
+
+    /// <summary>
+    /// The face of <paramref name="name"/> in <paramref name="style"/> (a file named by <see cref="FontFaceFile"/>),
+    /// else its regular face, found as <see cref="Face(string, FontAsset?)"/> does.
+    /// </summary>
+    public FontSystem? Face(string name, FontStyle style, FontAsset? labelFont)
+    {
+        if (style != FontStyle.Normal && Lookup(FontFaceFile.Stem(name, style), null) is { } styled)
+        {
+            return styled;
+        }
+
+        return Face(name, labelFont);
+    }
 
     /// <summary>The face for <paramref name="name"/>, else the label's own font, else the fallback face.</summary>
     public FontSystem? Face(string name, FontAsset? labelFont)

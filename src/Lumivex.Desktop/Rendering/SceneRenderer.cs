@@ -15,22 +15,45 @@ namespace Lumivex.Desktop.Rendering;
 
 /// <summary>
 /// Executes the engine's draw list into the current render target: each command is a sprite, a filled
-/// rectangle or a run of glyphs, scissored to its clip. What is drawn and how it looks is decided in the
+/// rectangle or a run of glyphs, scissored to its clip and, under a sprite mask, cut to the mask's alpha
+/// through the stencil buffer (the target needs one). What is drawn and how it looks is decided in the
 /// list; here are only the textures, the glyph atlases and the batch, all cached, so an idle frame makes
 /// no garbage.
 /// </summary>
 public sealed class SceneRenderer : IUiRenderer, IDisposable
 {
     private static readonly RasterizerState _scissor = new() { ScissorTestEnable = true, CullMode = CullMode.None };
+    private static readonly BlendState _noColour = new() { ColorWriteChannels = ColorWriteChannels.None };
+
+    private static readonly DepthStencilState _writeMask = new()
+    {
+        DepthBufferEnable = false,
+        StencilEnable = true,
+        StencilFunction = CompareFunction.Always,
+        StencilPass = StencilOperation.Replace,
+        ReferenceStencil = 1,
+    };
+
+    private static readonly DepthStencilState _insideMask = new()
+    {
+        DepthBufferEnable = false,
+        StencilEnable = true,
+        StencilFunction = CompareFunction.Equal,
+        StencilPass = StencilOperation.Keep,
+        ReferenceStencil = 1,
+    };
 
     private readonly GraphicsDevice _device;
     private readonly TextureCache _textures;
     private readonly FontCache _fonts;
     private readonly SpriteBatch _batch;
     private readonly DrawList _list = new();
+    private readonly AlphaTestEffect _maskEffect;
     private int _height;
     private Rectangle _full;
     private Rectangle _currentClip;
+    private DrawCommandMask? _currentMask;
+    private DrawCommand? _backdrop;
 
     public SceneRenderer(GraphicsDevice device, string fontsFolder)
     {
@@ -38,6 +61,9 @@ public sealed class SceneRenderer : IUiRenderer, IDisposable
         _batch = new SpriteBatch(device);
         _textures = new TextureCache(device);
         _fonts = new FontCache(fontsFolder);
+
+        // Only the mask sprite's opaque part writes the stencil; half transparent edges count as outside.
+        _maskEffect = new AlphaTestEffect(device) { AlphaFunction = CompareFunction.Greater, ReferenceAlpha = 127, VertexColorEnabled = true };
     }
 
     public TextureCache Textures => _textures;
@@ -57,6 +83,8 @@ public sealed class SceneRenderer : IUiRenderer, IDisposable
         _height = height;
         _full = new Rectangle(0, 0, width, height);
         _currentClip = _full;
+        _currentMask = null;
+        _backdrop = Letterbox.Backdrop(list, width, height);
         LastDrawCount = 0;
         _device.ScissorRectangle = _full;
         Begin();
@@ -64,6 +92,11 @@ public sealed class SceneRenderer : IUiRenderer, IDisposable
         for (var i = 0; i < commands.Count; i++)
         {
             var command = commands[i];
+            if (command.Mask != _currentMask)
+            {
+                SetMask(command.Mask);
+            }
+
             switch (command.Kind)
             {
                 case DrawCommandKind.Image:
@@ -79,10 +112,27 @@ public sealed class SceneRenderer : IUiRenderer, IDisposable
         _textures.EndFrame();
     }
 
-    /// <summary>Copies the drawn canvas onto the back buffer at its letterboxed place, pixel for pixel.</summary>
+    /// <summary>
+    /// Copies the drawn canvas onto the back buffer at its letterboxed place, pixel for pixel; the bars around
+    /// it get the last frame's background, covering the window, blurred and dimmed.
+    /// </summary>
     public void Blit(Texture2D canvas, int x, int y)
     {
-        _device.ScissorRectangle = new Rectangle(0, 0, _device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight);
+        var windowWidth = _device.PresentationParameters.BackBufferWidth;
+        var windowHeight = _device.PresentationParameters.BackBufferHeight;
+        _device.ScissorRectangle = new Rectangle(0, 0, windowWidth, windowHeight);
+        var box = new Letterbox(x, y, canvas.Width, canvas.Height);
+        if ((canvas.Width < windowWidth || canvas.Height < windowHeight)
+            && _backdrop is { Sprite: { } sprite } backdrop && _textures.GetBackdrop(sprite) is { } blurred)
+        {
+            var (cx, cy, cw, ch) = box.Cover(windowWidth, windowHeight);
+            var c = backdrop.Color;
+            var dim = Letterbox.BackdropBrightness * c.W;
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+            _batch.Draw(blurred, new Rectangle(cx, cy, cw, ch), new XnaColor(c.X * dim, c.Y * dim, c.Z * dim, 1f));
+            _batch.End();
+        }
+
         _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
         _batch.Draw(canvas, new Vector2(x, y), XnaColor.White);
         _batch.End();
@@ -91,11 +141,40 @@ public sealed class SceneRenderer : IUiRenderer, IDisposable
     public void Dispose()
     {
         _batch.Dispose();
+        _maskEffect.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
     }
 
-    private void Begin() => _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, _scissor);
+    private void Begin() => Begin(Matrix.Identity);
+
+    private void Begin(Matrix transform) => _batch.Begin(
+        SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
+        _currentMask is null ? DepthStencilState.None : _insideMask, _scissor, null, transform);
+
+    /// <summary>Marks the mask sprite's opaque pixels in the stencil buffer, so what follows draws only there.</summary>
+    private void SetMask(DrawCommandMask? mask)
+    {
+        _batch.End();
+        _currentMask = mask;
+        if (mask is { } m && _textures.Get(m.Sprite, blurred: false) is { } texture)
+        {
+            _device.Clear(ClearOptions.Stencil, XnaColor.Transparent, 0, 0);
+            _maskEffect.Projection = Matrix.CreateOrthographicOffCenter(0, _full.Width, _full.Height, 0, 0, 1);
+            _batch.Begin(SpriteSortMode.Deferred, _noColour, SamplerState.LinearClamp, _writeMask, _scissor, _maskEffect);
+            var position = new Vector2(m.Rect.X, _height - m.Rect.YMax);
+            var scale = new Vector2(m.Rect.Width / texture.Width, m.Rect.Height / texture.Height);
+            _batch.Draw(texture, position, null, XnaColor.White, 0f, Vector2.Zero, scale, SpriteEffects.None, 0f);
+            _batch.End();
+        }
+        else if (mask is not null)
+        {
+            // A mask picture that cannot be read cuts nothing beyond its rectangle.
+            _currentMask = null;
+        }
+
+        Begin();
+    }
 
     private void DrawImage(in DrawCommand command)
     {
@@ -128,7 +207,7 @@ public sealed class SceneRenderer : IUiRenderer, IDisposable
         var drawn = false;
         foreach (ref readonly var g in list.GlyphsOf(command))
         {
-            var face = _fonts.Face(g.FontName, command.Font);
+            var face = _fonts.Face(g.FontName, g.Face, command.Font);
             if (face is null)
             {
                 continue;
@@ -138,10 +217,27 @@ public sealed class SceneRenderer : IUiRenderer, IDisposable
             var at = origin + new Vector2(g.Offset.X, g.Offset.Y);
             var text = _fonts.Character(g.Codepoint);
             var color = Premultiplied(g.Color);
+            if (g.Slant > 0)
+            {
+                // An imitated italic leans about the middle of its cell; rare enough to restart the batch for.
+                _batch.End();
+                var middle = at.Y + (font.LineHeight / 2f);
+                var shear = Matrix.Identity;
+                shear.M21 = -g.Slant;
+                shear.M41 = g.Slant * middle;
+                Begin(shear);
+            }
+
             font.DrawText(_batch, text, at, color);
             if (g.BoldOffset > 0)
             {
                 font.DrawText(_batch, text, at + new Vector2(g.BoldOffset, 0), color);
+            }
+
+            if (g.Slant > 0)
+            {
+                _batch.End();
+                Begin();
             }
 
             drawn = true;

@@ -21,6 +21,9 @@ public sealed class TextureCache : IDisposable
 
     public const int BlurRadius = 6;
 
+    /// <summary>How much smaller the backdrop copy is than its picture; drawn large, its own filtering adds to the blur.</summary>
+    public const int BackdropShrink = 8;
+
     private readonly GraphicsDevice _device;
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly List<KeyValuePair<string, Entry>> _stale = [];
@@ -99,6 +102,24 @@ public sealed class TextureCache : IDisposable
         }
 
         return entry.Blurred;
+    }
+
+    /// <summary>A small, strongly blurred copy of the sprite for the bars beside the canvas, made once.</summary>
+    public Texture2D? GetBackdrop(Sprite sprite)
+    {
+        if (Get(sprite, blurred: false) is not { } plain)
+        {
+            return null;
+        }
+
+        var entry = _entries[sprite.Path];
+        if (entry.Backdrop is null)
+        {
+            entry.Backdrop = Backdrop(plain);
+            CachedBytes += entry.Backdrop.Width * (long)entry.Backdrop.Height * 4;
+        }
+
+        return entry.Backdrop;
     }
 
     /// <summary>Called once a frame, after drawing.</summary>
@@ -262,20 +283,35 @@ public sealed class TextureCache : IDisposable
         return texture;
     }
 
+    private Texture2D Backdrop(Texture2D plain)
+    {
+        var pixels = new byte[plain.Width * plain.Height * 4];
+        plain.GetData(pixels);
+        var (small, width, height) = BoxBlur.Shrink(pixels, plain.Width, plain.Height, BackdropShrink);
+        var texture = new Texture2D(_device, width, height);
+        texture.SetData(BoxBlur.Blur(small, width, height, Math.Max(1, width / 40), extendEdges: true));
+        return texture;
+    }
+
     private sealed class Entry : IDisposable
     {
         public Texture2D? Plain { get; init; }
 
         public Texture2D? Blurred { get; set; }
 
+        public Texture2D? Backdrop { get; set; }
+
         public long LastUsed { get; set; }
 
-        public long Bytes => (Plain is null ? 0 : Plain.Width * (long)Plain.Height * 4) + (Blurred is null ? 0 : Blurred.Width * (long)Blurred.Height * 4);
+        public long Bytes => Size(Plain) + Size(Blurred) + Size(Backdrop);
+
+        private static long Size(Texture2D? texture) => texture is null ? 0 : texture.Width * (long)texture.Height * 4;
 
         public void Dispose()
         {
             Plain?.Dispose();
             Blurred?.Dispose();
+            Backdrop?.Dispose();
         }
     }
 }

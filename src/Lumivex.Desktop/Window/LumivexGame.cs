@@ -41,6 +41,9 @@ public sealed class LumivexGame : Game
     private WindowPlacement _windowed;
     private bool _fullScreenKeyWasDown;
     private bool _applying;
+    private bool _borderless;
+    private bool? _windowManager;
+    private volatile bool _closeRequested;
     private double _lastFrameAt;
     private double _nextFrameAt;
 
@@ -85,6 +88,13 @@ public sealed class LumivexGame : Game
     public DesktopApplication? Application { get; private set; }
 
     public int ExitCode => Session?.ExitCode ?? 1;
+
+    /// <summary>Ends the run after the current frame, as Exit would; safe from any thread.</summary>
+    public void RequestClose()
+    {
+        _closeRequested = true;
+        Session?.RequestClose();
+    }
 
     protected override void Initialize()
     {
@@ -137,7 +147,7 @@ public sealed class LumivexGame : Game
         var snapshot = _input.Read(Mouse.GetState(Window), keyboard, TouchPanel.GetState(), _box, IsActive);
         session.Frame(delta, snapshot);
         _stats.EndUpdate(started);
-        if (session.QuitRequested || (session.Script is { State: ScriptState.Completed, QuitRequested: true }))
+        if (_closeRequested || session.QuitRequested || (session.Script is { State: ScriptState.Completed, QuitRequested: true }))
         {
             Exit();
         }
@@ -176,8 +186,10 @@ public sealed class LumivexGame : Game
         _deviceGuard.Hold();
     }
 
+    // Reached by Exit, the close button and a signal alike: the game closes first, then the placement is kept.
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        Session?.End();
         SavePlacement();
         _stats.Report(Console.Error);
         if (Session is { } session)
@@ -230,7 +242,7 @@ public sealed class LumivexGame : Game
         GameServices.SetTargetFrameRate = fps => app.TargetFrameRate = fps;
         GameServices.SetVSync = on => app.VSyncCount = on ? 1 : 0;
         GameServices.ToggleFullscreen = ToggleFullScreen;
-        GameServices.IsFullscreen = () => _graphics.IsFullScreen;
+        GameServices.IsFullscreen = () => IsFullScreen;
         GameServices.SaveScreenshot = path => RequestScreenshot(path);
 
         // F11 is the window's own key (with Alt+Enter); only F12 is handed to the game.
@@ -258,28 +270,46 @@ public sealed class LumivexGame : Game
         }
     }
 
+    private bool IsFullScreen => _graphics.IsFullScreen || _borderless;
+
     private void ToggleFullScreen()
     {
-        if (!_graphics.IsFullScreen)
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        if (!IsFullScreen)
         {
             RememberWindow();
-            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             _graphics.PreferredBackBufferWidth = display.Width;
             _graphics.PreferredBackBufferHeight = display.Height;
-            _graphics.IsFullScreen = true;
-        }
-        else
-        {
-            _graphics.IsFullScreen = false;
-            _graphics.PreferredBackBufferWidth = _windowed.Width;
-            _graphics.PreferredBackBufferHeight = _windowed.Height;
+
+            // With no window manager (a bare X server) nobody grants full screen and the window keeps its
+            // size, though the graphics layer reports it granted: cover the display with a borderless window.
+            _windowManager ??= WindowManagerProbe.HasWindowManager();
+            if (_windowManager.Value)
+            {
+                _graphics.IsFullScreen = true;
+            }
+            else
+            {
+                _borderless = true;
+                Window.IsBorderless = true;
+                Window.Position = Point.Zero;
+            }
+
+            Apply();
+            return;
         }
 
-        Apply();
-        if (!_graphics.IsFullScreen)
+        if (_borderless)
         {
-            Window.Position = new Point(_windowed.X, _windowed.Y);
+            _borderless = false;
+            Window.IsBorderless = false;
         }
+
+        _graphics.IsFullScreen = false;
+        _graphics.PreferredBackBufferWidth = _windowed.Width;
+        _graphics.PreferredBackBufferHeight = _windowed.Height;
+        Apply();
+        Window.Position = new Point(_windowed.X, _windowed.Y);
     }
 
     private void OnResized()
@@ -328,7 +358,7 @@ public sealed class LumivexGame : Game
 
         _box = box;
         _canvas?.Dispose();
-        _canvas = new RenderTarget2D(GraphicsDevice, box.Width, box.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        _canvas = new RenderTarget2D(GraphicsDevice, box.Width, box.Height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
         if (Session is { } session)
         {
             session.Tree.Canvas.ScreenSize = new System.Numerics.Vector2(box.Width, box.Height);
@@ -337,7 +367,7 @@ public sealed class LumivexGame : Game
 
     private void RememberWindow()
     {
-        if (!_graphics.IsFullScreen)
+        if (!IsFullScreen)
         {
             var bounds = Window.ClientBounds;
             _windowed = new WindowPlacement(Window.Position.X, Window.Position.Y, bounds.Width, bounds.Height, false);
@@ -353,7 +383,7 @@ public sealed class LumivexGame : Game
         }
 
         RememberWindow();
-        (_windowed with { FullScreen = _graphics.IsFullScreen }).Save(Prefs.Current);
+        (_windowed with { FullScreen = IsFullScreen }).Save(Prefs.Current);
     }
 
     private string? RequestScreenshot(string path)

@@ -24,6 +24,7 @@ public sealed class ResourceManager
 
     private readonly Dictionary<(Type, string), Entry> _cache = [];
     private readonly Dictionary<(Type, string), int> _made = [];
+    private readonly ConcurrentDictionary<(Type, string), byte[]> _provided = new();
     private readonly Action<Action> _toMainThread;
     private long _useClock;
     private readonly Action<Action> _inBackground;
@@ -72,6 +73,20 @@ public sealed class ResourceManager
     public void RegisterLoader(AssetLoader loader) => _loaders[loader.AssetType] = loader;
 
     public AssetLoader? LoaderFor(Type assetType) => _loaders.GetValueOrDefault(assetType);
+
+    /// <summary>Drops the loaded asset of <paramref name="path"/>, so that the next load reads its file again (it was edited).</summary>
+    public void Forget<T>(string path) where T : Asset => Remove((typeof(T), path));
+
+    /// <summary>
+    /// From now on the asset at <paramref name="path"/> is made from <paramref name="bytes"/>, not read from
+    /// a file (a story compiled in the process); an asset already loaded from the path is forgotten.
+    /// </summary>
+    public void Provide<T>(string path, byte[] bytes) where T : Asset
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        _provided[(typeof(T), path)] = bytes;
+        Remove((typeof(T), path));
+    }
 
     public bool IsLoaded<T>(string path) where T : Asset => _cache.ContainsKey((typeof(T), path));
 
@@ -376,6 +391,13 @@ public sealed class ResourceManager
         {
             error = $"no loader for {type.Name}";
             return false;
+        }
+
+        if (_provided.TryGetValue((type, path), out var provided))
+        {
+            bytes = provided;
+            error = null;
+            return true;
         }
 
         if (!Root.TryResolve(path, loader.Extensions, out file, out error))

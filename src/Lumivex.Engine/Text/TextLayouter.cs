@@ -69,6 +69,45 @@ public sealed class TextLayouter : ITextLayoutService
         return Place(request, measured, lines, fontName, preferredWidth, preferredHeight) with { FontName = requestedFont };
     }
 
+    /// <summary>
+    /// A glyph's advance in its own face at a whole pixel size, for drawing at that size; false when its font
+    /// is not registered (the fixed boxes), where only the laid-out advance exists.
+    /// </summary>
+    public bool TryGetAdvance(in TextGlyph glyph, float pixelSize, out float advance)
+    {
+        var face = glyph.Style & ~glyph.SyntheticStyle;
+        var shaper = _fonts.Shaper;
+        if (pixelSize < 1 || !shaper.HasFace(glyph.FontName, face))
+        {
+            advance = 0;
+            return false;
+        }
+
+        advance = shaper.GetAdvance(glyph.FontName, face, pixelSize, glyph.Codepoint);
+        if ((glyph.SyntheticStyle & FontStyle.Bold) != 0)
+        {
+            advance += SyntheticBoldExtra(pixelSize);
+        }
+
+        return true;
+    }
+
+    /// <summary>Kerning between two neighbouring glyphs of one face and size, drawn at a whole pixel size; 0 across faces or sizes.</summary>
+    public float GetKerning(in TextGlyph previous, in TextGlyph glyph, float pixelSize)
+    {
+        var face = glyph.Style & ~glyph.SyntheticStyle;
+        if (pixelSize < 1 || previous.FontSize != glyph.FontSize || (previous.Style & ~previous.SyntheticStyle) != face
+            || !string.Equals(previous.FontName, glyph.FontName, StringComparison.Ordinal) || !_fonts.Shaper.HasFace(glyph.FontName, face))
+        {
+            return 0;
+        }
+
+        return _fonts.Shaper.GetKerning(glyph.FontName, face, pixelSize, previous.Codepoint, glyph.Codepoint);
+    }
+
+    // The renderer thickens a synthetic bold stroke sideways; give it the room.
+    private static float SyntheticBoldExtra(float size) => MathF.Max(1f, MathF.Round(size / 20f));
+
     private TextLayout Place(
         TextLayoutRequest request, MeasuredText text, List<Line> lines, string? fontName, float preferredWidth, float preferredHeight)
     {
@@ -344,8 +383,7 @@ public sealed class TextLayouter : ITextLayoutService
             : shaper.GetAdvance(fontName, face, size, character.Codepoint);
         if ((synthetic & FontStyle.Bold) != 0 && !character.IsWhiteSpace)
         {
-            // The renderer thickens a synthetic bold stroke sideways; give it the room.
-            advance += MathF.Max(1f, MathF.Round(size / 20f));
+            advance += SyntheticBoldExtra(size);
         }
 
         return new CharacterMetrics(fontName, face, synthetic, advance, lineHeight, ascent);

@@ -29,6 +29,12 @@ public static class GameEvents
     // The reader's requests about the story.
     public static readonly GameEvent UserRequestNewGame = new(Game_Events.USER_REQUEST_NEW_GAME);
     public static readonly GameEvent UserRequestContinue = new(Game_Events.USER_REQUEST_CONTINUE);
+
+    /// <summary>Opens a fresh game at this position instead of the main menu (an author checking one page).</summary>
+    public static readonly GameEvent<Content> UserRequestOpenAt = new(Game_Events.USER_REQUEST_OPEN_AT);
+
+    /// <summary>Shows the current page again from the book as it is now (the story or a template was edited while it runs).</summary>
+    public static readonly GameEvent UserRequestShowPageAgain = new(Game_Events.USER_REQUEST_SHOW_PAGE_AGAIN);
     public static readonly GameEvent<Content> UserRequestStartPlayPageFromHistory = new(Game_Events.USER_REQUEST_START_PLAY_PAGE_FROM_HISTORY);
     public static readonly GameEvent UserRequestNextPage = new(Game_Events.USER_REQUEST_NEXT_PAGE);
     public static readonly GameEvent UserRequestPrevPage = new(Game_Events.USER_REQUEST_PREV_PAGE);
@@ -66,4 +72,7 @@ public static class GameEvents
     // Start-up.
     public static readonly GameEvent LogoCompleted = new(Game_Events.LOGO_COMPLETED);
     public static readonly GameEvent RequestStartLogo = new(Game_Events.REQUEST_START_LOGO);
+
+    // Closing: the last broadcast of a run, before the preferences are written.
+    public static readonly GameEvent ApplicationClosing = new(Game_Events.APPLICATION_CLOSING);
 }

@@ -19,6 +19,8 @@ public static class Game_Events
     // The reader's requests about the story.
     public const string USER_REQUEST_NEW_GAME = "USER_RequestNewGame";
     public const string USER_REQUEST_CONTINUE = "USER_RequestContinue";
+    public const string USER_REQUEST_OPEN_AT = "USER_RequestOpenAt";
+    public const string USER_REQUEST_SHOW_PAGE_AGAIN = "USER_RequestShowPageAgain";
     public const string USER_REQUEST_START_PLAY_PAGE_FROM_HISTORY = "USER_RequestStartPlayPageFromHistory";
     public const string USER_REQUEST_NEXT_PAGE = "USER_RequestNextPage";
     public const string USER_REQUEST_PREV_PAGE = "USER_RequestPrevPage";
@@ -56,4 +58,7 @@ public static class Game_Events
     // Start-up.
     public const string LOGO_COMPLETED = "LogoCompleted";
     public const string REQUEST_START_LOGO = "RequestStartLogo";
+
+    // The run is ending, however it was ended (Exit, the window's close button, a signal).
+    public const string APPLICATION_CLOSING = "ApplicationClosing";
 }

@@ -76,6 +76,12 @@ public sealed class GameContext : EngineContext
 
     internal string? PathGallaryData { get; set; }
 
+    /// <summary>
+    /// Where a run opens instead of the main menu, with a fresh game: the logo does not wait for its
+    /// animation, and the player starts here. Set by the host before the game starts; null for the menu.
+    /// </summary>
+    public Content? OpeningPosition { get; set; }
+
     /// <summary>The slot list a save screen is building its items from, or null.</summary>
     internal IReadOnlyList<Content>? SlotSnapshot { get; set; }
 

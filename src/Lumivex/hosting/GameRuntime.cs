@@ -88,7 +88,8 @@ public sealed class GameRuntime : IDisposable
 
         foreach (var file in Directory.EnumerateFiles(folder).Where(f => f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)).Order(StringComparer.Ordinal))
         {
-            Fonts.Register(Path.GetFileNameWithoutExtension(file), File.ReadAllBytes(file));
+            var (name, style) = FontFaceFile.Parse(Path.GetFileNameWithoutExtension(file));
+            Fonts.Register(name, File.ReadAllBytes(file), style);
         }
     }
 }

@@ -55,13 +55,26 @@ public sealed partial class PlayerController
     private void On_UserRequestCloseHistoryText() =>
         NextFrame(() => Messenger.Broadcast(GameEvents.PlayerCloseHistoryText, MessengerMode.REQUIRE_LISTENER));
 
-    private void On_UserSelectedChoise(Choise choise) => NextFrame(() =>
+    // A situation takes one answer until it starts again: a second press (a tap, then Return in the
+    // next frame) would end it twice and start the next act twice.
+    private void On_UserSelectedChoise(Choise choise)
     {
-        if (RequirePosition("choice"))
+        var situation = choise.Parent as Situation;
+        if (situation is not null && ReferenceEquals(situation, _answered))
         {
-            TakeChoice(choise);
+            Log.Warning("Выбор уже сделан, повторный пропущен: " + choise.Name);
+            return;
         }
-    });
+
+        _answered = situation;
+        NextFrame(() =>
+        {
+            if (RequirePosition("choice"))
+            {
+                TakeChoice(choise);
+            }
+        });
+    }
 
     private void On_UserRequestStartPlayFrameFromHistory(Content content) => NextFrame(() => StartWithNewContent(content));
 
@@ -74,6 +87,32 @@ public sealed partial class PlayerController
     }
 
     private void On_UserRequestContinue() => NextFrame(() => StartWithNewContent(ManagerHistoryData.LoadAutoSaveContent()));
+
+    // A fresh game, as New Game makes one, that starts at the given position instead of the start act.
+    private void On_UserRequestOpenAt(Content position) => NextFrame(() =>
+    {
+        position.IlsaIQ = Constants.START_ILSA_IQ;
+        position.DateTimeCreate = GameClock.Now();
+        StartWithNewContent(position);
+    });
+
+    // The position stays as it is, so the page of the same act, scene and index shows from the new book;
+    // at a choice or with no game started there is no page to show again.
+    private void On_UserRequestShowPageAgain() => NextFrame(() =>
+    {
+        if (ActualContent is null || ActualContent.ThisIsSituation)
+        {
+            return;
+        }
+
+        if (!IsResolvable(out _, out var page))
+        {
+            ReportUnresolved();
+            return;
+        }
+
+        Messenger.Broadcast(GameEvents.PlayerStartPage, page!, MessengerMode.REQUIRE_LISTENER);
+    });
 
     private void On_Player_Start_Act(Act act)
     {
@@ -145,13 +184,19 @@ public sealed partial class PlayerController
         }
     });
 
-    private void On_Player_Start_Situation(Situation situation) => NextFrame(() =>
+    private void On_Player_Start_Situation(Situation situation)
+    {
+        _answered = null;
+        NextFrame(SaveAtSituation);
+    }
+
+    private void SaveAtSituation()
     {
         if (ActualContent is not null)
         {
             ManagerHistoryData.SaveAutoSaveContent(GetActualContent(true));
         }
-    });
+    }
 
     private void NewGame()
     {

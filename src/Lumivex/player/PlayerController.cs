@@ -31,6 +31,9 @@ public sealed partial class PlayerController : Script
 
     private bool _registered;
 
+    // The situation whose answer was taken, until a situation starts again.
+    private Situation? _answered;
+
     /// <summary>The current position: one record, changed in place and handed to the autosave by reference.</summary>
     public Content? ActualContent { get; private set; }
 
@@ -142,6 +145,8 @@ public sealed partial class PlayerController : Script
         Messenger.AddListener(GameEvents.UserRequestRewind, On_UserRequestRewind);
         Messenger.AddListener(GameEvents.UserRequestApplicationExit, On_UserRequestApplicationExit);
         Messenger.AddListener(GameEvents.UserRequestContinue, On_UserRequestContinue);
+        Messenger.AddListener<Content>(GameEvents.UserRequestOpenAt, On_UserRequestOpenAt);
+        Messenger.AddListener(GameEvents.UserRequestShowPageAgain, On_UserRequestShowPageAgain);
         Messenger.AddListener<Act>(GameEvents.PlayerStartAct, On_Player_Start_Act);
         Messenger.AddListener<Act>(GameEvents.PlayerEndAct, On_Player_End_Act);
         Messenger.AddListener<Scene>(GameEvents.PlayerStartScene, On_Player_Start_Scene);
@@ -155,7 +160,18 @@ public sealed partial class PlayerController : Script
         Messenger.AddListener<Situation>(GameEvents.PlayerStartSituation, situation => Tree.Post(() => PageLookAhead.After(situation, GameServices.Resources)));
     }
 
-    protected override void OnStart() => Messenger.Broadcast(GameEvents.UserRequestOpenMainMenu, MessengerMode.REQUIRE_LISTENER);
+    protected override void OnStart()
+    {
+        var context = GameContext.Current;
+        if (context.OpeningPosition is { } opening)
+        {
+            context.OpeningPosition = null;
+            Messenger.Broadcast(GameEvents.UserRequestOpenAt, opening, MessengerMode.REQUIRE_LISTENER);
+            return;
+        }
+
+        Messenger.Broadcast(GameEvents.UserRequestOpenMainMenu, MessengerMode.REQUIRE_LISTENER);
+    }
 
     protected override void OnUpdate()
     {

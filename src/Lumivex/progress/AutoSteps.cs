@@ -26,6 +26,7 @@ public sealed class AutoSteps : Script
         Listen(GameEvents.PlayerStartPage, On_PlayerStartPage);
         Listen(GameEvents.PlayerStartSituation, On_PlayerStartSituation);
         Listen(GameEvents.PlayerEnd, On_PlayerEnd);
+        Listen(GameEvents.ApplicationClosing, On_PlayerEnd);
     }
 
     protected override void OnUpdate()

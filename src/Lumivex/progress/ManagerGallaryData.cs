@@ -47,7 +47,11 @@ public static class ManagerGallaryData
 
     public static void ClearActiveContents() => SaveData([]);
 
-    /// <summary>Pages marked for the gallery in scenes that belong to an act, counted afresh each call.</summary>
+    /// <summary>
+    /// The distinct pictures of the pages marked for the gallery in scenes that belong to an act, in the
+    /// current story language, counted afresh each call. Pages sharing a picture share one entry, so
+    /// counting pages would leave a card locked for good; a marked page with no picture unlocks nothing.
+    /// </summary>
     public static int GetPositionsCount()
     {
         var book = BookManager.Book;
@@ -56,18 +60,27 @@ public static class ManagerGallaryData
             return 0;
         }
 
-        return book.StackScenes.Where(s => s.Parent is not null).Sum(s => s.Pages.Count(p => p.MarkForGallary));
+        return book.StackScenes
+            .Where(s => s.Parent is not null)
+            .SelectMany(s => s.Pages)
+            .Where(p => p.MarkForGallary)
+            .Select(PictureOf)
+            .OfType<string>()
+            .Distinct(StringComparer.Ordinal)
+            .Count();
     }
 
     /// <summary>Handler of "USER_PassedPageForGallary": unlocks the page's "BackgroundImage" in the current story language.</summary>
     public static void On_PassedPageForGallary(Page page)
     {
-        var background = page.Frame?.View?.ViewParameters.FirstOrDefault(p => p.Name == BACKGROUND_IMAGE);
-        if (background?.LocalizationValue?.Value is { } path)
+        if (PictureOf(page) is { } path)
         {
             AddContent(path);
         }
     }
+
+    private static string? PictureOf(Page page) =>
+        page.Frame?.View?.ViewParameters.FirstOrDefault(p => p.Name == BACKGROUND_IMAGE)?.LocalizationValue?.Value;
 
     private static void SaveData(Dictionary<string, string> data) => Utility.SerializeObject(data, PathFileData);
 }

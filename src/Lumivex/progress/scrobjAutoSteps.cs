@@ -36,6 +36,9 @@ public sealed class scrobjAutoSteps : SharedState
         Messenger.AddListener<Page>(GameEvents.PlayerStartPage, On_PlayerStartPage);
         Messenger.AddListener<Situation>(GameEvents.PlayerStartSituation, On_PlayerStartSituation);
         Messenger.AddListener(GameEvents.PlayerEnd, On_PlayerEnd);
+
+        // Quitting mid-run must put the typewriter preference back before it is written.
+        Messenger.AddListener(GameEvents.ApplicationClosing, On_PlayerEnd);
     }
 
     private void On_PlayerStartPage(Page page)

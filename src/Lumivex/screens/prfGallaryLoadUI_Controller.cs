@@ -22,11 +22,11 @@ using Lumivex.Presentation.Wardrobe;
 namespace Lumivex.Screens;
 
 /// <summary>
-/// The load screen: the autosave and every slot. Choosing one hands its record to the player at once and
-/// zooms its picture up to the whole screen; the screen closes when the zoom ends, over the page the
-/// player has started meanwhile.
+/// The load screen: the autosave and every slot. Choosing one zooms its picture up to the whole screen;
+/// only when the zoom has ended is the record handed to the player, so the reader sees the zoom and no
+/// tap reaches the new page before it is there. The screen closes in the frame the page starts.
 /// </summary>
-public sealed class prfGallaryLoadUI_Controller : Script
+public sealed class prfGallaryLoadUI_Controller : Script, IClosesOnEscape
 {
     public Node? RootListGallary;
     public RectTransform? BackgroundImage;
@@ -35,7 +35,21 @@ public sealed class prfGallaryLoadUI_Controller : Script
     public List<Node> SpoofingControls = [];
     public RectTransform? selectedItem;
 
+    private Content? _chosen;
+    private bool _starting;
+
     public void btnExit_Click() => Messenger.Broadcast(GameEvents.UserRequestCloseGallaryLoad, MessengerMode.DONT_REQUIRE_LISTENER);
+
+    /// <summary>Escape leaves the screen, but not while a chosen save zooms up or starts.</summary>
+    public bool CloseOnEscape()
+    {
+        if (automSpoofing is not { IsBusy: true } && !_starting)
+        {
+            btnExit_Click();
+        }
+
+        return true;
+    }
 
     /// <summary>Clears every slot at once; the items on screen stay until the screen opens again.</summary>
     public void ClearGallaryHistory() => ManagerHistoryData.ClearHistoryData();
@@ -54,7 +68,7 @@ public sealed class prfGallaryLoadUI_Controller : Script
 
     public void On_SelectedKeyPageForGalaryLoad(string key, RectTransform rect, Sprite? picture)
     {
-        if (automSpoofing is null || automSpoofing.IsBusy)
+        if (automSpoofing is null || automSpoofing.IsBusy || _starting)
         {
             return;
         }
@@ -77,11 +91,18 @@ public sealed class prfGallaryLoadUI_Controller : Script
 
         automSpoofing.Target = BackgroundImage;
         automSpoofing.Source = rect;
+        _chosen = record;
         automSpoofing.ForwardSpoofing();
-        Messenger.Broadcast(GameEvents.UserRequestStartPlayPageFromHistory, record, MessengerMode.REQUIRE_LISTENER);
     }
 
-    protected override void OnCreate() => Listen(GameEvents.UserSelectedKeyPageInGallaryLoad, On_SelectedKeyPageForGalaryLoad);
+    protected override void OnCreate()
+    {
+        Listen(GameEvents.UserSelectedKeyPageInGallaryLoad, On_SelectedKeyPageForGalaryLoad);
+
+        // The started page (or the menu, when the player cannot place the record) now covers the screen.
+        Listen(GameEvents.PlayerStartPage, _ => CloseWhenStarted());
+        Listen(GameEvents.UserRequestOpenMainMenu, CloseWhenStarted);
+    }
 
     protected override void OnEnable()
     {
@@ -132,7 +153,24 @@ public sealed class prfGallaryLoadUI_Controller : Script
     private void On_SpoofingCompleted(object? sender, AutomationEventArgs e)
     {
         ShowControls(false);
-        Messenger.Broadcast(GameEvents.UserRequestCloseGallaryLoad, MessengerMode.DONT_REQUIRE_LISTENER);
+        if (_chosen is not { } record)
+        {
+            Messenger.Broadcast(GameEvents.UserRequestCloseGallaryLoad, MessengerMode.DONT_REQUIRE_LISTENER);
+            return;
+        }
+
+        _chosen = null;
+        _starting = true;
+        Messenger.Broadcast(GameEvents.UserRequestStartPlayPageFromHistory, record, MessengerMode.REQUIRE_LISTENER);
+    }
+
+    private void CloseWhenStarted()
+    {
+        if (_starting)
+        {
+            _starting = false;
+            Messenger.Broadcast(GameEvents.UserRequestCloseGallaryLoad, MessengerMode.DONT_REQUIRE_LISTENER);
+        }
     }
 
     private void ShowControls(bool show)

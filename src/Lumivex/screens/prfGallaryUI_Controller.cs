@@ -28,7 +28,7 @@ namespace Lumivex.Screens;
 /// positions. A chosen picture zooms to fill the screen; taps on it toggle its controls, which zoom it back
 /// or offer to download it.
 /// </summary>
-public sealed class prfGallaryUI_Controller : Script
+public sealed class prfGallaryUI_Controller : Script, IClosesOnEscape
 {
     public const float DOWNLOAD_CLOSE_DELAY = 1f;
 
@@ -54,6 +54,26 @@ public sealed class prfGallaryUI_Controller : Script
     {
         ShowControls(!flgEven);
         flgEven = !flgEven;
+    }
+
+    /// <summary>Escape zooms an opened picture back to the grid, else leaves the gallery; a running zoom keeps the key.</summary>
+    public bool CloseOnEscape()
+    {
+        if (automSpoofing is { IsBusy: true })
+        {
+            return true;
+        }
+
+        if (SpoofingImage is { } picture && picture.Node.ActiveSelf)
+        {
+            btnExitSpoofing_Click();
+        }
+        else
+        {
+            btnExit_Click();
+        }
+
+        return true;
     }
 
     public void btnExitSpoofing_Click()

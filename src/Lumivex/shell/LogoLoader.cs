@@ -73,7 +73,9 @@ public sealed class LogoLoader : Script
 
     private IEnumerator<Wait?> StartMainScene()
     {
-        while (!BookManager.IsBook || !LogoCompleted)
+        // A run that opens at a page has no use for the logo's animation.
+        var opensAtPage = GameContext.Current.OpeningPosition is not null;
+        while (!BookManager.IsBook || !(LogoCompleted || opensAtPage))
         {
             Show(BookManager.IsBook ? STATUS_LOADED : BookManager.StartDoWok ? STATUS_LOADING : STATUS_NOT_STARTED);
             yield return Wait.NextFrame;

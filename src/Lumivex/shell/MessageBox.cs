@@ -22,7 +22,7 @@ namespace Lumivex.Shell;
 /// callbacks; a press runs its callback and the box goes half a second later. Presses during that
 /// half second are ignored, so a callback runs at most once.
 /// </summary>
-public sealed class MessageBox : Script
+public sealed class MessageBox : Script, IClosesOnEscape
 {
     [TemplateField]
     private Label? TextBox = null;
@@ -64,6 +64,13 @@ public sealed class MessageBox : Script
     public void YesClicked() => Answer(onYes);
 
     public void NoClicked() => Answer(onNo);
+
+    /// <summary>Escape answers No; while the box goes it keeps the key from the screen beneath.</summary>
+    public bool CloseOnEscape()
+    {
+        NoClicked();
+        return true;
+    }
 
     public void Dissapear() => MessageBoxRemoval.Later(this);
 

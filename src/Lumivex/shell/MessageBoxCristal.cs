@@ -17,7 +17,7 @@ using Lumivex.Presentation.Wardrobe;
 namespace Lumivex.Shell;
 
 /// <summary>An offer about crystals: a heading, an explanation and two captioned buttons; every text comes from the caller.</summary>
-public sealed class MessageBoxCristal : Script
+public sealed class MessageBoxCristal : Script, IClosesOnEscape
 {
     [TemplateField]
     private Label? txtTitle = null;
@@ -60,6 +60,13 @@ public sealed class MessageBoxCristal : Script
     public void YesClicked() => Answer(onYes);
 
     public void NoClicked() => Answer(onNo);
+
+    /// <summary>Escape answers No; while the box goes it keeps the key from the screen beneath.</summary>
+    public bool CloseOnEscape()
+    {
+        NoClicked();
+        return true;
+    }
 
     public void Dissapear() => MessageBoxRemoval.Later(this);
 

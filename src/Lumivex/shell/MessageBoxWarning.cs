@@ -17,7 +17,7 @@ using Lumivex.Presentation.Wardrobe;
 namespace Lumivex.Shell;
 
 /// <summary>A warning with a heading, an explanation and OK; it goes at the end of the frame of the press.</summary>
-public sealed class MessageBoxWarning : Script
+public sealed class MessageBoxWarning : Script, IClosesOnEscape
 {
     [TemplateField]
     private Label? txtTitle = null;
@@ -58,4 +58,11 @@ public sealed class MessageBoxWarning : Script
     }
 
     public void Dissapear() => Node.Destroy();
+
+    // A notice has one answer; Escape gives it.
+    public bool CloseOnEscape()
+    {
+        OkClicked();
+        return true;
+    }
 }

@@ -1,3 +1,4 @@
+using Lumivex.Audio;
 using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Events;
 using Lumivex.Engine.Scene;
@@ -59,12 +60,19 @@ public sealed class prfMainMenuUI_Controller : Script
         StartRoutine(ShareApp());
     }
 
-    public void OnClick_ClearHistory()
+    // One tap would wipe every slot, the gallery and the settings: ask first (No is selected), then
+    // show the menu again so its buttons and the sound follow what is left.
+    public void OnClick_ClearHistory() =>
+        Ask("Стереть все сохранения, галерею и настройки?", "Erase all saved games, the gallery and the settings?", ClearAll);
+
+    private void ClearAll()
     {
         ManagerHistoryData.ClearHistoryData();
         ManagerGallaryData.ClearActiveContents();
         Prefs.Current.DeleteAll();
         Prefs.Current.Save();
+        Tree.FindFirst<AudioController>()?.InitAudioMixer();
+        Send(GameEvents.UserRequestOpenMainMenu);
     }
 
     private IEnumerator<Wait?> ShareScreenShot()

@@ -1,3 +1,4 @@
+using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Scene;
 using Lumivex.Engine.Ui;
 using Lumivex.Model;
@@ -35,7 +36,7 @@ public sealed class prfMainMenu_Constructor : Script
 
     protected override void OnStart()
     {
-        SetInteractable(_btnContinue, ManagerHistoryData.IsAutosaveContent);
+        SetInteractable(_btnContinue, HasUsableAutosave());
         SetInteractable(_btnLoad, ManagerHistoryData.IsHistoryData);
         SetInteractable(_btnGallary, ManagerGallaryData.IsGallaryData);
         SetCaptions();
@@ -84,6 +85,20 @@ public sealed class prfMainMenu_Constructor : Script
         }
 
         return count;
+    }
+
+    // A damaged or unreadable autosave would leave Continue doing nothing.
+    private static bool HasUsableAutosave()
+    {
+        try
+        {
+            return ManagerHistoryData.LoadAutoSaveContent() is not null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Autosave not readable: " + e.Message);
+            return false;
+        }
     }
 
     private static void SetInteractable(Button? button, bool value)

@@ -17,7 +17,7 @@ namespace Lumivex.Shell;
 /// The settings screen's controls. Each change goes straight into the preferences; volumes and mute
 /// are broadcast so the sound follows at once, text size and typing are read by the next page.
 /// </summary>
-public sealed class prfTuningUI_Controller : Script
+public sealed class prfTuningUI_Controller : Script, IClosesOnEscape
 {
     public Slider? SliderMusic;
     public Slider? SliderSoundEffects;
@@ -83,6 +83,12 @@ public sealed class prfTuningUI_Controller : Script
     }
 
     public void btnExit_Click() => Messenger.Broadcast(GameEvents.UserRequestCloseTuning, MessengerMode.DONT_REQUIRE_LISTENER);
+
+    public bool CloseOnEscape()
+    {
+        btnExit_Click();
+        return true;
+    }
 
     public void OnClick_ToggleRussia()
     {

@@ -113,7 +113,7 @@ public sealed class GameSessionTest : IDisposable
 
         Assert.Equal(first, second);
         Assert.Equal(
-            ["SAMPLE_Changed", "SAMPLE_Changed", "SAMPLE_NextPage", "SAMPLE_Picked", "SAMPLE_VolumeChanged"],
+            ["SAMPLE_Changed", "SAMPLE_Changed", "SAMPLE_NextPage", "SAMPLE_Picked", "SAMPLE_VolumeChanged", "ApplicationClosing"],
             first.TrimEnd('\n').Split('\n').Select(l => l.Split('\t')[1]));
         // The first tap is held in frame 2 and released in frame 3, where the click lands.
         Assert.StartsWith("3\tSAMPLE_Changed\t\n", first);
@@ -171,7 +171,8 @@ public sealed class GameSessionTest : IDisposable
         using var session = Session("send USER_RequestNextPage\nuntil USER_RequestNextPage 1\nquit", _folder.File("t.tsv"));
 
         Assert.Equal(0, HeadlessLoop.Run(session, true, 1.0 / 60));
-        Assert.Equal("1\tUSER_RequestNextPage\t\n", File.ReadAllText(_folder.File("t.tsv")));
+        // The run's last line is its closing, in the frame after the quit.
+        Assert.Equal("1\tUSER_RequestNextPage\t\n2\tApplicationClosing\t\n", File.ReadAllText(_folder.File("t.tsv")));
     }
 
     [Fact]

@@ -47,6 +47,29 @@ public sealed class InputMapperTest
         Assert.Empty(Read(Mouse(0, 0), keys, focus: false).HeldKeys);
     }
 
+    public static TheoryData<string, string[], bool[]> ReturnWithAlt => new()
+    {
+        // case, the keys held frame by frame ("+" joins keys), whether the game sees Return in each frame
+        { "Return alone", ["Enter", "", "Enter"], [true, false, true] },
+        { "Alt+Return is the window's", ["LeftAlt", "LeftAlt+Enter", "LeftAlt", ""], [false, false, false, false] },
+        { "with the right Alt too", ["RightAlt+Enter", ""], [false, false] },
+        { "Alt let go first", ["LeftAlt+Enter", "Enter", "Enter", ""], [false, false, false, false] },
+        { "a new press after it is the game's", ["LeftAlt+Enter", "", "Enter"], [false, false, true] },
+        { "Alt after Return", ["Enter", "Enter+LeftAlt", ""], [true, false, false] },
+    };
+
+    // Full screen must not also press the selected button.
+    [Theory]
+    [MemberData(nameof(ReturnWithAlt))]
+    public void Return_held_with_alt_never_reaches_the_game(string name, string[] frames, bool[] seen)
+    {
+        Assert.NotNull(name);
+        var results = frames.Select(f => f.Split('+', StringSplitOptions.RemoveEmptyEntries).Select(Enum.Parse<Keys>).ToArray())
+            .Select(keys => Read(Mouse(0, 0), new KeyboardState(keys)).HeldKeys.Contains(Key.Return));
+
+        Assert.Equal(seen, results);
+    }
+
     [Fact]
     public void Touches_that_are_down_are_reported_in_canvas_pixels()
     {

@@ -20,6 +20,31 @@ public sealed class BoxBlurTest
     }
 
     [Fact]
+    public void With_extended_edges_a_flat_picture_stays_flat_to_its_corners()
+    {
+        const int size = 12;
+        var blurred = BoxBlur.Blur(Solid(size, size, 200), size, size, 5, extendEdges: true);
+
+        Assert.All(blurred, b => Assert.Equal(200, b));
+    }
+
+    [Fact]
+    public void Shrinking_averages_each_block()
+    {
+        // 4 x 2 pixels: the left 2 x 2 block black, the right one white.
+        var pixels = new byte[4 * 2 * 4];
+        for (var y = 0; y < 2; y++)
+        {
+            pixels.AsSpan(((y * 4) + 2) * 4, 8).Fill(255);
+        }
+
+        var (small, width, height) = BoxBlur.Shrink(pixels, 4, 2, 2);
+
+        Assert.Equal((2, 1), (width, height));
+        Assert.Equal([0, 0, 0, 0, 255, 255, 255, 255], small);
+    }
+
+    [Fact]
     public void A_single_dot_spreads_around_itself_evenly()
     {
         const int size = 21;

@@ -80,6 +80,37 @@ public sealed class DrawListTests
         Assert.Equal(new Rect(300, 300, 200, 200), commands[2].Clip);
     }
 
+    [Fact]
+    public void A_mask_with_a_sprite_cuts_its_subtree_to_that_sprite_and_the_nearest_one_wins()
+    {
+        var ring = new Engine.Resources.Sprite("Pictures/ring", 64, 64);
+        var round = _ui.Image("Round", 100, 100, 200, 200);
+        round.Sprite = ring;
+        round.Node.AddComponent<Mask>();
+        _ui.Image("Portrait", 50, 50, 300, 300, round.Node);
+        var square = _ui.Image("Square", 0, 0, 200, 200, round.Node);
+        square.Node.AddComponent<Mask>();
+        _ui.Image("InSquare", 0, 0, 50, 50, square.Node);
+        var star = _ui.Image("Star", 0, 0, 100, 100, round.Node);
+        star.Sprite = new Engine.Resources.Sprite("Pictures/star", 32, 32);
+        star.Node.AddComponent<Mask>();
+        _ui.Image("InStar", 0, 0, 50, 50, star.Node);
+        var off = _ui.Image("Off", 500, 500, 100, 100);
+        off.Sprite = ring;
+        off.Node.AddComponent(new Mask { Enabled = false });
+        _ui.Image("InOff", 0, 0, 50, 50, off.Node);
+
+        var masks = DrawList.Of(_ui.Tree).Commands.ToDictionary(c => c.Node.Name, c => c.Mask);
+
+        var cut = new DrawCommandMask(round.Node, ring, new Rect(100, 100, 200, 200));
+        Assert.Null(masks["Round"]);
+        Assert.Equal(cut, masks["Portrait"]);
+        Assert.Equal(cut, masks["Square"]);
+        Assert.Equal(cut, masks["InSquare"]);
+        Assert.Equal(new DrawCommandMask(star.Node, star.Sprite, new Rect(100, 100, 100, 100)), masks["InStar"]);
+        Assert.Null(masks["InOff"]);
+    }
+
     [Theory]
     [InlineData(false, 0.25f)]
     [InlineData(true, 0.5f)]

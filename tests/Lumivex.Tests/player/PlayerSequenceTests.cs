@@ -255,6 +255,33 @@ public sealed class PlayerModesTests : IDisposable
         Assert.Equal("True", Lumivex.Hosting.Prefs.Current.GetString(Constants.TELETYPE_EFFECT_ENABLED, "True"));
     }
 
+    [Theory]
+    [InlineData(null, "True")]
+    [InlineData("True", "True")]
+    [InlineData("False", "False")]
+    public void Closing_while_fast_forwarding_puts_the_typewriter_back(string? before, string after)
+    {
+        _game = new GameHarness(TestStory.Build("A: 3"));
+        if (before is not null)
+        {
+            Lumivex.Hosting.Prefs.Current.SetString(Constants.TELETYPE_EFFECT_ENABLED, before);
+        }
+
+        _game.RunFrames(2);
+        Send(Game_Events.USER_REQUEST_NEW_GAME);
+        _game.RunFrames(5);
+        Send(Game_Events.USER_REQUEST_REWIND);
+        _game.RunFrames(2);
+        _game.Find<Lumivex.Shell.MessageBox>()!.YesClicked();
+        Assert.Equal("False", Lumivex.Hosting.Prefs.Current.GetString(Constants.TELETYPE_EFFECT_ENABLED));
+
+        // What the host broadcasts last, whether the reader pressed Exit, closed the window or sent a signal.
+        Send(Game_Events.APPLICATION_CLOSING);
+
+        Assert.Equal(after, Lumivex.Hosting.Prefs.Current.GetString(Constants.TELETYPE_EFFECT_ENABLED, "unset"));
+        Assert.False(_game.Find<PlayerController>()!.autoSteps!.IsAutoSteps);
+    }
+
     [Fact]
     public void A_press_stops_fast_forwarding()
     {

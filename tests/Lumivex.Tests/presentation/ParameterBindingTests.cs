@@ -139,13 +139,13 @@ public sealed class ParameterBindingTests
     }
 
     [Fact]
-    public void Subtitle_size_follows_the_preference_with_30_by_default()
+    public void Subtitle_size_follows_the_preference_with_40_by_default()
     {
         using var game = new GameHarness();
         var label = new Label { FontSize = 12 };
 
         Utility.SetLabelFontSize(label);
-        Assert.Equal(30, label.FontSize);
+        Assert.Equal(40, label.FontSize);
 
         Prefs.Current.SetFloat("FontSizeSubtitleValue", 44.5f);
         Utility.SetLabelFontSize(label);

@@ -84,8 +84,7 @@ public sealed class WardrobeTests
     [Theory]
     [InlineData("prfWardrobe")]
     [InlineData("prfHairs")]
-    [InlineData("prfShakePhone")]
-    public void Taps_on_a_picker_or_phone_page_do_not_turn_it(string template)
+    public void Taps_on_a_picker_page_do_not_turn_it(string template)
     {
         using var game = PageViews.Start();
         PageViews.Show(game, template);
@@ -149,7 +148,7 @@ public sealed class WardrobeTests
     }
 
     [Fact]
-    public void Empty_parts_go_and_absent_ones_stay_as_the_template_made_them()
+    public void Empty_parts_and_parts_the_page_does_not_name_both_go()
     {
         using var game = PageViews.Start();
         PageViews.Show(game, "prfThreeHero", ("BackgroundImage", ""), ("Hero_Left_Image", ""), ("Hero_Center_Image", "Images/Characters/Friend/friend"), ("SubtitleText", ""));
@@ -158,11 +157,49 @@ public sealed class WardrobeTests
 
         Assert.Same(view.sprNoContent, view.imgBackground!.Sprite);
         Assert.False(view.imgHeroLeft.Exists());
-        Assert.True(view.imgHeroRight.Exists());
+        Assert.False(view.imgHeroRight.Exists());
         Assert.Equal((700f, 1500f), (view.imgHeroCenter!.Node.Rect.SizeDelta.X, view.imgHeroCenter.Node.Rect.SizeDelta.Y));
         Assert.False(view.txtSubtitle.Exists());
         Assert.False(view.imgBackgroundSubtitle.Exists());
+        Assert.False(view.imgAvatar.Exists());
+        Assert.False(view.txtAvatar.Exists());
         Assert.NotNull(view.imgBackground.Material);
+    }
+
+    public static TheoryData<string, string[], string> LeftOut => new()
+    {
+        // template, the parameters the page names, the background picture it shows
+        { "prfTwoHero", ["Hero_Left_Image", "SubtitleText"], "Images/UI/no_content" },
+        { "prfTwoHero", [], "Images/UI/no_content" },
+        { "prfThreeHero", ["Hero_Center_Image", "AvatarText"], "Images/UI/no_content" },
+        { "prfDiary", ["SubtitleText"], "Images/Diary/diary_page" },
+        { "prfDiary", ["BackgroundImage", "SubtitleText"], "Images/Backgrounds/bedroom" },
+        { "prfBackgroundOnly", [], "Images/UI/no_content" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LeftOut))]
+    public void A_parameter_left_out_never_leaves_a_blank_white_image(string template, string[] named, string background)
+    {
+        using var game = PageViews.Start();
+        var values = new Dictionary<string, string>
+        {
+            ["BackgroundImage"] = "Images/Backgrounds/bedroom",
+            ["Hero_Left_Image"] = "Images/Characters/Friend/friend",
+            ["Hero_Center_Image"] = "Images/Characters/Friend/friend",
+            ["SubtitleText"] = "Текст.",
+            ["AvatarText"] = "Соня",
+        };
+        PageViews.Show(game, template, named.Select(n => (n, values[n])).ToArray());
+        game.RunFrames(1);
+        var view = game.Find<CharacterPageView>()!;
+
+        var blank = view.Node.GetComponentsInChildren<Image>()
+            .Where(i => i.Exists() && i.ActiveSprite is null && i.Color == Lumivex.Engine.Color.White)
+            .Select(i => i.Node.PathName)
+            .ToList();
+        Assert.Empty(blank);
+        Assert.Equal(background, view.imgBackground!.Sprite?.Path);
     }
 
     [Fact]

@@ -29,18 +29,49 @@ public sealed class ManagerGallaryDataTests : IDisposable
         Assert.False(ManagerGallaryData.IsGallaryData);
     }
 
-    [Fact]
-    public void Positions_count_marked_pages_of_scenes_in_acts_only()
+    public static TheoryData<string, string?, string?, EnmLanguage, int> Positions => new()
     {
+        // case, the second marked page's picture in Russian and in English (null: as the first's), story language, positions
+        { "the same picture", null, null, EnmLanguage.ru, 1 },
+        { "another picture", @"Images\Backgrounds\cafe.png", null, EnmLanguage.ru, 2 },
+        { "another picture in English only, read in Russian", null, @"Images\Backgrounds\cafe_en.png", EnmLanguage.ru, 1 },
+        { "another picture in English only, read in English", null, @"Images\Backgrounds\cafe_en.png", EnmLanguage.en, 2 },
+        { "no picture", "", null, EnmLanguage.ru, 1 },
+    };
+
+    // Each distinct picture is one position, so reaching every marked page completes the gallery.
+    [Theory]
+    [MemberData(nameof(Positions))]
+    public void Positions_count_the_distinct_pictures_of_marked_pages_in_acts(string name, string? ru, string? en, EnmLanguage language, int positions)
+    {
+        Assert.NotNull(name);
         var book = SampleBooks.TwoActs();
         var orphan = book.StackScenes[2];
-        orphan.Pages.Add(new Page { Parent = orphan, MarkForGallary = true });
-        var second = book.StackScenes[1].Pages[0];
-        second.MarkForGallary = true;
-        Load(book);
+        var outside = new Page { Parent = orphan, MarkForGallary = true, Frame = book.StackScenes[1].Pages[0].Frame };
+        orphan.Pages.Add(outside);
+        var second = new Page { Parent = book.StackScenes[1], MarkForGallary = true, Name = "second" };
+        second.Frame = new ModelBookData.Frame { Parent = second, View = new ViewTemplate { PathViewTemplate = "prfBackgroundOnly" } };
+        var picture = new ViewParameter { Parent = second.Frame.View, Name = ru == "" ? "Other" : ManagerGallaryData.BACKGROUND_IMAGE, TypeProperty = EnmTypeProperty.Sprite };
+        picture.LocalizationValue = new LocalizationValue<string> { Parent = picture };
+        picture.LocalizationValue.Set(EnmLanguage.ru, string.IsNullOrEmpty(ru) ? @"Images\Backgrounds\room.png" : ru);
+        if (en is not null)
+        {
+            picture.LocalizationValue.Set(EnmLanguage.en, en);
+        }
 
-        // Two marked pages in acts (sharing one picture), one in a scene outside every act.
-        Assert.Equal(2, ManagerGallaryData.GetPositionsCount());
+        second.Frame.View.ViewParameters.Add(picture);
+        book.StackScenes[1].Pages.Add(second);
+        Load(book);
+        BookManager.Book!.Language = language;
+
+        Assert.Equal(positions, ManagerGallaryData.GetPositionsCount());
+
+        foreach (var page in BookManager.Book.StackScenes.Where(s => s.Parent is not null).SelectMany(s => s.Pages).Where(p => p.MarkForGallary))
+        {
+            ManagerGallaryData.On_PassedPageForGallary(page);
+        }
+
+        Assert.Equal(positions, ManagerGallaryData.GetActiveContents()!.Count);
     }
 
     [Fact]

@@ -77,6 +77,41 @@ public sealed class GallaryAndHistoryTests
         Assert.True(game.Frame > 55);
     }
 
+    [Theory]
+    [InlineData("btnExitSpoofing", false, true)]
+    [InlineData("btnSaveSpoofing", true, false)]
+    [InlineData("SpoofingImage", false, false)]
+    public void The_controls_of_a_zoomed_picture_lie_above_it_and_answer_a_tap(string tapped, bool asks, bool zoomsBack)
+    {
+        using var game = OpenGallary(1, 1);
+        var screen = game.Find<prfGallaryUI_Controller>()!;
+        game.Host.Click(Cards(game)[0].Node);
+        Assert.True(game.RunUntil(() => !screen.automSpoofing!.IsBusy, 120));
+        var controls = screen.SpoofingControls.Single();
+        Assert.True(controls.ActiveInHierarchy);
+
+        // The reader taps whatever is drawn at the button's place.
+        var at = tapped == "SpoofingImage" ? new System.Numerics.Vector2(540, 1200) : game.FindNode(tapped)!.Rect.WorldRect.Center;
+        game.Host.Click(at);
+        game.RunFrames(2);
+
+        Assert.Equal(asks, game.Find<MessageBox>() is not null);
+        Assert.False(controls.ActiveSelf);
+        if (zoomsBack)
+        {
+            Assert.True(game.RunUntil(() => !screen.SpoofingImage!.Node.ActiveSelf, 120));
+            return;
+        }
+
+        game.RunFrames(30);
+        Assert.True(screen.SpoofingImage!.Node.ActiveSelf);
+        if (!asks)
+        {
+            game.Host.Click(at);
+            Assert.True(controls.ActiveSelf);
+        }
+    }
+
     [Fact]
     public void Downloads_never_overwrite_and_go_to_the_pictures_folder_when_there_is_one()
     {
@@ -126,6 +161,48 @@ public sealed class GallaryAndHistoryTests
     }
 
     [Fact]
+    public void A_long_history_opens_at_the_newest_line_and_the_wheel_keys_and_drags_move_it()
+    {
+        using var game = new GameHarness();
+        game.RunFrames(1);
+        var lines = Enumerable.Range(1, 30).Select(i => new ItemHistory { AvatarName = "Лиза", AvatarText = "Реплика " + i }).ToList();
+        Messenger.Broadcast(Game_Events.PLAYER_OPEN_HISTORY_TEXT, lines);
+        game.RunFrames(1);
+        var list = game.FindNode("List")!;
+        var centre = list.Rect.WorldRect.Center;
+        var from = game.Frame;
+
+        Assert.Contains("Реплика 30", Visible(game));
+        Assert.DoesNotContain("Реплика 1", Visible(game));
+
+        var steps = new List<(string Step, string[] Seen)>();
+        void Step(string name, Action act)
+        {
+            act();
+            game.RunFrames(2);
+            steps.Add((name, Visible(game)));
+        }
+
+        Step("home", () => game.Host.PressKey(Engine.Input.Key.Home));
+        Step("down", () => game.Host.PressKey(Engine.Input.Key.Down));
+        Step("end", () => game.Host.PressKey(Engine.Input.Key.End));
+        Step("wheel", () => game.Host.Scroll(centre, 3));
+        var view = list.Rect.WorldRect;
+        Step("drag", () => game.Host.Drag(new System.Numerics.Vector2(centre.X, view.YMax - 20), new System.Numerics.Vector2(centre.X, view.Y + 20)));
+
+        Assert.Contains("Реплика 1", steps[0].Seen);
+        Assert.DoesNotContain("Реплика 30", steps[0].Seen);
+        Assert.NotEqual(steps[0].Seen, steps[1].Seen);
+        Assert.Contains("Реплика 30", steps[2].Seen);
+        Assert.DoesNotContain("Реплика 30", steps[3].Seen);
+        Assert.True(First(steps[4].Seen) < First(steps[3].Seen), "a drag down brings earlier lines into view");
+        Assert.DoesNotContain(Game_Events.USER_REQUEST_CLOSE_HISTORY_TEXT, game.BroadcastsFrom(from));
+
+        game.Host.Click(centre);
+        Assert.Contains(Game_Events.USER_REQUEST_CLOSE_HISTORY_TEXT, game.BroadcastsFrom(from));
+    }
+
+    [Fact]
     public void An_empty_history_opens_with_no_entries()
     {
         using var game = new GameHarness();
@@ -141,9 +218,12 @@ public sealed class GallaryAndHistoryTests
     private static GameHarness OpenGallary(int entries, int positions)
     {
         var book = Player.TestStory.Build("A: " + positions);
+        var n = 0;
         foreach (var page in book.StackScenes.SelectMany(s => s.Pages))
         {
+            // One position per distinct picture: each page its own.
             page.MarkForGallary = true;
+            page.Frame!.View!.ViewParameters.First(p => p.Name == "BackgroundImage").LocalizationValue!.Set(ModelBookData.EnmLanguage.ru, $@"Images\Backgrounds\position{n++}.png");
         }
 
         var game = new GameHarness(book);
@@ -155,6 +235,19 @@ public sealed class GallaryAndHistoryTests
         Messenger.Broadcast(Game_Events.USER_REQUEST_OPEN_GALLARY);
         game.RunFrames(2);
         return game;
+    }
+
+    private static int First(string[] seen) => int.Parse(seen[0].Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture);
+
+    // The lines whose whole card lies inside the list's visible area, top to bottom.
+    private static string[] Visible(GameHarness game)
+    {
+        var view = game.FindNode("List")!.Rect.WorldRect;
+        return game.Tree.FindAll<prfItemHistory_Constructor>()
+            .Where(e => !e.Node.IsDestroyed)
+            .Where(e => e.Node.Rect.WorldRect is var r && r.Y >= view.Y - 0.5f && r.YMax <= view.YMax + 0.5f)
+            .Select(e => e.txtAvatarText!.Text)
+            .ToArray();
     }
 
     private static List<prfItemGallary_Constructor> Cards(GameHarness game) =>

@@ -228,6 +228,52 @@ public sealed class SaveLoadScreensTests
         Assert.Null(game.Find<prfGallaryLoadUI_Controller>());
     }
 
+    [Fact]
+    public void The_load_zoom_plays_before_the_page_appears_and_taps_during_it_do_not_reach_the_page()
+    {
+        using var game = Open(save: false, slots: 2);
+        var screen = game.Find<prfGallaryLoadUI_Controller>()!;
+        var item = Items<prfItemGallaryLoad_Constructor>(game)[1];
+        var wanted = ManagerHistoryData.LoadContentFromHistory(int.Parse(item.Key!, System.Globalization.CultureInfo.InvariantCulture))!;
+        var from = game.Frame;
+
+        game.Host.Click(item.Node);
+        Assert.True(screen.automSpoofing!.IsBusy);
+        game.Host.Click(540, 960);
+
+        // Frame by frame: is the load screen still there, is a page shown.
+        var frames = new List<(bool Screen, bool Page, bool Zooming)>();
+        while (frames.Count < 120 && (frames.Count == 0 || frames[^1].Screen))
+        {
+            game.RunFrames(1);
+            frames.Add((Screen(game), game.Find<SceneController>()!.ActualContent is not null, screen.automSpoofing.IsBusy));
+        }
+
+        Assert.Contains(frames, f => f.Zooming);
+        Assert.All(frames.Where(f => f.Zooming), f => Assert.False(f.Page));
+        Assert.All(frames, f => Assert.True(f.Screen || f.Page, "nothing lies between the zoomed picture and the page"));
+        Assert.True(frames[^1].Page);
+        var shown = game.Broadcasts.Last(b => b.Name == Game_Events.PLAYER_START_PAGE).Item;
+        Assert.Equal(game.Book!.StackActs[0].Scenes[wanted.IndexSceneInAct].Pages[wanted.IndexPageInScene].Name, shown);
+        Assert.DoesNotContain(Game_Events.USER_REQUEST_NEXT_PAGE, game.BroadcastsFrom(from));
+        Assert.Single(game.BroadcastsFrom(from), n => n == Game_Events.USER_REQUEST_START_PLAY_PAGE_FROM_HISTORY);
+    }
+
+    [Fact]
+    public void Escape_while_the_load_zoom_runs_is_kept_and_the_chosen_save_still_starts()
+    {
+        using var game = Open(save: false, slots: 1);
+        var screen = game.Find<prfGallaryLoadUI_Controller>()!;
+
+        game.Host.Click(Items<prfItemGallaryLoad_Constructor>(game)[1].Node);
+        game.Host.PressKey(Engine.Input.Key.Escape);
+
+        Assert.True(game.RunUntil(() => game.Find<SceneController>()!.ActualContent is not null, 120));
+        Assert.False(Screen(game));
+    }
+
+    private static bool Screen(GameHarness game) => game.Find<prfGallaryLoadUI_Controller>() is { Node.IsDestroyRequested: false };
+
     private static void AssertNear(Engine.Rect expected, Engine.Rect actual)
     {
         Assert.Equal(expected.X, actual.X, 1f);

@@ -147,16 +147,66 @@ public sealed class MainMenuTests
         Assert.StartsWith("Android: https://play.google.com/store/apps/details?id=com.quorrin.lumivex\niOS: ", shared[1].Item2, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void Clear_all_empties_the_slots_the_gallery_and_the_settings_but_keeps_the_autosave()
+    [Theory]
+    [InlineData(enmLanguage.Ru, "Стереть все сохранения, галерею и настройки?", false)]
+    [InlineData(enmLanguage.En, "Erase all saved games, the gallery and the settings?", false)]
+    [InlineData(enmLanguage.Ru, "Стереть все сохранения, галерею и настройки?", true)]
+    [InlineData(enmLanguage.En, "Erase all saved games, the gallery and the settings?", true)]
+    public void Clear_all_asks_first_with_no_selected_then_empties_the_slots_the_gallery_and_the_settings_but_keeps_the_autosave(enmLanguage language, string question, bool yes)
     {
-        using var game = StartMenu(enmLanguage.Ru, autosave: true, slot: true, gallery: true);
+        using var game = StartMenu(language, autosave: true, slot: true, gallery: true);
         Prefs.Current.SetFloat(Constants.AUDIO_MUSIC_VALUE, 20);
+        game.Tree.FindFirst<Lumivex.Audio.AudioController>()!.mngSoundTracks!.SetMusicVolume(20);
+        Assert.True(game.Runtime.Mixer.GetFloat(Lumivex.Audio.GameMixer.MUSIC_VOLUME, out var quiet));
 
         game.Host.Click(Menu(game)!.Find("btnClearHistory")!);
+        var box = game.Find<MessageBox>()!;
+        Assert.Equal(question, box.Text);
+        Assert.Equal("btnNo", game.Tree.EventSystem.SelectedObject?.Name);
+        Assert.Equal((true, true), (ManagerHistoryData.IsHistoryData, ManagerGallaryData.IsGallaryData));
 
-        Assert.Equal((false, false, true), (ManagerHistoryData.IsHistoryData, ManagerGallaryData.IsGallaryData, ManagerHistoryData.IsAutosaveContent));
-        Assert.Equal(100, Prefs.Current.GetFloat(Constants.AUDIO_MUSIC_VALUE, Constants.AUDIO_MUSIC_VALUE_DEFAULT));
+        game.Host.Click(box.Node.Find(yes ? "Panel/btnYes" : "Panel/btnNo")!);
+        game.RunFrames(40);
+
+        Assert.Equal((!yes, !yes, true), (ManagerHistoryData.IsHistoryData, ManagerGallaryData.IsGallaryData, ManagerHistoryData.IsAutosaveContent));
+        Assert.Equal(yes ? 100 : 20, Prefs.Current.GetFloat(Constants.AUDIO_MUSIC_VALUE, Constants.AUDIO_MUSIC_VALUE_DEFAULT));
+        Assert.Null(game.Find<MessageBox>());
+
+        // The menu shows what is left: no slot to load, no picture to see, the autosave to go on from.
+        var menu = Menu(game)!;
+        Assert.Equal((true, !yes, !yes), (Usable(menu, "btnContinue"), Usable(menu, "btnLoad"), Usable(menu, "btnGallary")));
+        Assert.True(game.Runtime.Mixer.GetFloat(Lumivex.Audio.GameMixer.MUSIC_VOLUME, out var volume));
+        Assert.Equal(yes, volume > quiet);
+    }
+
+    [Theory]
+    [InlineData("valid", true)]
+    [InlineData("damaged", false)]
+    [InlineData("empty", false)]
+    [InlineData("another type", false)]
+    public void Continue_is_usable_only_when_the_autosave_decodes(string autosave, bool usable)
+    {
+        using var game = new GameHarness(new ModelBookData.Book(), enmLanguage.Ru);
+        ManagerHistoryData.SaveAutoSaveContent(new Content());
+        var path = ManagerHistoryData.PathAutosaveData;
+        var bytes = File.ReadAllBytes(path);
+        switch (autosave)
+        {
+            case "damaged":
+                File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
+                break;
+            case "empty":
+                File.WriteAllBytes(path, []);
+                break;
+            case "another type":
+                Lumivex.Utility.SerializeObject(new List<Content>(), path);
+                break;
+        }
+
+        Assert.True(game.RunUntil(() => Menu(game) is not null, 10));
+        game.RunFrames(1);
+
+        Assert.Equal(usable, Usable(Menu(game)!, "btnContinue"));
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public sealed class SettingsTests
         var view = View(game);
 
         Assert.Equal(
-            (100f, 100f, 30f, true, false),
+            (100f, 100f, 40f, true, false),
             (SliderOf(view, "SliderMusic").Value, SliderOf(view, "SliderSoundEffects").Value, SliderOf(view, "SliderFontSize").Value,
              ToggleOf(view, "ToggleTeletypeEffectEnabled").IsOn, ToggleOf(view, "ToggleSoundOn_Off").IsOn));
     }

@@ -12,7 +12,7 @@ namespace Lumivex.Engine.Ui.Drawing;
 /// One thing for the renderer to draw, in screen pixels with y from the bottom edge. Everything
 /// that decides the look is already applied: <see cref="Color"/> holds the graphic's colour, its
 /// tint, the alpha of the canvas groups above it and the "dim" material; <see cref="Clip"/>, when
-/// set, is the rectangle to scissor to.
+/// set, is the rectangle to scissor to, and <see cref="Mask"/> the sprite whose alpha cuts it further.
 /// </summary>
 public readonly record struct DrawCommand
 {
@@ -27,6 +27,9 @@ public readonly record struct DrawCommand
     public Vector4 Color { get; init; }
 
     public Rect? Clip { get; init; }
+
+    /// <summary>The sprite of the nearest mask above that has one, cutting the command to its opaque part.</summary>
+    public DrawCommandMask? Mask { get; init; }
 
     /// <summary>The image's sprite; none fills the rectangle with <see cref="Color"/>.</summary>
     public Sprite? Sprite { get; init; }

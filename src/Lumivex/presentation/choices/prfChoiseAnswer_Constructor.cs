@@ -54,6 +54,11 @@ public sealed class prfChoiseAnswer_Constructor : Constructor<Choise>
 
     public void OnClick()
     {
+        if (!ChoiseViews.Take(Node))
+        {
+            return;
+        }
+
         wardrobe?.ChangeIQ(_Price);
         if (_choise is not null)
         {

@@ -71,6 +71,11 @@ public sealed class prfChoiseTextCristal_Constructor : Constructor<Choise>
 
         if (Bill.CanChargeOff(_Price))
         {
+            if (!ChoiseViews.Take(Node))
+            {
+                return;
+            }
+
             Bill.ChargeOff(_Price);
             AnalyticsHelper.InAppPurchaseChoise(_choise.Name ?? string.Empty, _Price);
             Messenger.Broadcast(GameEvents.UserSelectedChoise, _choise, MessengerMode.DONT_REQUIRE_LISTENER);

@@ -39,7 +39,7 @@ public sealed class prfChoiseText_Constructor : Constructor<Choise>
 
     public void OnClick()
     {
-        if (_choise is not null)
+        if (_choise is not null && ChoiseViews.Take(Node))
         {
             Messenger.Broadcast(GameEvents.UserSelectedChoise, _choise, MessengerMode.DONT_REQUIRE_LISTENER);
         }

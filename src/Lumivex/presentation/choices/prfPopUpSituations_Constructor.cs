@@ -27,6 +27,9 @@ public sealed class prfPopUpSituations_Constructor : Constructor<Situation>
 
     private string? _Title;
 
+    /// <summary>Set by the first choice taken here; the view accepts one.</summary>
+    internal bool IsAnswered { get; set; }
+
     public string? Title
     {
         get => _Title;

@@ -25,9 +25,10 @@ namespace Lumivex.Presentation.ControlBar;
 /// The control bar's buttons and its transparent surface over the story. One tap does one thing: it
 /// finishes the typing subtitle, else turns the subtitle's page, else hands over to the page view's
 /// handlers, else asks for the next page. Desktop keys take the same road as a tap in the middle of
-/// the screen or a press of the button they stand for.
+/// the screen or a press of the button they stand for; Escape, when nothing lies over the story, opens
+/// the main menu as the menu button does.
 /// </summary>
-public sealed class prfTopUserControlUI_Controller : Script, IPointerClickHandler
+public sealed class prfTopUserControlUI_Controller : Script, IPointerClickHandler, IClosesOnEscape
 {
     public const string CLEAR_SAVES_QUESTION_RU = "Удалить сохраненные вехи?";
     public const string CLEAR_SAVES_QUESTION_EN = "To delete the saving milestones?";
@@ -77,6 +78,18 @@ public sealed class prfTopUserControlUI_Controller : Script, IPointerClickHandle
     public void OnClick_Save() => Send(GameEvents.UserRequestOpenGallarySave);
 
     public void OnClick_Menu() => Send(GameEvents.UserRequestOpenMainMenu);
+
+    /// <summary>Escape over the story; a view lying over it, or a page without the menu button, lets the key pass.</summary>
+    public bool CloseOnEscape()
+    {
+        if (!IsStoryOnTop() || !IsUsable(_btnMenu))
+        {
+            return false;
+        }
+
+        OnClick_Menu();
+        return true;
+    }
 
     public void OnClick_Rewind() => Send(GameEvents.UserRequestRewind);
 
@@ -165,9 +178,8 @@ public sealed class prfTopUserControlUI_Controller : Script, IPointerClickHandle
     {
         var input = Tree.Input;
         var tapKey = input.GetKeyDown("space") || input.GetKeyDown("return") || input.GetKeyDown("right") || input.Scroll.Y < 0;
-        var menuKey = input.GetKeyDown("escape");
         var historyKey = input.GetKeyDown("h");
-        if (!(tapKey || menuKey || historyKey) || !IsStoryOnTop())
+        if (!(tapKey || historyKey) || !IsStoryOnTop())
         {
             return;
         }
@@ -178,10 +190,6 @@ public sealed class prfTopUserControlUI_Controller : Script, IPointerClickHandle
         if (tapKey && keysFree && _canvas is { IsActiveAndEnabled: true })
         {
             Tap((int)(Tree.Canvas.ScreenSize.Y / 2));
-        }
-        else if (menuKey && IsUsable(_btnMenu))
-        {
-            OnClick_Menu();
         }
         else if (historyKey && IsUsable(_btnHistory))
         {

@@ -21,7 +21,9 @@ namespace Lumivex.Presentation.Pages;
 /// The parts shared by the character pages: background, up to three heroes, the speaker's portrait and
 /// name, the subtitle with its typewriter, and the clock. Each page script declares as bindable
 /// properties only the parameters it takes and forwards them here, so a parameter a page does not take
-/// still reaches the binding's warning.
+/// still reaches the binding's warning. A part the page does not name shows nothing, the same as an
+/// empty value, and a page without a background keeps its template's own picture (else the placeholder),
+/// so a parameter left out never leaves a bare white image on the screen.
 /// </summary>
 public abstract class CharacterPageView : Constructor<Dictionary<string, string?>>
 {
@@ -56,6 +58,51 @@ public abstract class CharacterPageView : Constructor<Dictionary<string, string?
 
     /// <summary>The hero values whose emptiness makes the background plain.</summary>
     protected virtual string HeroesJoined => _Hero_Left_Image + _Hero_Center_Image + _Hero_Right_Image;
+
+    public override void SetParameters(Dictionary<string, string?> parameters)
+    {
+        base.SetParameters(parameters);
+        ApplyUnnamedParts();
+    }
+
+    /// <summary>Clears every part the parameters did not name; the setters treat an empty value the same way.</summary>
+    protected virtual void ApplyUnnamedParts()
+    {
+        if (_BackgroundImage is null && imgBackground.Exists() && imgBackground!.Sprite is null)
+        {
+            imgBackground.Sprite = sprNoContent;
+        }
+
+        if (_Hero_Left_Image is null)
+        {
+            ApplyHero(imgHeroLeft, null);
+        }
+
+        if (_Hero_Center_Image is null)
+        {
+            ApplyHero(imgHeroCenter, null);
+        }
+
+        if (_Hero_Right_Image is null)
+        {
+            ApplyHero(imgHeroRight, null);
+        }
+
+        if (_AvatarImage is null)
+        {
+            ApplyAvatarImage(null);
+        }
+
+        if (_AvatarText is null)
+        {
+            ApplyAvatarText(null);
+        }
+
+        if (_SubtitleText is null)
+        {
+            ApplySubtitle(null, hasPanel: true);
+        }
+    }
 
     protected void ApplyBackground(string? value)
     {

@@ -1,24 +1,36 @@
-using Lumivex.Engine.Events;
 using Lumivex.Engine.Scene;
-using Lumivex.Events;
-using Lumivex.Presentation.Choices;
+using Lumivex.Engine.Ui.Widgets;
+using Lumivex.Model;
 using Lumivex.Presentation.ControlBar;
-using Lumivex.Presentation.Menus;
-using Lumivex.Presentation.Pages;
-using Lumivex.Presentation.Wardrobe;
 
 namespace Lumivex.Presentation.Phone;
 
-/// <summary>The ringing phone takes the reader's tap for itself: the story goes on only through the phone.</summary>
+/// <summary>
+/// The ringing phone answers to taps like any page: a tap anywhere first finishes the typing, the next
+/// one answers. The caption tells the reader, in the interface language.
+/// </summary>
 public sealed class prfShakePhoneUI_Controller : Script
 {
+    public const string ANSWER_HINT_RU = "Нажми на телефон, чтобы ответить";
+    public const string ANSWER_HINT_EN = "Tap the phone to answer";
+
+    /// <summary>Optional: the caption under the phone.</summary>
+    public Label? txtAnswerHint;
+
     protected override void OnStart()
     {
-        if (Node.GetComponentInChildren<prfTopUserControlUI_Controller>(includeInactive: true) is { } bar)
+        if (txtAnswerHint is not null)
         {
-            bar.BlockClickOnCanvas = true;
+            txtAnswerHint.Text = LocalizationManager.Language == enmLanguage.Ru ? ANSWER_HINT_RU : ANSWER_HINT_EN;
         }
     }
 
-    public void OnClick_Phone() => Messenger.Broadcast(GameEvents.UserRequestNextPage, MessengerMode.REQUIRE_LISTENER);
+    /// <summary>The phone itself, when it gets the tap, takes the same road as a tap on the page.</summary>
+    public void OnClick_Phone()
+    {
+        if (Node.GetComponentInChildren<prfTopUserControlUI_Controller>() is { } bar)
+        {
+            bar.Tap((int)(Tree.Canvas.ScreenSize.Y / 2));
+        }
+    }
 }

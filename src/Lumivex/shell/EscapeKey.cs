@@ -1,0 +1,28 @@
+using Lumivex.Engine.Scene;
+
+namespace Lumivex.Shell;
+
+/// <summary>
+/// Always there in the main scene: Escape closes the top-most screen or box. What is drawn last lies on
+/// top, so the candidates are asked in reverse tree order and the first that takes the key ends the
+/// search: one press closes one thing.
+/// </summary>
+public sealed class EscapeKey : Script
+{
+    protected override void OnUpdate()
+    {
+        if (!Input.GetKeyDown("escape"))
+        {
+            return;
+        }
+
+        var candidates = Tree.FindAll<IClosesOnEscape>().ToList();
+        for (var i = candidates.Count - 1; i >= 0; i--)
+        {
+            if (candidates[i] is Component { IsActiveAndEnabled: true, Node.IsDestroyRequested: false } && candidates[i].CloseOnEscape())
+            {
+                return;
+            }
+        }
+    }
+}

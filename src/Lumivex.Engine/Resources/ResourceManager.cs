@@ -56,7 +56,7 @@ public sealed class ResourceManager
     public bool OverBudget => CachedBytes > BudgetBytes;
 
     /// <summary>Pictures asked for ahead of their page, for the host to prepare.</summary>
-    public PictureLookAhead LookAhead { get; } = new();
+    public AssetLookAhead LookAhead { get; } = new();
 
     /// <summary>How many times each asset was made from its file in this run (a count over 1 is a reload).</summary>
     public IEnumerable<(Type Type, string Path, int Count)> MadeCounts
@@ -147,23 +147,31 @@ public sealed class ResourceManager
     /// Reads a picture off the main thread and hands it to <see cref="LookAhead"/> once made, for a page
     /// not shown yet. Nothing is logged and nothing fails: the view that shows the picture reports any fault.
     /// </summary>
-    public void LoadAhead(string path)
+    public void LoadAhead(string path) => LoadAhead<Sprite>(path, LookAhead.Want);
+
+    /// <summary>
+    /// Reads an asset off the main thread, makes it on the main thread at the start of a later frame and
+    /// hands it to <paramref name="ready"/>, for a page not shown yet; only while a host looks ahead
+    /// (<see cref="AssetLookAhead.HasTaker"/>). Nothing is logged and nothing fails: the view that
+    /// uses the asset reports any fault when it loads it itself.
+    /// </summary>
+    public void LoadAhead<T>(string path, Action<T> ready) where T : Asset
     {
         if (!LookAhead.HasTaker || ResourceRoot.Validate(path) is not null)
         {
             return;
         }
 
-        var key = (typeof(Sprite), path);
+        var key = (typeof(T), path);
         if (_cache.TryGetValue(key, out var cached))
         {
-            LookAhead.Want((Sprite)cached.Asset);
+            ready((T)cached.Asset);
             return;
         }
 
         _inBackground(() =>
         {
-            if (!_loaders.TryGetValue(typeof(Sprite), out var loader) || !Root.TryResolve(path, loader.Extensions, out var file, out _))
+            if (!_loaders.TryGetValue(typeof(T), out var loader) || !Root.TryResolve(path, loader.Extensions, out var file, out _))
             {
                 return;
             }
@@ -185,7 +193,7 @@ public sealed class ResourceManager
                     try
                     {
                         var made = loader.Load(path, file, bytes);
-                        entry = new Entry(made, bytes.LongLength, ++_useClock);
+                        entry = new Entry(made, Cost(made, bytes), ++_useClock);
                         _cache[key] = entry;
                         CachedBytes += entry.Cost;
                         _made[key] = _made.GetValueOrDefault(key) + 1;
@@ -196,7 +204,7 @@ public sealed class ResourceManager
                     }
                 }
 
-                LookAhead.Want((Sprite)entry.Asset);
+                ready((T)entry.Asset);
             });
         });
     }
@@ -262,6 +270,9 @@ public sealed class ResourceManager
 
         return released;
     }
+
+    private static long Cost(Asset asset, byte[] bytes) =>
+        asset is Sprite or AudioClip or FontAsset or BinaryAsset ? bytes.LongLength : bytes.LongLength * ParsedCostFactor;
 
     private void Remove((Type, string) key)
     {
@@ -436,7 +447,7 @@ public sealed class ResourceManager
         {
             asset = (T)_loaders[typeof(T)].Load(path, file, bytes);
             Remove((typeof(T), path));
-            var cost = asset is Sprite or AudioClip or FontAsset or BinaryAsset ? bytes.LongLength : bytes.LongLength * ParsedCostFactor;
+            var cost = Cost(asset, bytes);
             _cache[(typeof(T), path)] = new Entry(asset, cost, ++_useClock);
             CachedBytes += cost;
             _made[(typeof(T), path)] = _made.GetValueOrDefault((typeof(T), path)) + 1;

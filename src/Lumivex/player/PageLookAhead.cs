@@ -7,8 +7,8 @@ namespace Lumivex.Player;
 /// <summary>
 /// What the reader may see after the page on screen (the next page; at a scene's end the next scene's
 /// first; at the act's end its situation, its choices and each choice's first page), so that their
-/// pictures are read and prepared while the reader reads. Only the frames' own pictures: a view's
-/// chrome stays cached once shown.
+/// pictures are read and prepared and their sounds decoded while the reader reads. Only the frames'
+/// own pictures and sounds: a view's chrome stays cached once shown.
 /// </summary>
 internal static class PageLookAhead
 {
@@ -66,6 +66,23 @@ internal static class PageLookAhead
 
     private static void Want(ModelBookData.Frame? frame, ResourceManager resources)
     {
+        var clips = resources.LookAhead.Clips;
+        if (frame is null)
+        {
+            return;
+        }
+
+        // The decoding (Ogg, resampling) runs on a worker; the page that plays the clip takes the result.
+        foreach (var track in frame.SoundTracks)
+        {
+            if (clips is not null && track.IntervalPlaying != EnmIntervalPlaying.Stop
+                && Converters.FileToResourceConverter(track.PathSoundTrackLocalization?.Value) is { Length: > 0 } sound)
+            {
+                resources.LoadAhead<AudioClip>(sound, clip => clips.Preload(clip.Path, clip.Bytes));
+            }
+        }
+
+
         foreach (var parameter in frame?.View?.ViewParameters ?? [])
         {
             if (parameter.TypeProperty == EnmTypeProperty.Sprite

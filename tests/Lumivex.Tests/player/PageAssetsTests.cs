@@ -48,15 +48,24 @@ public sealed class PageAssetsTests
         TestStory.Page(book, "A/0/1").Frame = Presentation.StoryFrames.Frame("prfBackgroundOnly", ("BackgroundImage", EnmTypeProperty.Sprite, @"Images\Backgrounds\cafe.png", null));
         TestStory.Page(book, "B/0/0").Frame = Presentation.StoryFrames.Frame("prfBackgroundOnly", ("BackgroundImage", EnmTypeProperty.Sprite, @"Images\Backgrounds\kitchen.png", null));
         TestStory.Page(book, "C/0/0").Frame = Presentation.StoryFrames.Frame("prfBackgroundOnly", ("BackgroundImage", EnmTypeProperty.Sprite, @"Images\Backgrounds\classroom.png", null));
+        var sound = new ModelBookData.SoundTrack { Type = ModelBookData.EnmTypeSoundTrack.SoundEffects, IntervalPlaying = ModelBookData.EnmIntervalPlaying.Page };
+        var soundPath = new ModelBookData.LocalizationValue<string> { Parent = sound };
+        soundPath.Set(ModelBookData.EnmLanguage.ru, @"Sounds\Effects\PhoneRing.ogg");
+        sound.PathSoundTrackLocalization = soundPath;
+        TestStory.Page(book, "A/0/1").Frame!.SoundTracks.Add(sound);
         using var game = new GameHarness(book);
         var ahead = game.Runtime.Resources.LookAhead;
         ahead.HasTaker = true;
+        ahead.Clips = new Engine.Audio.ClipCache();
         Assert.True(game.RunUntil(() => game.FindNode("btnNewGame") is not null, 10));
 
         game.Host.Click(game.FindNode("btnNewGame")!);
         Assert.True(game.RunUntil(() => game.Find<SceneController>()?.ActualContent is not null, 20));
         game.RunFrames(3);
         Assert.Equal(["Images/Backgrounds/cafe"], Taken(ahead));
+
+        // The next page's sound is decoded ahead, into the cache its playing will take it from.
+        Assert.NotNull(ahead.Clips.GetOrDecode("Sounds/Effects/PhoneRing", static () => throw new InvalidOperationException("not decoded ahead")));
 
         // The act's last page: its situation and choices show no pictures of their own.
         TurnPage(game);
@@ -69,7 +78,7 @@ public sealed class PageAssetsTests
         Assert.Equal(["Images/Backgrounds/classroom", "Images/Backgrounds/kitchen"], Taken(ahead).Order(StringComparer.Ordinal));
     }
 
-    private static List<string> Taken(Engine.Resources.PictureLookAhead ahead)
+    private static List<string> Taken(Engine.Resources.AssetLookAhead ahead)
     {
         var paths = new List<string>();
         while (ahead.TryTake(out var sprite))

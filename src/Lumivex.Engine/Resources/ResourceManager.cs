@@ -13,15 +13,15 @@ namespace Lumivex.Engine.Resources;
 /// </summary>
 public sealed class ResourceManager
 {
-    private static readonly ConcurrentDictionary<Type, Func<object, IEnumerable<Asset>>> _referenceReaders = new();
-
-    private readonly Dictionary<Type, AssetLoader> _loaders = [];
     /// <summary>What the cache may hold, in bytes of the files it was made from, before unused assets go.</summary>
     public const long DefaultBudgetBytes = 128L << 20;
 
     // A parsed template holds a tree of objects several times the size of its text.
     private const int ParsedCostFactor = 4;
 
+    private static readonly ConcurrentDictionary<Type, Func<object, IEnumerable<Asset>>> _referenceReaders = new();
+
+    private readonly Dictionary<Type, AssetLoader> _loaders = [];
     private readonly Dictionary<(Type, string), Entry> _cache = [];
     private readonly Dictionary<(Type, string), int> _made = [];
     private readonly ConcurrentDictionary<(Type, string), byte[]> _provided = new();
@@ -55,7 +55,7 @@ public sealed class ResourceManager
 
     public bool OverBudget => CachedBytes > BudgetBytes;
 
-    /// <summary>Pictures asked for ahead of their page, for the host to prepare.</summary>
+    /// <summary>Pictures and sounds asked for ahead of their page, for the host to prepare.</summary>
     public AssetLookAhead LookAhead { get; } = new();
 
     /// <summary>How many times each asset was made from its file in this run (a count over 1 is a reload).</summary>

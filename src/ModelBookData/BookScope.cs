@@ -3,7 +3,8 @@ namespace ModelBookData;
 /// <summary>
 /// The current book and its loading worker for one running game; <see cref="Book.Instance"/> and
 /// <see cref="BookManager"/> are doors onto the scope current on the calling flow. A game (or a test)
-/// makes its own scope current; a program that makes none, such as the story compiler, shares one.
+/// makes its own scope current; a flow that made none, such as the story compiler's, gets one of its own
+/// on first use, so two such flows running side by side never see each other's book.
 /// The worker writes the book and then publishes it with release order; the main thread polls the flag
 /// (acquire) and reads nothing of the book before it sees it.
 /// </summary>
@@ -11,7 +12,6 @@ public sealed class BookScope
 {
     // The one ambient pointer of the model: it flows into worker threads and tasks with the execution context.
     private static readonly AsyncLocal<BookScope?> _current = new();
-    private static readonly BookScope _unscoped = new();
 
     private Book? _instance;
     private Book? _book;
@@ -20,8 +20,21 @@ public sealed class BookScope
     private MemoryStream? _streamBookMode;
     private Thread? _thread;
 
-    /// <summary>The scope of the calling flow, or the shared one of a program that set none.</summary>
-    public static BookScope Current => _current.Value ?? _unscoped;
+    /// <summary>The scope of the calling flow; made current here on a flow's first use when none was set.</summary>
+    public static BookScope Current
+    {
+        get
+        {
+            var scope = _current.Value;
+            if (scope is null)
+            {
+                scope = new BookScope();
+                _current.Value = scope;
+            }
+
+            return scope;
+        }
+    }
 
     /// <summary>Makes <paramref name="scope"/> current on the calling flow (null: none); returns the one it replaced.</summary>
     public static BookScope? Use(BookScope? scope)

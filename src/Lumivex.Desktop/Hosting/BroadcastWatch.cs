@@ -17,6 +17,7 @@ public sealed class BroadcastWatch : IDisposable
     private readonly Func<long> _frame;
     private readonly TextWriter? _trace;
     private readonly MessageBus _bus;
+    private bool _traceFailed;
 
     public BroadcastWatch(MessageBus bus, Func<long> frame, TextWriter? trace)
     {
@@ -28,8 +29,8 @@ public sealed class BroadcastWatch : IDisposable
 
     public static TextWriter OpenTraceFile(string path)
     {
+        // The folder must exist: a mistyped path is refused, not made (the launcher says so first).
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         return new StreamWriter(full, append: false, new UTF8Encoding(false)) { AutoFlush = true, NewLine = "\n" };
     }
 
@@ -57,13 +58,34 @@ public sealed class BroadcastWatch : IDisposable
             _bus.Trace = null;
         }
 
-        _trace?.Dispose();
+        try
+        {
+            _trace?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Reported when the write failed.
+        }
     }
 
     private void OnBroadcast(BroadcastRecord record)
     {
         _counts[record.Name] = _counts.GetValueOrDefault(record.Name) + 1;
-        _trace?.WriteLine(Line(_frame(), record));
+        if (_trace is null || _traceFailed)
+        {
+            return;
+        }
+
+        try
+        {
+            _trace.WriteLine(Line(_frame(), record));
+        }
+        catch (IOException e)
+        {
+            // A trace that cannot be written (a full disk) stops, once, and the run goes on.
+            _traceFailed = true;
+            Lumivex.Engine.Diagnostics.Log.Error("Event trace stopped, it cannot be written: " + e.Message);
+        }
     }
 
     // A tab or line break inside a name would break the columns.

@@ -26,6 +26,7 @@ public sealed class GameSession : IScriptTarget, IDisposable
     private readonly BroadcastWatch _watch;
     private readonly Func<string, string?> _screenshot;
     private readonly HashSet<Key> _scriptKeys = [];
+    private readonly ScriptSends _sends;
     private InputSnapshot? _lastDevice;
     private InputSnapshot _fed = new();
     private Vector2 _scriptPointer;
@@ -65,6 +66,7 @@ public sealed class GameSession : IScriptTarget, IDisposable
         var trace = options.TraceFile is { } file ? BroadcastWatch.OpenTraceFile(file) : null;
         _watch = new BroadcastWatch(Messenger.Bus, () => Tree.Phase == FramePhase.Idle ? Tree.Time.FrameCount + 1 : Tree.Time.FrameCount, trace);
         Script = script is null ? null : new ScriptRunner(script, this);
+        _sends = Tree.Root.AddComponent(new ScriptSends());
         GameFrame = new GameFrame(Context, Tree, audio, options.FixedStep) { BeforeInput = RunScript, InputFilter = Merge };
 
         Context.Host.EnsureComplete(nameof(GameSession));
@@ -150,7 +152,7 @@ public sealed class GameSession : IScriptTarget, IDisposable
         _scriptInputChanged = true;
     }
 
-    public void Send(string eventName) => Messenger.Broadcast(eventName, MessengerMode.DONT_REQUIRE_LISTENER);
+    public void Send(string eventName) => _sends.Enqueue(eventName);
 
     public string? RequestScreenshot(string path) => _screenshot(path);
 

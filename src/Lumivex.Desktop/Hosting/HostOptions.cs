@@ -101,15 +101,23 @@ public sealed record HostOptions
                 return args[++i];
             }
 
+            string PathValue()
+            {
+                var value = Value();
+                return string.IsNullOrWhiteSpace(value) || value.Contains('\0', StringComparison.Ordinal)
+                    ? throw new FormatException($"{arg} needs a path, not \"{value}\"")
+                    : value;
+            }
+
             try
             {
                 options = arg switch
                 {
                     "--scene" => options with { Scene = Value() },
-                    "--data-dir" => options with { DataDir = Value() },
-                    "--resources" => options with { ResourceRoot = Value() },
-                    "--script" => options with { ScriptFile = Value() },
-                    "--trace-events" => options with { TraceFile = Value() },
+                    "--data-dir" => options with { DataDir = PathValue() },
+                    "--resources" => options with { ResourceRoot = PathValue() },
+                    "--script" => options with { ScriptFile = PathValue() },
+                    "--trace-events" => options with { TraceFile = PathValue() },
                     "--window" => options with { WindowSize = ParseSize(arg, Value()) },
                     "--fixed-step" => options with { FixedStep = true },
                     "--headless" => options with { Headless = true },
@@ -117,7 +125,7 @@ public sealed record HostOptions
                     "--stats-file" => options with { StatsFile = Value() },
                     "--asset-budget" => options with { AssetBudgetMegabytes = ParseMegabytes(arg, Value()) },
                     "--check-resources" => options with { CheckResources = true },
-                    "--story" => options with { StoryFile = Value() },
+                    "--story" => options with { StoryFile = PathValue() },
                     "--start-at" => options with { StartAt = Value() },
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new FormatException($"Unknown option: {arg}"),

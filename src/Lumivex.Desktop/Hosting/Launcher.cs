@@ -22,6 +22,12 @@ public static class Launcher
     /// <summary>Exit code for a command line or script file that could not be used.</summary>
     public const int UsageError = 2;
 
+    /// <summary>Exit code when another game is running with the same data folder.</summary>
+    public const int AlreadyRunning = 3;
+
+    /// <summary>A run script is typed by hand; anything larger is not one.</summary>
+    public const long MaxScriptBytes = 1024 * 1024;
+
     /// <param name="context">The game's context for this run; a new one when null (a caller may pass its own to look at it afterwards).</param>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, GameContext? context = null)
     {
@@ -58,12 +64,15 @@ public static class Launcher
         // Either way the game runs on this desktop: its language, and no gyroscope.
         context.Host.SystemLanguage = static () => SystemLanguage.FromEnvironment();
         context.Host.DeviceHasGyroscope = static () => false;
-        if (options.DataDir is { } dataDir)
+        var resourceRoot = Path.GetFullPath(options.ResourceRoot ?? GameRuntime.DefaultResourceRoot);
+        if (RegularFile.KindOf(resourceRoot) != FileKind.Directory)
         {
-            AppFolders.UseRoot(dataDir);
+            error.WriteLine(options.ResourceRoot is null
+                ? $"The resources folder is missing: {resourceRoot}"
+                : $"--resources {options.ResourceRoot}: {(File.Exists(resourceRoot) ? "a file, not a folder" : "no such folder")}");
+            return UsageError;
         }
 
-        var resourceRoot = Path.GetFullPath(options.ResourceRoot ?? GameRuntime.DefaultResourceRoot);
         if (options.CheckResources)
         {
             using var check = new GameRuntime(resourceRoot, inBackground: static work => work());
@@ -77,7 +86,7 @@ public static class Launcher
             string text;
             try
             {
-                text = File.ReadAllText(scriptFile);
+                text = RegularFile.ReadAllText(scriptFile, MaxScriptBytes);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -92,10 +101,54 @@ public static class Launcher
             }
         }
 
+        if (options.TraceFile is { } traceFile && TraceFileProblem(traceFile) is { } traceProblem)
+        {
+            error.WriteLine($"--trace-events {traceFile}: {traceProblem}");
+            return UsageError;
+        }
+
+        if (options.DataDir is { } dataDir)
+        {
+            AppFolders.UseRoot(dataDir);
+        }
+
+        string Unusable(string why) => options.DataDir is null
+            ? $"Cannot use the data folder ({why})"
+            : $"--data-dir {options.DataDir}: cannot be used as the data folder ({why})";
+
+        if (options.DataDir is { } named && RegularFile.KindOf(Path.GetFullPath(named)) is FileKind.Regular or FileKind.Other)
+        {
+            error.WriteLine(Unusable("it is a file, not a folder"));
+            return UsageError;
+        }
+
+        if (DataFolderProblem() is { } dataProblem)
+        {
+            error.WriteLine(Unusable(dataProblem));
+            return UsageError;
+        }
+
+        using var folderLock = DataFolderLock.TryTake(AppFolders.PersistentDataPath, out var heldByOther, out var lockProblem);
+        if (folderLock is null)
+        {
+            error.WriteLine(heldByOther
+                ? $"The game is already running with the data folder {AppFolders.PersistentDataPath}; close it first."
+                : Unusable("it cannot be written: " + lockProblem));
+            return heldByOther ? AlreadyRunning : UsageError;
+        }
+
+        // What writes cut short by a crash or a full disk left behind; no other game can be writing now.
+        var stale = AtomicFile.RemoveStale(AppFolders.PersistentDataPath).Concat(AtomicFile.RemoveStale(AppFolders.ConfigPath)).ToList();
+
         using var logFile = FileLogSink.TryOpenDefault(static () => DateTimeOffset.Now);
         if (logFile is not null)
         {
             Log.AddSink(logFile);
+        }
+
+        if (stale.Count > 0)
+        {
+            Log.Info("Removed temporary files of unfinished writes: " + string.Join(", ", stale));
         }
 
         using var preferences = Preferences.OpenDefault();
@@ -150,6 +203,51 @@ public static class Launcher
         foreach (var (path, count) in textures.LateCounts)
         {
             yield return ("TextureLate", path, count);
+        }
+    }
+
+    // The three folders are made now, so a data folder that is a file or cannot be made fails here, with its option.
+    private static string? DataFolderProblem()
+    {
+        try
+        {
+            _ = AppFolders.PersistentDataPath;
+            _ = AppFolders.ConfigPath;
+            _ = AppFolders.TemporaryCachePath;
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
+    // The trace is written as the run goes; a place it cannot go is a bad command line, found before the first frame.
+    private static string? TraceFileProblem(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (folder is null || RegularFile.KindOf(folder) != FileKind.Directory)
+        {
+            return "its folder does not exist";
+        }
+
+        switch (RegularFile.KindOf(full))
+        {
+            case FileKind.Directory:
+                return "a folder, not a file";
+            case FileKind.Other:
+                return "not a regular file (a device or a pipe)";
+        }
+
+        try
+        {
+            using var probe = new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "cannot be written (" + e.Message + ")";
         }
     }
 }

@@ -26,6 +26,7 @@ public interface IScriptTarget
     /// <summary>Holds the main thread for a while of real time: no frame runs, the sound plays on.</summary>
     void Sleep(TimeSpan time);
 
+    /// <summary>Broadcasts the event, with no payload, in the update of the frame about to run, as a control would.</summary>
     void Send(string eventName);
 
     /// <summary>Asks for the next drawn frame to be written to <paramref name="path"/>; an error message when that cannot be done.</summary>

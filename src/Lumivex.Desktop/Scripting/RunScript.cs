@@ -89,7 +89,9 @@ public sealed class RunScript
                     : throw new FormatException($"unknown key \"{args[0]}\" (keys are lower case: escape, space, return, left, a…)");
             case "send":
                 Count(1);
-                return new ScriptCommand(line, ScriptCommandKind.Send) { Text = args[0] };
+                return PayloadEvents.Contains(args[0])
+                    ? throw new FormatException($"send: \"{args[0]}\" carries a payload, which a script cannot give")
+                    : new ScriptCommand(line, ScriptCommandKind.Send) { Text = args[0] };
             case "screenshot":
                 Count(1);
                 return new ScriptCommand(line, ScriptCommandKind.Screenshot) { Text = args[0] };

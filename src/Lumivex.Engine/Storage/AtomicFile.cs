@@ -38,14 +38,58 @@ public sealed class AtomicFile : IDisposable
     /// <summary>Where the content is written; closed by the commit.</summary>
     public Stream Stream => _stream ?? throw new InvalidOperationException("The file is already committed: " + TargetPath);
 
-    /// <summary>Creates the temporary file beside <paramref name="path"/>; a missing folder or no access throws here.</summary>
+    /// <summary>Creates the temporary file beside <paramref name="path"/>; a missing folder, no access or a target that is not a regular file (a device, a folder) throws here.</summary>
     public static AtomicFile Begin(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var target = Path.GetFullPath(path);
-        var temporary = Path.Combine(Path.GetDirectoryName(target)!, "." + Path.GetFileName(target) + ".tmp");
+        RegularFile.EnsureWritable(target);
+        var temporary = TemporaryPathOf(target);
+        if (RegularFile.KindOf(temporary) == FileKind.Other)
+        {
+            // Opening a FIFO for writing would wait for a reader forever.
+            File.Delete(temporary);
+        }
+
         return new AtomicFile(target, temporary, new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None));
     }
+
+    /// <summary>
+    /// Removes the temporary files that writes cut short (a crash, a full disk) left in <paramref name="folder"/>.
+    /// Call it at start, before anything in the folder is written: a write going on would lose its file.
+    /// </summary>
+    /// <returns>The names of the files removed.</returns>
+    public static IReadOnlyList<string> RemoveStale(string folder)
+    {
+        var removed = new List<string>();
+        if (!Directory.Exists(folder))
+        {
+            return removed;
+        }
+
+        foreach (var file in Directory.EnumerateFiles(folder, ".*" + TemporarySuffix))
+        {
+            try
+            {
+                if (RegularFile.KindOf(file) == FileKind.Regular)
+                {
+                    File.Delete(file);
+                    removed.Add(Path.GetFileName(file));
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left for the next start; it is hidden and the next write of its target replaces it.
+            }
+        }
+
+        return removed;
+    }
+
+    private const string TemporarySuffix = ".tmp";
+
+    private static string TemporaryPathOf(string target) =>
+        Path.Combine(Path.GetDirectoryName(target)!, "." + Path.GetFileName(target) + TemporarySuffix);
 
     /// <summary>Replaces <paramref name="path"/> with <paramref name="content"/>.</summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> content)

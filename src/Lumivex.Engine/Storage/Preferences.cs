@@ -9,16 +9,25 @@ namespace Lumivex.Engine.Storage;
 /// Preferences kept as one JSON file, by default "preferences.json" in <see cref="AppFolders.ConfigPath"/>:
 /// an object from key to a one-entry object naming the value's type, {"Language": {"int": 1}}.
 /// The file is replaced whole through a temporary file in the same folder, so a crash mid-write leaves
-/// the old file. A damaged file is logged, kept beside as "*.damaged", and read as empty; a damaged entry
-/// is logged and skipped. Safe to call from any thread.
+/// the old file. A damaged file is logged, moved aside as "*.damaged-" and its time (every generation
+/// kept), and read as empty; a damaged entry is logged and skipped. A file that cannot be read (no
+/// access, a folder or a device in its place) is never written over: the changes of that run stay in
+/// memory. Safe to call from any thread.
 /// </summary>
 public sealed class Preferences : IPreferences, IDisposable
 {
     public const string FileName = "preferences.json";
 
+    /// <summary>Far more than any settings file holds; a larger one is not ours.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
     private readonly object _gate = new();
     private readonly Dictionary<string, Value> _values = new(StringComparer.Ordinal);
     private bool _dirty;
+    private bool _writeFailing;
+
+    // Set when the file could not be read: writing would replace settings that were never seen.
+    private string? _keepOff;
 
     public Preferences(string filePath)
     {
@@ -78,7 +87,10 @@ public sealed class Preferences : IPreferences, IDisposable
         }
     }
 
-    /// <summary>Writes the file if anything changed since it was read or last written. A failed write is logged and retried at the next save.</summary>
+    /// <summary>
+    /// Writes the file if anything changed since it was read or last written. A failed write is logged
+    /// (once until a write succeeds again) and retried at the next save; it never throws.
+    /// </summary>
     public void Save()
     {
         lock (_gate)
@@ -88,14 +100,30 @@ public sealed class Preferences : IPreferences, IDisposable
                 return;
             }
 
+            if (_keepOff is not null)
+            {
+                if (!_writeFailing)
+                {
+                    _writeFailing = true;
+                    Log.Error("Preferences not written: the file could not be read (" + _keepOff + "), so it is left as it is and this run's changes are kept in memory: " + FilePath);
+                }
+
+                return;
+            }
+
             try
             {
                 WriteAtomically(Serialize());
                 _dirty = false;
+                _writeFailing = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error("Could not write preferences (" + e.Message + "): " + FilePath);
+                if (!_writeFailing)
+                {
+                    _writeFailing = true;
+                    Log.Error("Could not write preferences (" + e.Message + "): " + FilePath);
+                }
             }
         }
     }
@@ -129,16 +157,17 @@ public sealed class Preferences : IPreferences, IDisposable
         byte[] bytes;
         try
         {
-            if (!File.Exists(FilePath))
+            if (RegularFile.KindOf(FilePath) == FileKind.Missing)
             {
                 return;
             }
 
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = RegularFile.ReadAllBytes(FilePath, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("Could not read preferences (" + e.Message + "), starting empty: " + FilePath);
+            _keepOff = e.Message;
+            Log.Warning("Could not read preferences (" + e.Message + "), starting empty and leaving the file as it is: " + FilePath);
             return;
         }
 
@@ -165,20 +194,31 @@ public sealed class Preferences : IPreferences, IDisposable
         catch (JsonException e)
         {
             _values.Clear();
-            Log.Warning("Preferences file is damaged (" + e.Message + "), starting empty: " + FilePath);
-            KeepDamagedCopy();
+            var aside = SetAsideDamaged();
+            Log.Warning("Preferences file is damaged (" + e.Message + "), starting empty" + (aside is null ? string.Empty : ", kept as " + Path.GetFileName(aside)) + ": " + FilePath);
         }
     }
 
-    private void KeepDamagedCopy()
+    // Each damaged generation gets its own name (the time it was last written), so none is overwritten.
+    private string? SetAsideDamaged()
     {
         try
         {
-            File.Copy(FilePath, FilePath + ".damaged", overwrite: true);
+            var stamp = File.GetLastWriteTimeUtc(FilePath).ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            var aside = FilePath + ".damaged-" + stamp;
+            for (var n = 2; File.Exists(aside); n++)
+            {
+                aside = FilePath + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+            }
+
+            File.Move(FilePath, aside);
+            return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("Could not keep a copy of the damaged preferences (" + e.Message + "): " + FilePath);
+            _keepOff = e.Message;
+            Log.Warning("Could not set the damaged preferences aside (" + e.Message + "): " + FilePath);
+            return null;
         }
     }
 

@@ -69,6 +69,9 @@ public static class GameEvents
     public static readonly GameEvent UserRequestSoundOn = new(Game_Events.USER_REQUEST_SOUND_ON);
     public static readonly GameEvent UserRequestChangeLanguage = new(Game_Events.USER_REQUEST_CHANGE_LANGUAGE);
 
+    // Saves.
+    public static readonly GameEvent ProgressNotSaved = new(Game_Events.PROGRESS_NOT_SAVED);
+
     // Start-up.
     public static readonly GameEvent LogoCompleted = new(Game_Events.LOGO_COMPLETED);
     public static readonly GameEvent RequestStartLogo = new(Game_Events.REQUEST_START_LOGO);

@@ -55,6 +55,9 @@ public static class Game_Events
     public const string USER_REQUEST_SOUND_ON = "USER_RaquestSoundOn";
     public const string USER_REQUEST_CHANGE_LANGUAGE = "USER_RequestChangeLanguage";
 
+    // Saves: a progress file could not be written (once a run; the reader is told).
+    public const string PROGRESS_NOT_SAVED = "Progress_NotSaved";
+
     // Start-up.
     public const string LOGO_COMPLETED = "LogoCompleted";
     public const string REQUEST_START_LOGO = "RequestStartLogo";

@@ -76,6 +76,9 @@ public sealed class GameContext : EngineContext
 
     internal string? PathGallaryData { get; set; }
 
+    /// <summary>Progress files whose last write failed, with what they hold now, and whether the reader was told.</summary>
+    internal Progress.SaveFileState SaveFiles { get; } = new();
+
     /// <summary>
     /// Where a run opens instead of the main menu, with a fresh game: the logo does not wait for its
     /// animation, and the player starts here. Set by the host before the game starts; null for the menu.

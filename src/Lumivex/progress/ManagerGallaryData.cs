@@ -18,7 +18,7 @@ public static class ManagerGallaryData
     /// <summary>The unlocked pictures; writes an empty store first on a fresh installation; null if the file does not decode.</summary>
     public static Dictionary<string, string>? GetActiveContents()
     {
-        if (!File.Exists(PathFileData))
+        if (!SaveFiles.Exists(PathFileData))
         {
             ClearActiveContents();
         }

@@ -5,7 +5,7 @@ namespace Lumivex.Progress;
 /// <summary>
 /// The autosave ("AutosaveData.dat", one position) and the save slots ("HistoryData.dat", a list of
 /// positions addressed by index in file order). Nothing is kept in memory: every call reads its file
-/// and every change writes it back.
+/// and every change writes it back (only a file that could not be written is held in memory, see <see cref="SaveFiles"/>).
 /// </summary>
 public static class ManagerHistoryData
 {
@@ -17,25 +17,24 @@ public static class ManagerHistoryData
     public static bool IsHistoryData => LoadHistoryData() is { Count: > 0 };
 
     /// <summary>Whether the autosave file exists; it is not decoded.</summary>
-    public static bool IsAutosaveContent => File.Exists(PathAutosaveData);
+    public static bool IsAutosaveContent => SaveFiles.Exists(PathAutosaveData);
 
-    public static void SaveAutoSaveContent(Content content) => Utility.SerializeObject(content, PathAutosaveData);
+    /// <summary>Writes the autosave; one that no longer decodes is set aside first, as the slots are.</summary>
+    public static void SaveAutoSaveContent(Content content)
+    {
+        SaveFiles.SetAsideIfDamaged<Content>(PathAutosaveData);
+        Utility.SerializeObject(content, PathAutosaveData);
+    }
 
     public static Content? LoadAutoSaveContent() =>
-        File.Exists(PathAutosaveData) ? Utility.DeserializeObject(PathAutosaveData) as Content : null;
+        SaveFiles.Exists(PathAutosaveData) ? Utility.DeserializeObject(PathAutosaveData) as Content : null;
 
-    public static void DeleteAutoSave()
-    {
-        if (File.Exists(PathAutosaveData))
-        {
-            File.Delete(PathAutosaveData);
-        }
-    }
+    public static void DeleteAutoSave() => SaveFiles.Delete(PathAutosaveData);
 
     /// <summary>The slots in file order; writes an empty list first on a fresh installation; null if the file does not decode.</summary>
     public static List<Content>? LoadHistoryData()
     {
-        if (!File.Exists(PathHistoryData))
+        if (!SaveFiles.Exists(PathHistoryData))
         {
             ClearHistoryData();
         }

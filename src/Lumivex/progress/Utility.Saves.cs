@@ -1,5 +1,4 @@
 using Lumivex.Engine.Diagnostics;
-using Lumivex.Engine.Storage;
 using Lumivex.Nrbf;
 using Lumivex.Saves;
 
@@ -12,37 +11,42 @@ public static partial class Utility
     public static RealObjectBinder Binder { get; } = new(SaveFormat.Types);
 
     /// <summary>
-    /// Writes the graph of <paramref name="data"/> to <paramref name="pathFileData"/>. The bytes go to a
-    /// temporary file beside it, flushed to disk, which then replaces the old file, so a reader always
-    /// finds the old graph or the new one. An encoding error is logged and leaves the old file as it was;
-    /// failing to create the file (no folder, no access) reaches the caller.
+    /// Writes the graph of <paramref name="data"/> to <paramref name="pathFileData"/>. The graph is encoded
+    /// first, then goes to a temporary file beside the target, flushed to disk, which then replaces the
+    /// old file, so a reader always finds the old graph or the new one. An encoding error is logged and
+    /// leaves the old file as it was; a file that cannot be written is logged once and kept in memory
+    /// until a later write succeeds (see <see cref="Progress.SaveFiles"/>): a write never throws.
     /// </summary>
     public static void SerializeObject(object data, string pathFileData)
     {
-        using var file = AtomicFile.Begin(pathFileData);
+        byte[] bytes;
         try
         {
-            BinarySerialize(data, file.Stream);
-            file.Flush();
+            using var buffer = new MemoryStream();
+            BinarySerialize(data, buffer);
+            bytes = buffer.ToArray();
         }
-        catch (Exception e) when (e is NrbfException or IOException or InvalidCastException)
+        catch (Exception e) when (e is NrbfException or InvalidCastException)
         {
             Log.Info(e.Message);
             return;
         }
 
-        file.Commit();
+        Progress.SaveFiles.Write(pathFileData, bytes);
     }
 
-    /// <summary>Reads the graph in an existing file; a file that does not decode gives null and one log line.</summary>
+    /// <summary>
+    /// Reads the graph in an existing file (or what a failed write kept in memory); a file that does not
+    /// decode, cannot be read or is not a regular file gives null and one log line.
+    /// </summary>
     public static object? DeserializeObject(string pathFileData)
     {
-        using var stream = new FileStream(pathFileData, FileMode.Open, FileAccess.Read, FileShare.Read);
         try
         {
+            using var stream = new MemoryStream(Progress.SaveFiles.Read(pathFileData), writable: false);
             return BinaryDeserialize(stream);
         }
-        catch (Exception e) when (e is NrbfException or IOException)
+        catch (Exception e) when (e is NrbfException or IOException or UnauthorizedAccessException)
         {
             Log.Warning($"{e.Message}: {pathFileData}");
             return null;

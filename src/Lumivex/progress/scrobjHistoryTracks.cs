@@ -1,3 +1,4 @@
+using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Events;
 using Lumivex.Engine.Templates;
 using Lumivex.Events;
@@ -7,7 +8,8 @@ namespace Lumivex.Progress;
 
 /// <summary>
 /// The pages the reader has finished, across runs, slots and languages ("HistoryTracks.dat"). A page
-/// counts as seen once it has ended; the whole set is written at every page end.
+/// counts as seen once it has ended; the whole set is written at every page end, and a write that
+/// fails keeps the set in memory and never stops the story.
 /// </summary>
 public sealed class scrobjHistoryTracks : SharedState
 {
@@ -35,8 +37,28 @@ public sealed class scrobjHistoryTracks : SharedState
         SaveData();
     }
 
-    private HashSet<Guid> LoadData() =>
-        File.Exists(_PathKeepData) && Utility.DeserializeObject(_PathKeepData) is HashSet<Guid> set ? set : [];
+    // A file that does not hold the set is set aside before the next page end writes a new one.
+    private HashSet<Guid> LoadData()
+    {
+        if (!SaveFiles.Exists(_PathKeepData))
+        {
+            return [];
+        }
+
+        var data = Utility.DeserializeObject(_PathKeepData);
+        if (data is HashSet<Guid> set)
+        {
+            return set;
+        }
+
+        if (data is not null)
+        {
+            Log.Warning($"Seen-pages file holds {data.GetType().Name}, not a set of pages: {_PathKeepData}");
+        }
+
+        SaveFiles.SetAsideDamaged(_PathKeepData);
+        return [];
+    }
 
     private void SaveData() => Utility.SerializeObject(colHistoryTracks, _PathKeepData);
 }

@@ -71,16 +71,38 @@ public static class AnalyticsHelper
 
         try
         {
-            File.AppendAllText(PathFile, JsonSerializer.Serialize(line, _json) + "\n");
+            var path = PathFile;
+            var text = JsonSerializer.Serialize(line, _json) + "\n";
+
+            // A line cut short (a full disk, a crash) would spoil this record too; it ends where it stopped.
+            File.AppendAllText(path, EndsMidLine(path) ? "\n" + text : text);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Counting must never cost the reader anything.
             Log.Warning("Analytics record not written: " + e.Message);
         }
-        catch (UnauthorizedAccessException e)
+    }
+
+    private static bool EndsMidLine(string path)
+    {
+        switch (RegularFile.KindOf(path))
         {
-            Log.Warning("Analytics record not written: " + e.Message);
+            case FileKind.Missing:
+                return false;
+            case FileKind.Regular:
+                break;
+            default:
+                throw new IOException("not a regular file: " + path);
         }
+
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (stream.Length == 0)
+        {
+            return false;
+        }
+
+        stream.Position = stream.Length - 1;
+        return stream.ReadByte() != '\n';
     }
 }

@@ -1,4 +1,5 @@
 using Lumivex.Desktop.Hosting;
+using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Events;
 using ModelBookData;
 
@@ -57,5 +58,33 @@ public sealed class BroadcastWatchTest
         watch.Dispose();
 
         Assert.Null(bus.Trace);
+    }
+
+    [Fact]
+    public void A_trace_that_cannot_be_written_stops_once_and_the_broadcasts_go_on()
+    {
+        var bus = new MessageBus();
+        var heard = 0;
+        bus.AddListener("USER_RequestNextPage", () => heard++);
+        using var log = Log.BeginCapture();
+        using (var watch = new BroadcastWatch(bus, () => 1, new FullDiskWriter()))
+        {
+            bus.Broadcast("USER_RequestNextPage");
+            bus.Broadcast("USER_RequestNextPage");
+
+            Assert.Equal(2, watch.Count("USER_RequestNextPage"));
+        }
+
+        Assert.Equal(2, heard);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("Event trace stopped", StringComparison.Ordinal));
+    }
+
+    private sealed class FullDiskWriter : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+        public override void Write(char value) => throw new IOException("No space left on device");
+
+        protected override void Dispose(bool disposing) => throw new IOException("No space left on device");
     }
 }

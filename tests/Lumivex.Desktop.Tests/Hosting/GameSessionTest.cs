@@ -171,8 +171,9 @@ public sealed class GameSessionTest : IDisposable
         using var session = Session("send USER_RequestNextPage\nuntil USER_RequestNextPage 1\nquit", _folder.File("t.tsv"));
 
         Assert.Equal(0, HeadlessLoop.Run(session, true, 1.0 / 60));
-        // The run's last line is its closing, in the frame after the quit.
-        Assert.Equal("1\tUSER_RequestNextPage\t\n2\tApplicationClosing\t\n", File.ReadAllText(_folder.File("t.tsv")));
+        // The send goes out in frame 1's update, as a control's would; "until" sees it before frame 2,
+        // where the quit comes. The run's last line is its closing, in the frame after the quit.
+        Assert.Equal("1\tUSER_RequestNextPage\t\n3\tApplicationClosing\t\n", File.ReadAllText(_folder.File("t.tsv")));
     }
 
     [Fact]

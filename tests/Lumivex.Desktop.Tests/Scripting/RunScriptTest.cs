@@ -42,6 +42,10 @@ public sealed class RunScriptTest
     [InlineData("tap-node", "s.txt:1: tap-node takes 1 argument, not 0")]
     [InlineData("tap-node Menu button", "s.txt:1: tap-node takes 1 argument, not 2")]
     [InlineData("sleep -1", "s.txt:1: sleep: \"-1\" is not a number")]
+    [InlineData("wait 1\nsend Player_StartPage", "s.txt:2: send: \"Player_StartPage\" carries a payload")]
+    [InlineData("send USER_SelectedChoise", "s.txt:1: send: \"USER_SelectedChoise\" carries a payload")]
+    [InlineData("send USER_RequestStartPlayPageFromHistory", "s.txt:1: send: \"USER_RequestStartPlayPageFromHistory\" carries a payload")]
+    [InlineData("send RequestCloseAll", "s.txt:1: send: \"RequestCloseAll\" carries a payload")]
     public void A_line_that_is_not_a_command_fails_the_whole_script_with_its_line(string text, string expected)
     {
         Assert.False(RunScript.TryParse(text, "s.txt", out var script, out var error));

@@ -1,4 +1,5 @@
 using Lumivex.Engine.Diagnostics;
+using Lumivex.Testing;
 
 namespace Lumivex.Engine.Tests.Diagnostics;
 
@@ -132,5 +133,91 @@ public sealed class FileLogSinkTests : IDisposable
         }
 
         Assert.Contains($"2026-03-14 09:05:07.042 [warn] {marker}", ReadLines(LogPath));
+    }
+
+    [Fact]
+    public void A_full_disk_costs_one_warning_drops_the_lines_and_never_throws_even_at_close()
+    {
+        var disk = new FailingStream();
+        using var capture = Log.BeginCapture();
+        var sink = new FileLogSink(LogPath, disk, () => _now);
+
+        disk.Full = true;
+        for (var i = 0; i < 3; i++)
+        {
+            sink.Write(LogLevel.Error, "lost " + i);
+        }
+
+        disk.Full = false;
+        sink.Write(LogLevel.Information, "room again");
+        disk.Full = true;
+        sink.Write(LogLevel.Information, "lost again");
+        sink.Dispose();
+
+        Assert.Equal(2, capture.Lines.Count(l => l.Message.StartsWith("Could not write the log file (No space left on device): ", StringComparison.Ordinal)));
+        Assert.Equal("2026-03-14 09:05:07.042 [info] room again\n", System.Text.Encoding.UTF8.GetString(disk.Written.ToArray()));
+    }
+
+    [MountFact]
+    public void On_a_real_full_disk_the_log_closes_quietly()
+    {
+        var mount = Path.Combine(_folder, "disk");
+        using var disk = HostileFiles.FullDisk(mount, 64);
+        var sink = new FileLogSink(Path.Combine(mount, FileLogSink.FileName), () => _now);
+        HostileFiles.Fill(mount);
+
+        sink.Write(LogLevel.Error, new string('x', 10000));
+        Assert.Null(Record.Exception(sink.Dispose));
+    }
+
+    private sealed class FailingStream : Stream
+    {
+        public bool Full { get; set; }
+
+        public MemoryStream Written { get; } = new();
+
+        public override bool CanRead => false;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => true;
+
+        public override long Length => Written.Length;
+
+        public override long Position
+        {
+            get => Written.Position;
+            set => throw new NotSupportedException();
+        }
+
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            if (Full)
+            {
+                throw new IOException("No space left on device");
+            }
+
+            Written.Write(buffer, offset, count);
+        }
+
+        public override void Flush()
+        {
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        protected override void Dispose(bool disposing)
+        {
+            if (Full)
+            {
+                throw new IOException("No space left on device");
+            }
+
+            base.Dispose(disposing);
+        }
     }
 }

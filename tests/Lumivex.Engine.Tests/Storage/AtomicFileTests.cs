@@ -1,4 +1,5 @@
 using Lumivex.Engine.Storage;
+using Lumivex.Testing;
 
 namespace Lumivex.Engine.Tests.Storage;
 
@@ -108,5 +109,47 @@ public sealed class AtomicFileTests : IDisposable
 
         Assert.Equal([1], File.ReadAllBytes(Target));
         Assert.Equal(["save.dat"], Entries());
+    }
+
+    // Renaming over a device node or a pipe would replace it with a plain file (as root, /dev/full itself).
+    public static TheoryData<string> NotFiles => new() { "link to /dev/full", "link to /dev/null", "fifo" };
+
+    [Theory]
+    [MemberData(nameof(NotFiles))]
+    public void A_target_that_is_not_a_regular_file_is_refused_and_left_as_it_is(string name)
+    {
+        var path = Path.Combine(_folder, "shot.png");
+        switch (name)
+        {
+            case "fifo":
+                HostileFiles.MakeFifo(path);
+                break;
+            default:
+                File.CreateSymbolicLink(path, name["link to ".Length..]);
+                break;
+        }
+
+        var error = Record.Exception(() => AtomicFile.WriteAllBytes(path, [1, 2, 3]));
+
+        Assert.IsAssignableFrom<IOException>(error);
+        Assert.Contains("not a regular file", error.Message);
+        Assert.Equal(FileKind.Other, RegularFile.KindOf(path));
+        Assert.Equal(["shot.png"], Entries());
+    }
+
+    [Fact]
+    public void Stale_temporary_files_are_removed_and_nothing_else()
+    {
+        File.WriteAllBytes(Target, [1, 2, 3]);
+        File.WriteAllBytes(Path.Combine(_folder, ".save.dat.tmp"), []);
+        File.WriteAllBytes(Path.Combine(_folder, ".preferences.json.tmp"), [4]);
+        File.WriteAllBytes(Path.Combine(_folder, "notes.tmp"), [5]);
+        Directory.CreateDirectory(Path.Combine(_folder, ".folder.tmp"));
+
+        var removed = AtomicFile.RemoveStale(_folder);
+
+        Assert.Equal([".preferences.json.tmp", ".save.dat.tmp"], removed.Order(StringComparer.Ordinal));
+        Assert.Equal([".folder.tmp", "notes.tmp", "save.dat"], Entries());
+        Assert.Empty(AtomicFile.RemoveStale(Path.Combine(_folder, "missing")));
     }
 }

@@ -1,5 +1,6 @@
 using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Storage;
+using Lumivex.Testing;
 
 namespace Lumivex.Engine.Tests.Storage;
 
@@ -123,7 +124,7 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("[1, 2, 3]")]
     [InlineData("\"just a string\"")]
     [InlineData("\0\0\0\0")]
-    public void A_damaged_file_is_logged_kept_aside_and_read_as_empty(string content)
+    public void A_damaged_file_is_logged_set_aside_and_read_as_empty(string content)
     {
         File.WriteAllText(FilePath, content);
         using var capture = Log.BeginCapture();
@@ -134,7 +135,8 @@ public sealed class PreferencesTests : IDisposable
         var warning = Assert.Single(capture.Lines);
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains(FilePath, warning.Message);
-        Assert.Equal(content, File.ReadAllText(FilePath + ".damaged"));
+        var aside = Assert.Single(Directory.GetFiles(_folder, Preferences.FileName + ".damaged-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
 
         preferences.SetInt("Language", 1);
         preferences.Save();
@@ -183,5 +185,68 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(1, preferences.GetInt("A"));
         Assert.Equal(["blocked"], Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName));
         Assert.Empty(Directory.GetFiles(blocked));
+    }
+
+    // What stands where the file should be, and can be neither read nor safely replaced.
+    public static TheoryData<string> Unreadable => new() { "a folder", "a pipe", "too large" };
+
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public void A_file_that_cannot_be_read_is_never_written_over_and_the_changes_stay_in_memory(string what)
+    {
+        switch (what)
+        {
+            case "a folder":
+                Directory.CreateDirectory(FilePath);
+                break;
+            case "a pipe":
+                HostileFiles.MakeFifo(FilePath);
+                break;
+            default:
+                using (var file = File.Create(FilePath))
+                {
+                    file.SetLength(Preferences.MaxFileBytes + 1);
+                }
+
+                break;
+        }
+
+        var before = RegularFile.KindOf(FilePath);
+        using var capture = Log.BeginCapture();
+        var preferences = new Preferences(FilePath);
+        preferences.SetInt("CristalBalance", 500);
+        preferences.Save();
+        preferences.SetInt("CristalBalance", 450);
+        preferences.Dispose();
+
+        Assert.Equal(450, preferences.GetInt("CristalBalance"));
+        Assert.Equal(before, RegularFile.KindOf(FilePath));
+        if (what == "too large")
+        {
+            Assert.Equal(Preferences.MaxFileBytes + 1, new FileInfo(FilePath).Length);
+        }
+
+        Assert.Single(capture.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(FilePath));
+        Assert.Single(capture.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(FilePath));
+        Assert.Equal([Preferences.FileName], Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void Every_damaged_generation_is_kept()
+    {
+        var stamp = new DateTime(2026, 12, 24, 6, 0, 0, DateTimeKind.Utc);
+        foreach (var damage in new[] { "first {", "second [", "third" })
+        {
+            File.WriteAllText(FilePath, damage);
+            File.SetLastWriteTimeUtc(FilePath, stamp);
+            using var preferences = new Preferences(FilePath);
+            preferences.SetInt("Language", 1);
+        }
+
+        Assert.Equal(
+            [Preferences.FileName, "preferences.json.damaged-20261224-060000", "preferences.json.damaged-20261224-060000-2", "preferences.json.damaged-20261224-060000-3"],
+            Directory.GetFiles(_folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal("second [", File.ReadAllText(FilePath + ".damaged-20261224-060000-2"));
+        Assert.Equal(1, new Preferences(FilePath).GetInt("Language"));
     }
 }

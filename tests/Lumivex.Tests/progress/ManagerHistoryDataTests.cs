@@ -1,4 +1,5 @@
 using Lumivex.Progress;
+using Lumivex.Testing;
 
 namespace Lumivex.Tests.Progress;
 
@@ -85,6 +86,39 @@ public sealed class ManagerHistoryDataTests : IDisposable
         var aside = Assert.Single(Directory.GetFiles(_folder.Data, "HistoryData.dat.damaged-*"));
         Assert.Equal(garbage, File.ReadAllBytes(aside));
         Assert.Equal(4, Assert.Single(ManagerHistoryData.LoadHistoryData()!).IndexPageInScene);
+    }
+
+    [Fact]
+    public void Slots_saved_while_the_file_cannot_be_written_are_listed_and_written_once_it_can()
+    {
+        Directory.CreateDirectory(ManagerHistoryData.PathHistoryData);
+
+        ManagerHistoryData.SaveContentToHistory(Slot(1), -1);
+        ManagerHistoryData.SaveContentToHistory(Slot(2), -1);
+        Assert.Equal([1, 2], ManagerHistoryData.LoadHistoryData()!.Select(c => c.IndexPageInScene));
+
+        Directory.Delete(ManagerHistoryData.PathHistoryData);
+        ManagerHistoryData.SaveContentToHistory(Slot(3), 0);
+
+        Assert.Equal([3, 2], ((List<Content>)Utility.DeserializeObject(ManagerHistoryData.PathHistoryData)!).Select(c => c.IndexPageInScene));
+    }
+
+    [FreezeFact]
+    public void A_damaged_slot_file_that_cannot_be_set_aside_is_never_written_over()
+    {
+        byte[] garbage = [9, 9, 9];
+        File.WriteAllBytes(ManagerHistoryData.PathHistoryData, garbage);
+        using (HostileFiles.Freeze(_folder.Data))
+        {
+            ManagerHistoryData.SaveContentToHistory(Slot(5), -1);
+            Assert.Equal(garbage, File.ReadAllBytes(ManagerHistoryData.PathHistoryData));
+            Assert.Equal(5, Assert.Single(ManagerHistoryData.LoadHistoryData()!).IndexPageInScene);
+        }
+
+        ManagerHistoryData.SaveContentToHistory(Slot(6), -1);
+
+        Assert.Equal(garbage, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_folder.Data, "HistoryData.dat.damaged-*"))));
+        Assert.Equal([5, 6], ManagerHistoryData.LoadHistoryData()!.Select(c => c.IndexPageInScene));
     }
 
     private static Content Slot(int page) => new() { IndexPageInScene = page, DateTimeCreate = new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Local).AddMinutes(page) };

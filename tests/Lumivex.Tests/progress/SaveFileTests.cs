@@ -11,9 +11,12 @@ public sealed class SaveFileTests : IDisposable
 {
     private static readonly string Fixtures = Path.Combine(AppContext.BaseDirectory, "Fixtures");
     private static readonly Guid ActId = new(625850223, 5973, -13219, 110, 139, 9, 20, 87, 154, 176, 54);
-    private readonly string _folder = Directory.CreateTempSubdirectory("lumivex-saves-").FullName;
+    // The stores' writes keep what they could not write in the game's context.
+    private readonly TestGameFolder _game = new();
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    private string Folder => _game.Data;
+
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void Reads_the_slot_list_written_by_the_platform_serializer()
@@ -71,7 +74,7 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void An_empty_slot_list_reads_back_empty_not_none()
     {
-        var path = Path.Combine(_folder, Constants.NAME_DATA_HISTORY);
+        var path = Path.Combine(Folder, Constants.NAME_DATA_HISTORY);
         Utility.SerializeObject(new List<Content>(), path);
         Assert.Empty(Assert.IsType<List<Content>>(Utility.DeserializeObject(path)));
     }
@@ -133,7 +136,7 @@ public sealed class SaveFileTests : IDisposable
     [MemberData(nameof(DamagedFiles))]
     public void A_damaged_file_reads_as_none_with_one_message_and_is_left_untouched(string name, byte[] bytes)
     {
-        var path = Path.Combine(_folder, name + ".dat");
+        var path = Path.Combine(Folder, name + ".dat");
         File.WriteAllBytes(path, bytes);
 
         using var log = Log.BeginCapture();
@@ -157,7 +160,7 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void A_failed_write_keeps_the_old_file_whole()
     {
-        var path = Path.Combine(_folder, Constants.NAME_DATA_GALARY);
+        var path = Path.Combine(Folder, Constants.NAME_DATA_GALARY);
         var old = new Dictionary<string, string> { ["a.png"] = "a.png" };
         Utility.SerializeObject(old, path);
         var before = File.ReadAllBytes(path);
@@ -167,15 +170,8 @@ public sealed class SaveFileTests : IDisposable
 
         Assert.Single(log.Lines);
         Assert.Equal(before, File.ReadAllBytes(path));
-        Assert.Equal(["GallaryData.dat"], Directory.GetFiles(_folder).Select(Path.GetFileName));
+        Assert.Equal(["GallaryData.dat"], Directory.GetFiles(Folder).Select(Path.GetFileName));
         GraphAssert.Equivalent(old, Utility.DeserializeObject(path));
-    }
-
-    [Fact]
-    public void A_write_into_a_missing_folder_reaches_the_caller()
-    {
-        var path = Path.Combine(_folder, "missing", "x.dat");
-        Assert.Throws<DirectoryNotFoundException>(() => Utility.SerializeObject(new List<Content>(), path));
     }
 
     [Fact]

@@ -31,4 +31,18 @@ public sealed class AnalyticsHelperTests : IDisposable
         Assert.Contains("Выбор имиджа", File.ReadAllText(AnalyticsHelper.PathFile));
         Assert.StartsWith("2026-12-23T12:00:00", lines[0].GetProperty("time").GetString());
     }
+
+    [Fact]
+    public void A_record_after_a_line_cut_short_starts_a_line_of_its_own()
+    {
+        File.WriteAllText(AnalyticsHelper.PathFile, "{\"time\":\"2026-12-23T12:00:00\",\"record\":\"event\"}\n{\"time\":\"2026-12");
+
+        AnalyticsHelper.Go_Share();
+        AnalyticsHelper.Go_Rewind();
+
+        var lines = File.ReadAllLines(AnalyticsHelper.PathFile);
+        Assert.Equal(4, lines.Length);
+        Assert.Equal("{\"time\":\"2026-12", lines[1]);
+        Assert.Equal(["Кликнул Поделиться игрой", "Кликнул отзыв"], lines[2..].Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()));
+    }
 }

@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using Lumivex.Hosting;
+using ModelBookData;
+
+namespace Lumivex.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// The game killed again and again while it turns pages, each of which writes the autosave, the seen
+/// pages and the gallery: after every kill each file decodes, none is set aside as damaged, and no
+/// page once seen is forgotten.
+/// </summary>
+public sealed class KilledDuringSavesTest : IDisposable
+{
+    private readonly Support.TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Nothing_is_lost_when_the_game_is_killed_mid_write()
+    {
+        GameRunTest.CompileStory();
+        var data = _folder.File("d");
+        var files = Path.Combine(data, "data");
+        var random = new Random(17);
+        var seen = new HashSet<Guid>();
+        for (var run = 0; run < 6; run++)
+        {
+            var script = _folder.File($"run{run}.txt");
+            var start = run == 0 ? "send USER_RequestNewGame" : "send USER_RequestContinue";
+            File.WriteAllText(script, $"until USER_RequestOpenMainMenu 900\nwait 5\n{start}\nuntil Player_StartPage 300\n"
+                + string.Concat(Enumerable.Repeat("send USER_RequestNextPage\nwait 3\n", 400)));
+            var info = ChildProcess.Info("dotnet", _folder.Path, [Path.Combine(AppContext.BaseDirectory, "Lumivex.Desktop.dll"), "--headless", "--fixed-step", "--data-dir", data, "--script", script]);
+            using (var process = Process.Start(info)!)
+            {
+                // Past the start-up, into the page turns: about a page a frame or two.
+                var output = process.StandardOutput.ReadToEndAsync();
+                var error = process.StandardError.ReadToEndAsync();
+                Thread.Sleep(1200 + random.Next(1200));
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+            }
+
+            Assert.Empty(Directory.GetFiles(files, "*.damaged-*"));
+            var now = Read<HashSet<Guid>>(data, Constants.NAME_DATA_HISTORY_TRACKS);
+            Assert.True(now.IsSupersetOf(seen), $"run {run} lost seen pages");
+            seen = now;
+            Read<Content>(data, Constants.NAME_DATA_AUTOSAVE);
+            Read<Dictionary<string, string>>(data, Constants.NAME_DATA_GALARY);
+        }
+
+        Assert.True(seen.Count > 10, "too few pages were read to test anything: " + seen.Count);
+    }
+
+    private static T Read<T>(string data, string name)
+    {
+        var context = new GameContext { FolderRoot = data };
+        using (context.Enter())
+        {
+            var path = Path.Combine(data, "data", name);
+            return Assert.IsType<T>(Utility.DeserializeObject(path));
+        }
+    }
+}

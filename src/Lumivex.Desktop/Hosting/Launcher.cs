@@ -199,6 +199,11 @@ public static class Launcher
             yield return ("Texture", path, count);
         }
 
+        foreach (var (path, count) in textures.DecodedAheadCounts)
+        {
+            yield return ("TextureDecodedAhead", path, count);
+        }
+
         // Asked for ahead, but drawn before their decoding was done.
         foreach (var (path, count) in textures.LateCounts)
         {

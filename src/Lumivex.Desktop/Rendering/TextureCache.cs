@@ -29,6 +29,7 @@ public sealed class TextureCache : IDisposable
     private readonly List<KeyValuePair<string, Entry>> _stale = [];
     private readonly Dictionary<string, int> _decodes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _late = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _decodedAhead = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Task<ImageResult?>> _ahead = new(StringComparer.Ordinal);
     private readonly List<string> _uploaded = [];
     private long _frame;
@@ -52,6 +53,9 @@ public sealed class TextureCache : IDisposable
 
     /// <summary>How many times each picture was decoded into a texture, by resource path.</summary>
     public IReadOnlyDictionary<string, int> DecodeCounts => _decodes;
+
+    /// <summary>Of <see cref="DecodeCounts"/>, the decodes done ahead on a worker, by resource path.</summary>
+    public IReadOnlyDictionary<string, int> DecodedAheadCounts => _decodedAhead;
 
     /// <summary>Pictures asked for ahead but drawn before their decoding was done, by resource path.</summary>
     public IReadOnlyDictionary<string, int> LateCounts => _late;
@@ -212,6 +216,7 @@ public sealed class TextureCache : IDisposable
         }
 
         _decodes[path] = _decodes.GetValueOrDefault(path) + 1;
+        _decodedAhead[path] = _decodedAhead.GetValueOrDefault(path) + 1;
         var texture = new Texture2D(_device, image.Width, image.Height);
         texture.SetData(image.Data);
         return texture;

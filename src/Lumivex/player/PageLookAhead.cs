@@ -1,14 +1,15 @@
 using Lumivex.Engine.Resources;
 using Lumivex.Presentation;
 using ModelBookData;
+using EngineTemplate = Lumivex.Engine.Templates.ViewTemplate;
 
 namespace Lumivex.Player;
 
 /// <summary>
 /// What the reader may see after the page on screen (the next page; at a scene's end the next scene's
 /// first; at the act's end its situation, its choices and each choice's first page), so that their
-/// pictures are read and prepared and their sounds decoded while the reader reads. Only the frames'
-/// own pictures and sounds: a view's chrome stays cached once shown.
+/// views are parsed, their pictures read and prepared and their sounds decoded while the reader
+/// reads, not in the frame of the turn.
 /// </summary>
 internal static class PageLookAhead
 {
@@ -62,6 +63,27 @@ internal static class PageLookAhead
         }
     }
 
+    // A view's own pictures and those of the views it includes.
+    private static void WantPictures(Asset asset, AssetLookAhead ahead, HashSet<Asset> seen)
+    {
+        foreach (var dependency in asset.Dependencies)
+        {
+            if (!seen.Add(dependency))
+            {
+                continue;
+            }
+
+            if (dependency is Sprite sprite)
+            {
+                ahead.Want(sprite);
+            }
+            else
+            {
+                WantPictures(dependency, ahead, seen);
+            }
+        }
+    }
+
     private static Page? FirstPage(Scene scene) => scene.Pages.Count > 0 ? scene.Pages[0] : null;
 
     private static void Want(ModelBookData.Frame? frame, ResourceManager resources)
@@ -70,6 +92,11 @@ internal static class PageLookAhead
         if (frame is null)
         {
             return;
+        }
+
+        if (frame.View?.PathViewTemplate is { Length: > 0 } view)
+        {
+            resources.LoadAhead<EngineTemplate>(Converters.ModelBookPrefabToResource(view), template => WantPictures(template, resources.LookAhead, []));
         }
 
         // The decoding (Ogg, resampling) runs on a worker; the page that plays the clip takes the result.

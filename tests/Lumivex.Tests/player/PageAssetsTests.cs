@@ -62,28 +62,32 @@ public sealed class PageAssetsTests
         game.Host.Click(game.FindNode("btnNewGame")!);
         Assert.True(game.RunUntil(() => game.Find<SceneController>()?.ActualContent is not null, 20));
         game.RunFrames(3);
-        Assert.Equal(["Images/Backgrounds/cafe"], Taken(ahead));
+        Assert.Equal(["Images/Backgrounds/cafe"], Backgrounds(ahead));
 
         // The next page's sound is decoded ahead, into the cache its playing will take it from.
         Assert.NotNull(ahead.Clips.GetOrDecode("Sounds/Effects/PhoneRing", static () => throw new InvalidOperationException("not decoded ahead")));
 
-        // The act's last page: its situation and choices show no pictures of their own.
+        // The act's last page: its situation and choices show no backgrounds.
         TurnPage(game);
-        Assert.Empty(Taken(ahead));
+        Assert.Empty(Backgrounds(ahead));
 
         // The situation: each choice's first page.
         TurnPage(game);
         Assert.NotNull(game.Find<SceneController>()!.ActualSituation);
         game.RunFrames(3);
-        Assert.Equal(["Images/Backgrounds/classroom", "Images/Backgrounds/kitchen"], Taken(ahead).Order(StringComparer.Ordinal));
+        Assert.Equal(["Images/Backgrounds/classroom", "Images/Backgrounds/kitchen"], Backgrounds(ahead).Order(StringComparer.Ordinal));
     }
 
-    private static List<string> Taken(Engine.Resources.AssetLookAhead ahead)
+    // The backgrounds asked for since the last look; the views' own pictures come along too.
+    private static List<string> Backgrounds(Engine.Resources.AssetLookAhead ahead)
     {
         var paths = new List<string>();
         while (ahead.TryTake(out var sprite))
         {
-            paths.Add(sprite.Path);
+            if (sprite.Path.StartsWith("Images/Backgrounds/", StringComparison.Ordinal))
+            {
+                paths.Add(sprite.Path);
+            }
         }
 
         return paths;

@@ -21,6 +21,9 @@ public sealed class TextureCache : IDisposable
 
     public const int BlurRadius = 6;
 
+    /// <summary>Pictures decoded ahead at once: each holds its pixels until uploaded, so more would only cost memory.</summary>
+    public const int DecodesAhead = 2;
+
     /// <summary>How much smaller the backdrop copy is than its picture; drawn large, its own filtering adds to the blur.</summary>
     public const int BackdropShrink = 8;
 
@@ -32,6 +35,7 @@ public sealed class TextureCache : IDisposable
     private readonly Dictionary<string, int> _decodedAhead = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Task<ImageResult?>> _ahead = new(StringComparer.Ordinal);
     private readonly List<string> _uploaded = [];
+    private readonly Queue<Sprite> _waiting = new();
     private long _frame;
 
     public TextureCache(GraphicsDevice device)
@@ -60,11 +64,28 @@ public sealed class TextureCache : IDisposable
     /// <summary>Pictures asked for ahead but drawn before their decoding was done, by resource path.</summary>
     public IReadOnlyDictionary<string, int> LateCounts => _late;
 
-    /// <summary>Starts decoding a picture the story will show soon; nothing when it is cached or on its way.</summary>
+    /// <summary>
+    /// Asks for a picture the story will show soon to be decoded ahead; nothing when it is cached or on
+    /// its way. A few decode at once, the rest wait their turn; one that would not fit in the budget
+    /// beside the textures held is left to its first draw, so reading ahead never pushes out what is shown.
+    /// </summary>
     public void Prefetch(Sprite sprite)
     {
+        if (_ahead.Count < DecodesAhead)
+        {
+            StartAhead(sprite);
+        }
+        else
+        {
+            _waiting.Enqueue(sprite);
+        }
+    }
+
+    private void StartAhead(Sprite sprite)
+    {
         if (_entries.ContainsKey(sprite.Path) || _ahead.ContainsKey(sprite.Path) || sprite.Bytes.IsEmpty
-            || !PngHeader.TryReadSize(sprite.Bytes.Span, out var width, out var height) || PngHeader.SizeProblem(width, height) is not null)
+            || !PngHeader.TryReadSize(sprite.Bytes.Span, out var width, out var height) || PngHeader.SizeProblem(width, height) is not null
+            || CachedBytes + (width * (long)height * 4) > BudgetBytes)
         {
             return;
         }
@@ -147,6 +168,7 @@ public sealed class TextureCache : IDisposable
 
         _entries.Clear();
         _ahead.Clear();
+        _waiting.Clear();
         CachedBytes = 0;
         White.Dispose();
     }
@@ -154,6 +176,11 @@ public sealed class TextureCache : IDisposable
     // One texture a frame, so that the uploads spread over the frames the reader spends reading.
     private void UploadOneAhead()
     {
+        while (_ahead.Count < DecodesAhead && _waiting.TryDequeue(out var next))
+        {
+            StartAhead(next);
+        }
+
         if (_ahead.Count == 0)
         {
             return;

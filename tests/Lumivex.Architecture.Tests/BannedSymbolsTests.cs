@@ -18,6 +18,7 @@ public sealed class BannedSymbolsTests
 
     public static TheoryData<string, bool> Libraries => new()
     {
+        { "src/Lumivex.Paths/Lumivex.Paths.csproj", false },
         { "src/Lumivex.Nrbf/Lumivex.Nrbf.csproj", false },
         { "src/ModelBookData/ModelBookData.csproj", false },
         { "src/Lumivex.Saves/Lumivex.Saves.csproj", false },

@@ -24,6 +24,7 @@ public sealed record ProjectFile(string Path, Layer Layer, IReadOnlyList<string>
     /// <summary>The layer a project belongs to; a project outside the known places has none and fails the check.</summary>
     public static Layer LayerOf(string path) => path switch
     {
+        "src/Lumivex.Paths/Lumivex.Paths.csproj" => Layer.Paths,
         "src/Lumivex.Nrbf/Lumivex.Nrbf.csproj" => Layer.Codec,
         "src/ModelBookData/ModelBookData.csproj" => Layer.Model,
         "src/Lumivex.Saves/Lumivex.Saves.csproj" => Layer.Saves,

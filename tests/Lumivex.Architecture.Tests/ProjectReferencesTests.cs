@@ -6,11 +6,13 @@ namespace Lumivex.Architecture.Tests;
 /// </summary>
 public sealed class ProjectReferencesTests
 {
-    private static readonly Layer[] Ours = [Layer.Codec, Layer.Model, Layer.Saves, Layer.Engine, Layer.Game, Layer.Host, Layer.Tool];
+    private static readonly Layer[] Ours = [Layer.Paths, Layer.Codec, Layer.Model, Layer.Saves, Layer.Engine, Layer.Game, Layer.Host, Layer.Tool];
 
     /// <summary>For each layer, the layers it must not depend on, directly or through another project.</summary>
     private static readonly Dictionary<Layer, Layer[]> Forbidden = new()
     {
+        // The path rule is shared by the engine and the compiler, so it may reach nothing of theirs.
+        [Layer.Paths] = Ours,
         [Layer.Codec] = Ours,
         [Layer.Model] = [Layer.Engine, Layer.Game, Layer.Host, Layer.Saves, Layer.Tool],
         [Layer.Saves] = [Layer.Engine, Layer.Game, Layer.Host, Layer.Tool],

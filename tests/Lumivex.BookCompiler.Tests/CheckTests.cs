@@ -31,6 +31,7 @@ public sealed class CheckTests : IDisposable
         File.CreateSymbolicLink(Path.Combine(_resources, "Images/outside.png"), _outside.File("secret.png"));
         File.CreateSymbolicLink(Path.Combine(_resources, "Images/alias.png"), "bg.png");
         Directory.CreateSymbolicLink(Path.Combine(_resources, "Linked"), _outside.Path);
+        File.CreateSymbolicLink(Path.Combine(_resources, "Images/gone.png"), "nothing.png");
     }
 
     public static TheoryData<string, string> PageFaults => new()
@@ -42,6 +43,8 @@ public sealed class CheckTests : IDisposable
         { "            left: Images/../../bg.png", "9: error: picture 'Images/../../bg.png' leaves the resources folder" },
         { "            left: Images/outside.png", "9: error: picture 'Images/outside.png' leaves the resources folder" },
         { "            left: Linked/secret.png", "9: error: picture 'Linked/secret.png' leaves the resources folder" },
+        { "            left: Images//bg.png", "9: error: picture 'Images//bg.png' is a path the game refuses: resource path 'Images//bg' may not hold empty, '.' or '..' parts" },
+        { "            left: Images/gone.png", "9: error: picture 'Images/gone.png' is a link that leads to no file (Images/gone.png)" },
         { "            sounds:\n              - music: Sounds/none.ogg", "10: error: sound 'Sounds/none.ogg' is not in the resources folder" },
         { "            sounds:\n              - stop: { ru: Sounds/a.ogg, en: Sounds/b.ogg }", "10: error: sound 'Sounds/b.ogg' is not in the resources folder" },
         { "            sounds:\n              - effect: Sounds/a", "10: error: file path 'Sounds/a' has no extension" },
@@ -49,6 +52,7 @@ public sealed class CheckTests : IDisposable
         { "            sounds:\n              - stop: music\n                loop: true", "10: error: a stop takes no interval: or loop:" },
         { "            template: prfNone", "9: error: view template 'prfNone' is not in the resources folder" },
         { "            template: prfTwoHero.prefab", "9: error: view template 'prfTwoHero.prefab' is not in the resources folder" },
+        { "            template: 'x\\prfTwoHero'", "9: error: view template 'x\\prfTwoHero' is a path the game refuses: resource path 'Prefabs/x\\prfTwoHero' must be relative with forward slashes" },
         { "            params:\n              BackgroundImage: Images/bg.png", "10: error: parameter 'BackgroundImage' is set twice in one frame" },
         { "            text: { en: Hello }", "9: warning: value has en: but no ru:" },
         { "            params: { TeletypeInput_Enabled: maybe }", "9: error: 'TeletypeInput_Enabled' is a Bool: 'maybe' is not True or False" },

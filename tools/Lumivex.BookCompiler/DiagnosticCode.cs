@@ -81,6 +81,10 @@ internal enum DiagnosticCode
     IncludeOutside = 56,
     IncludesTooDeep = 57,
 
+    // Files under the resources folder (check --resources), by the game's own path rule.
+    ResourcePathRefused = 58,
+    ResourceBrokenLink = 59,
+
     // Warnings.
     SceneWithoutPages = 101,
     ActUnreachable = 102,

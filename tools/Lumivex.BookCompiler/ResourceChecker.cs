@@ -1,8 +1,10 @@
+using Lumivex.Paths;
+
 namespace Lumivex.BookCompiler;
 
 /// <summary>
 /// Checks that every file the story names exists under the resources folder and stays inside it,
-/// symbolic links included: the game can load nothing from outside its resources.
+/// symbolic links included, by the game's own path rule: the game can load nothing from outside its resources.
 /// </summary>
 internal sealed class ResourceChecker
 {
@@ -11,7 +13,7 @@ internal sealed class ResourceChecker
 
     private ResourceChecker(string root, DiagnosticBag diagnostics)
     {
-        _root = RealPath.Of(root);
+        _root = ResourcePath.Real(Path.GetFullPath(root)) ?? Path.GetFullPath(root);
         _diagnostics = diagnostics;
     }
 
@@ -41,18 +43,31 @@ internal sealed class ResourceChecker
             return;
         }
 
-        var found = reference.Kind == ResourceKind.ViewTemplate ? FindTemplate(path) : FindFile(path);
-        if (found is null)
+        // The game asks for a picture or a sound by its story path less the extension, and for a template
+        // under Prefabs/ as written; what its path rule refuses never loads, even where the file is there.
+        var resource = reference.Kind == ResourceKind.ViewTemplate ? "Prefabs/" + reference.Path : ResourcePath.FromStoryFile(reference.Path);
+        if (ResourcePath.Problem(resource) is { } problem)
         {
-            var expected = reference.Kind == ResourceKind.ViewTemplate ? $"Prefabs/{path}.*" : path;
-            _diagnostics.Report(DiagnosticCode.ResourceMissing, reference.Location, $"{what} '{reference.Path}' is not in the resources folder (no file {expected})");
+            _diagnostics.Report(DiagnosticCode.ResourcePathRefused, reference.Location, $"{what} '{reference.Path}' is a path the game refuses: {problem}");
             return;
         }
 
-        var real = RealPath.Of(found);
-        if (!real.StartsWith(_root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        var found = reference.Kind == ResourceKind.ViewTemplate ? FindTemplate(path) : FindFile(path);
+        var real = string.Empty;
+        var verdict = found is null ? ResourceFile.Missing : ResourcePath.Follow(_root, found, out real);
+        switch (verdict)
         {
-            _diagnostics.Report(DiagnosticCode.ResourceOutside, reference.Location, $"{what} '{reference.Path}' leaves the resources folder (it links to {real})");
+            case ResourceFile.Missing:
+                var expected = reference.Kind == ResourceKind.ViewTemplate ? $"Prefabs/{path}.*" : path;
+                _diagnostics.Report(DiagnosticCode.ResourceMissing, reference.Location, $"{what} '{reference.Path}' is not in the resources folder (no file {expected})");
+                break;
+            case ResourceFile.BrokenLink:
+                _diagnostics.Report(DiagnosticCode.ResourceBrokenLink, reference.Location, $"{what} '{reference.Path}' is a link that leads to no file ({Path.GetRelativePath(_root, found!)})");
+                break;
+            case ResourceFile.Outside:
+                var linked = real.Length > 0 ? $" (it links to {real})" : "";
+                _diagnostics.Report(DiagnosticCode.ResourceOutside, reference.Location, $"{what} '{reference.Path}' leaves the resources folder{linked}");
+                break;
         }
     }
 

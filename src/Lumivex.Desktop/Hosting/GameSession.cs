@@ -30,7 +30,9 @@ public sealed class GameSession : IScriptTarget, IDisposable
     private InputSnapshot? _lastDevice;
     private InputSnapshot _fed = new();
     private Vector2 _scriptPointer;
-    private bool _scriptPointerDown;
+    private int _scriptButtons;
+    private PadButton _scriptPad;
+    private float _scriptScroll;
     private bool _scriptInputChanged;
     private bool _quit;
     private volatile bool _closeRequested;
@@ -121,12 +123,27 @@ public sealed class GameSession : IScriptTarget, IDisposable
 
     public int BroadcastCount(string eventName) => _watch.Count(eventName);
 
-    public void SetPointer(Vector2 canvasTopLeft, bool down)
+    public void SetPointer(Vector2 canvasTopLeft, int buttons)
     {
         _scriptPointer = CanvasToScreen(Tree, canvasTopLeft);
-        _scriptPointerDown = down;
+        _scriptButtons = buttons;
         _scriptInputChanged = true;
     }
+
+    public void SetScroll(float notches)
+    {
+        _scriptScroll = notches;
+        _scriptInputChanged = true;
+    }
+
+    public void SetPad(PadButton button, bool down)
+    {
+        _scriptPad = down ? _scriptPad | button : _scriptPad & ~button;
+        _scriptInputChanged = true;
+    }
+
+    /// <summary>The keys the script holds now, for the window's own keys (full screen, screenshot).</summary>
+    public IReadOnlySet<Key> ScriptKeys => _scriptKeys;
 
     public Vector2? FindNodeCentre(string nameOrPath)
     {
@@ -229,7 +246,7 @@ public sealed class GameSession : IScriptTarget, IDisposable
     // snapshot is made only when something changed, so an idle frame makes none.
     private InputSnapshot Merge(InputSnapshot device)
     {
-        if (!ScriptDrivesInput && _scriptKeys.Count == 0)
+        if (!ScriptDrivesInput && _scriptKeys.Count == 0 && _scriptPad == PadButton.None)
         {
             _fed = device;
             return device;
@@ -241,11 +258,15 @@ public sealed class GameSession : IScriptTarget, IDisposable
         }
 
         _lastDevice = device;
-        _scriptInputChanged = false;
         var keys = device.HeldKeys.Count == 0 ? (IReadOnlySet<Key>)new HashSet<Key>(_scriptKeys) : new HashSet<Key>(device.HeldKeys.Concat(_scriptKeys));
+        var pad = device.PadButtons | _scriptPad;
         _fed = ScriptDrivesInput
-            ? device with { PointerPosition = _scriptPointer, PointerButtons = _scriptPointerDown ? 1 : 0, Touches = [], HeldKeys = keys }
-            : device with { HeldKeys = keys };
+            ? device with { PointerPosition = _scriptPointer, PointerButtons = _scriptButtons, Touches = [], HeldKeys = keys, PadButtons = pad, Scroll = device.Scroll + new Vector2(0, _scriptScroll) }
+            : device with { HeldKeys = keys, PadButtons = pad };
+
+        // The wheel turns in one frame: the next one is made again, without it.
+        _scriptInputChanged = _scriptScroll != 0;
+        _scriptScroll = 0;
         return _fed;
     }
 }

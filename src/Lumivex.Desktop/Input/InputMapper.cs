@@ -8,7 +8,7 @@ using Microsoft.Xna.Framework.Input.Touch;
 namespace Lumivex.Desktop.Input;
 
 /// <summary>
-/// Turns the mouse, touch screen and keyboard into the engine's input snapshot, in the canvas's
+/// Turns the mouse, touch screen, keyboard and first gamepad into the engine's input snapshot, in the canvas's
 /// pixels with y from the bottom. The left button is the primary pointer (a tap), the wheel scrolls.
 /// A new snapshot is made only when something changed, so an idle frame allocates nothing.
 /// Return pressed with Alt belongs to the window (full screen): the game does not see it until it is
@@ -40,7 +40,7 @@ public sealed class InputMapper
     }
 
     /// <summary>Reads the devices for this frame.</summary>
-    public InputSnapshot Read(MouseState mouse, KeyboardState keyboard, TouchCollection touches, Letterbox box, bool hasFocus)
+    public InputSnapshot Read(MouseState mouse, KeyboardState keyboard, GamePadState pad, TouchCollection touches, Letterbox box, bool hasFocus)
     {
         var position = box.ToScreen(mouse.X, mouse.Y);
         var buttons = (mouse.LeftButton == ButtonState.Pressed ? 1 : 0)
@@ -59,10 +59,11 @@ public sealed class InputMapper
         _lastHorizontalWheel = mouse.HorizontalScrollWheelValue;
 
         var mask = hasFocus ? KeyMask(keyboard) : 0;
+        var padButtons = hasFocus ? KeyMap.ToEngine(pad) : PadButton.None;
         var touchHash = TouchHash(touches, box);
         var s = _snapshot;
         if (s.PointerPosition == position && s.PointerButtons == buttons && scroll == Vector2.Zero && s.Scroll == Vector2.Zero
-            && mask == _keyMask && _typed.Length == 0 && s.Text.Length == 0 && touchHash == _touchHash)
+            && mask == _keyMask && padButtons == s.PadButtons && _typed.Length == 0 && s.Text.Length == 0 && touchHash == _touchHash)
         {
             return s;
         }
@@ -73,6 +74,7 @@ public sealed class InputMapper
             PointerButtons = buttons,
             Scroll = scroll,
             HeldKeys = mask == _keyMask ? s.HeldKeys : Keys(mask),
+            PadButtons = padButtons,
             Text = _typed.Length == 0 ? string.Empty : _typed.ToString(),
             Touches = touchHash == _touchHash ? s.Touches : Touches(touches, box),
         };

@@ -12,8 +12,8 @@ public interface IScriptTarget
     /// <summary>How many times the event has been broadcast in this run.</summary>
     int BroadcastCount(string eventName);
 
-    /// <summary>Holds (or lets go of) the pointer at a reference-canvas point, origin top-left.</summary>
-    void SetPointer(Vector2 canvasTopLeft, bool down);
+    /// <summary>Holds (or lets go of) pointer buttons at a reference-canvas point, origin top-left: bit 0 the primary button, 1 the right, 2 the middle.</summary>
+    void SetPointer(Vector2 canvasTopLeft, int buttons);
 
     /// <summary>
     /// The centre of the first active node, in tree order, whose name is <paramref name="nameOrPath"/>
@@ -22,6 +22,11 @@ public interface IScriptTarget
     Vector2? FindNodeCentre(string nameOrPath);
 
     void SetKey(Key key, bool down);
+
+    /// <summary>Turns the wheel for the next frame only, in notches (positive: away from the reader).</summary>
+    void SetScroll(float notches);
+
+    void SetPad(PadButton button, bool down);
 
     /// <summary>Holds the main thread for a while of real time: no frame runs, the sound plays on.</summary>
     void Sleep(TimeSpan time);

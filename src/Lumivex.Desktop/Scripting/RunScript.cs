@@ -44,6 +44,27 @@ public sealed class RunScript
         return true;
     }
 
+    // "ctrl+s": every part a key, held together; "+" alone is no key.
+    private static Key[] Keys(string combination)
+    {
+        var names = combination.Split('+');
+        var keys = new Key[names.Length];
+        for (var i = 0; i < names.Length; i++)
+        {
+            if (!KeyNames.TryParse(names[i], out keys[i]))
+            {
+                throw new FormatException($"unknown key \"{names[i]}\" (keys are lower case: escape, space, return, left, a…, f1…f12, pageup, ctrl+s)");
+            }
+        }
+
+        if (keys.Distinct().Count() != keys.Length)
+        {
+            throw new FormatException($"\"{combination}\" names a key twice");
+        }
+
+        return keys;
+    }
+
     private static ScriptCommand Command(int line, string[] parts)
     {
         var name = parts[0];
@@ -84,9 +105,33 @@ public sealed class RunScript
                 return new ScriptCommand(line, ScriptCommandKind.TapNode) { Text = args[0] };
             case "key":
                 Count(1);
-                return KeyNames.TryParse(args[0], out var key)
-                    ? new ScriptCommand(line, ScriptCommandKind.Key) { Key = key }
-                    : throw new FormatException($"unknown key \"{args[0]}\" (keys are lower case: escape, space, return, left, a…)");
+                return new ScriptCommand(line, ScriptCommandKind.Key) { Keys = Keys(args[0]) };
+            case "hold":
+                Count(2);
+                var held = Frames(args[1]);
+                return held > 0
+                    ? new ScriptCommand(line, ScriptCommandKind.Hold) { Keys = Keys(args[0]), Frames = held }
+                    : throw new FormatException("hold: a key is held for at least 1 frame");
+            case "wheel":
+                Count(1);
+                return float.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var notches) && float.IsFinite(notches) && notches != 0
+                    ? new ScriptCommand(line, ScriptCommandKind.Wheel) { Notches = notches }
+                    : throw new FormatException($"wheel: \"{args[0]}\" is not a number of notches (negative is up)");
+            case "pad":
+                Count(1);
+                return PadButtonNames.TryParse(args[0], out var pad)
+                    ? new ScriptCommand(line, ScriptCommandKind.Pad) { Pad = pad }
+                    : throw new FormatException($"unknown gamepad button \"{args[0]}\" ({string.Join(", ", PadButtonNames.Names)})");
+            case "click":
+                Count(3);
+                var buttons = args[0] switch
+                {
+                    "left" => 1,
+                    "right" => 2,
+                    "middle" => 4,
+                    _ => throw new FormatException($"click: \"{args[0]}\" is not a button (left, right, middle)"),
+                };
+                return new ScriptCommand(line, ScriptCommandKind.Click) { Buttons = buttons, X = Number(args[1]), Y = Number(args[2]) };
             case "send":
                 Count(1);
                 return PayloadEvents.Contains(args[0])

@@ -5,7 +5,7 @@ namespace Lumivex.Desktop.Scripting;
 /// <summary>One line of a run script, checked when the script is read.</summary>
 public sealed record ScriptCommand(int Line, ScriptCommandKind Kind)
 {
-    /// <summary>Frames for wait and until.</summary>
+    /// <summary>Frames for wait, until and hold.</summary>
     public int Frames { get; init; }
 
     public double Seconds { get; init; }
@@ -18,5 +18,14 @@ public sealed record ScriptCommand(int Line, ScriptCommandKind Kind)
 
     public float Y { get; init; }
 
-    public Key Key { get; init; }
+    /// <summary>The keys of key and hold, held together ("ctrl+s" is two).</summary>
+    public IReadOnlyList<Key> Keys { get; init; } = [];
+
+    public PadButton Pad { get; init; }
+
+    /// <summary>Pointer buttons of click: bit 0 the primary button, 1 the right, 2 the middle.</summary>
+    public int Buttons { get; init; }
+
+    /// <summary>Wheel notches; negative turns it towards the reader (up the page).</summary>
+    public float Notches { get; init; }
 }

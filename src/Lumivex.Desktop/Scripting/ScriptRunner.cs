@@ -1,11 +1,13 @@
 using System.Numerics;
+using Lumivex.Engine.Input;
 
 namespace Lumivex.Desktop.Scripting;
 
 /// <summary>
 /// Runs a script against the game, frame by frame: <see cref="BeforeFrame"/> is called at the start
 /// of every frame, before the tree ticks, and carries out commands until one has to wait. A tap
-/// holds the pointer for one frame and lets go in the next, as a quick click does; so does a key.
+/// holds the pointer for one frame and lets go in the next, as a quick click does; so do a key, a
+/// click and a pad button; "hold" keeps its keys down for N frames; the wheel turns in one frame.
 /// "until" counts broadcasts: each one it waits for uses up one broadcast of that event, so
 /// "tap … / until E 30" also sees an event that fired while the tap was still going on.
 /// </summary>
@@ -88,7 +90,9 @@ public sealed class ScriptRunner
 
                 return false;
             case ScriptCommandKind.Tap:
-                return TwoFrames(down => _target.SetPointer(new Vector2(c.X, c.Y), down));
+                return TwoFrames(down => _target.SetPointer(new Vector2(c.X, c.Y), down ? 1 : 0));
+            case ScriptCommandKind.Click:
+                return TwoFrames(down => _target.SetPointer(new Vector2(c.X, c.Y), down ? c.Buttons : 0));
             case ScriptCommandKind.TapNode:
                 if (_step == 0)
                 {
@@ -102,9 +106,22 @@ public sealed class ScriptRunner
                     _nodeCentre = centre;
                 }
 
-                return TwoFrames(down => _target.SetPointer(_nodeCentre, down));
+                return TwoFrames(down => _target.SetPointer(_nodeCentre, down ? 1 : 0));
             case ScriptCommandKind.Key:
-                return TwoFrames(down => _target.SetKey(c.Key, down));
+                return TwoFrames(down => SetKeys(c.Keys, down));
+            case ScriptCommandKind.Hold:
+                return Held(c.Frames, down => SetKeys(c.Keys, down));
+            case ScriptCommandKind.Pad:
+                return TwoFrames(down => _target.SetPad(c.Pad, down));
+            case ScriptCommandKind.Wheel:
+                if (_step++ == 0)
+                {
+                    // The script writes negative for up; the snapshot counts up as positive.
+                    _target.SetScroll(-c.Notches);
+                    return false;
+                }
+
+                return true;
             case ScriptCommandKind.Send:
                 _target.Send(c.Text);
                 return true;
@@ -134,18 +151,37 @@ public sealed class ScriptRunner
         }
     }
 
-    private bool TwoFrames(Action<bool> set)
+    private bool TwoFrames(Action<bool> set) => Held(1, set);
+
+    // Down for the given frames, up in the frame after them; the next command runs in the frame after that.
+    private bool Held(int frames, Action<bool> set)
     {
-        switch (_step++)
+        var step = _step++;
+        if (step == 0)
         {
-            case 0:
-                set(true);
-                return false;
-            case 1:
-                set(false);
-                return false;
-            default:
-                return true;
+            set(true);
+            return false;
+        }
+
+        if (step < frames)
+        {
+            return false;
+        }
+
+        if (step == frames)
+        {
+            set(false);
+            return false;
+        }
+
+        return true;
+    }
+
+    private void SetKeys(IReadOnlyList<Key> keys, bool down)
+    {
+        foreach (var key in keys)
+        {
+            _target.SetKey(key, down);
         }
     }
 

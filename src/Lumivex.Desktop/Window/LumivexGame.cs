@@ -80,6 +80,7 @@ public sealed class LumivexGame : Game
         _graphics.PreferredBackBufferHeight = _windowed.Height;
     }
 
+    private readonly SpeechCommand _speech = SpeechCommand.Find();
     private bool _screenshotKeyWasDown;
     private bool _screenshotKeyPressed;
 
@@ -145,7 +146,7 @@ public sealed class LumivexGame : Game
 
         var keyboard = Keyboard.GetState();
         HandleWindowKeys(keyboard);
-        var snapshot = _input.Read(Mouse.GetState(Window), keyboard, TouchPanel.GetState(), _box, IsActive);
+        var snapshot = _input.Read(Mouse.GetState(Window), keyboard, GamePad.GetState(PlayerIndex.One), TouchPanel.GetState(), _box, IsActive);
         session.Frame(delta, snapshot);
         _stats.EndUpdate(started);
         if (_closeRequested || session.QuitRequested || (session.Script is { State: ScriptState.Completed, QuitRequested: true }))
@@ -208,6 +209,7 @@ public sealed class LumivexGame : Game
             // The mixing thread may be waiting for the device guard, which this thread holds between frames.
             _deviceGuard.Release();
             _audio?.Dispose();
+            _speech.Dispose();
             Session?.Dispose();
             _renderer?.Dispose();
             _canvas?.Dispose();
@@ -245,6 +247,9 @@ public sealed class LumivexGame : Game
         GameServices.ToggleFullscreen = ToggleFullScreen;
         GameServices.IsFullscreen = () => IsFullScreen;
         GameServices.SaveScreenshot = path => RequestScreenshot(path);
+        GameServices.SpeechAvailable = () => _speech.Available;
+        GameServices.Speak = _speech.Speak;
+        GameServices.CopyText = text => DesktopClipboard.SetText(text);
 
         // F11 is the window's own key (with Alt+Enter); only F12 is handed to the game.
         GameServices.IsFunctionKeyDown = number => number == 12 && _screenshotKeyPressed;
@@ -252,12 +257,17 @@ public sealed class LumivexGame : Game
 
     private void HandleWindowKeys(KeyboardState keyboard)
     {
-        var screenshotKey = keyboard.IsKeyDown(Keys.F12);
+        // A run script's keys reach the window's own keys too, so a script can take them as a reader does.
+        var script = Session is { } session ? session.ScriptKeys : null;
+        bool Script(Lumivex.Engine.Input.Key key) => script is not null && script.Contains(key);
+
+        var screenshotKey = keyboard.IsKeyDown(Keys.F12) || Script(Lumivex.Engine.Input.Key.F12);
         _screenshotKeyPressed = screenshotKey && !_screenshotKeyWasDown && IsActive;
         _screenshotKeyWasDown = screenshotKey;
 
-        var alt = keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt);
-        var down = keyboard.IsKeyDown(Keys.F11) || (alt && keyboard.IsKeyDown(Keys.Enter));
+        var alt = keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt) || Script(Lumivex.Engine.Input.Key.Alt);
+        var enter = keyboard.IsKeyDown(Keys.Enter) || Script(Lumivex.Engine.Input.Key.Return);
+        var down = keyboard.IsKeyDown(Keys.F11) || Script(Lumivex.Engine.Input.Key.F11) || (alt && enter);
         if (down && !_fullScreenKeyWasDown && IsActive)
         {
             ToggleFullScreen();

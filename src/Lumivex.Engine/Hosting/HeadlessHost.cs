@@ -129,6 +129,19 @@ public sealed class HeadlessHost
         RunFrame();
     }
 
+    public void HoldPad(PadButton button) => _input = _input with { PadButtons = _input.PadButtons | button };
+
+    public void ReleasePad(PadButton button) => _input = _input with { PadButtons = _input.PadButtons & ~button };
+
+    /// <summary>Gamepad button down in one frame, up in the next.</summary>
+    public void PressPad(PadButton button)
+    {
+        HoldPad(button);
+        RunFrame();
+        ReleasePad(button);
+        RunFrame();
+    }
+
     public void TypeText(string text)
     {
         _input = _input with { Text = text };

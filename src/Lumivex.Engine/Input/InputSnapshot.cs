@@ -16,6 +16,9 @@ public sealed record InputSnapshot
     /// <summary>Wheel movement during the frame, in notches (positive: away from the reader).</summary>
     public Vector2 Scroll { get; init; }
 
+    /// <summary>Held buttons of the first gamepad; none when no pad is connected.</summary>
+    public PadButton PadButtons { get; init; }
+
     public IReadOnlySet<Key> HeldKeys { get; init; } = new HashSet<Key>();
 
     /// <summary>Characters typed during the frame, for text fields.</summary>

@@ -46,6 +46,18 @@ public sealed class InputState
 
     public bool GetKeyUp(Key key) => !_current.HeldKeys.Contains(key) && _previous.HeldKeys.Contains(key);
 
+    /// <summary>Some key went down in this frame; the modifiers alone do not count.</summary>
+    public bool AnyKeyDown => _current.HeldKeys.Any(k => k is not (Key.Ctrl or Key.Alt or Key.Shift) && !_previous.HeldKeys.Contains(k));
+
+    public bool GetPad(PadButton button) => (_current.PadButtons & button) != 0;
+
+    public bool GetPadDown(PadButton button) => GetPad(button) && (_previous.PadButtons & button) == 0;
+
+    public bool GetPadUp(PadButton button) => !GetPad(button) && (_previous.PadButtons & button) != 0;
+
+    /// <summary>Some gamepad button went down in this frame.</summary>
+    public bool AnyPadDown => (_current.PadButtons & ~_previous.PadButtons) != 0;
+
     /// <summary>By the key's name ("escape", "space", …); an unknown name is never down.</summary>
     public bool GetKeyDown(string name) => KeyNames.TryParse(name, out var key) && GetKeyDown(key);
 

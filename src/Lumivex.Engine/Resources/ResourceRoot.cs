@@ -1,9 +1,10 @@
+using Lumivex.Paths;
+
 namespace Lumivex.Engine.Resources;
 
 /// <summary>
-/// The one folder resources come from. A resource path is relative, uses forward slashes, has
-/// no extension and never leaves the root: "..", ".", empty parts, rooted or drive paths,
-/// backslashes and symbolic links that point outside are all refused.
+/// The one folder resources come from. What a resource path may be, and where a link may lead,
+/// is <see cref="ResourcePath"/>'s rule, which the story compiler checks by too.
 /// </summary>
 public sealed class ResourceRoot
 {
@@ -15,40 +16,14 @@ public sealed class ResourceRoot
             throw new DirectoryNotFoundException($"Resource root not found: {full}");
         }
 
-        FullPath = RealPath(full) ?? full;
+        FullPath = ResourcePath.Real(full) ?? full;
     }
 
     /// <summary>The root with every symbolic link resolved.</summary>
     public string FullPath { get; }
 
     /// <summary>Why a resource path is refused, or null when it is well formed.</summary>
-    public static string? Validate(string? resourcePath)
-    {
-        if (string.IsNullOrWhiteSpace(resourcePath))
-        {
-            return "empty resource path";
-        }
-
-        if (resourcePath.Contains('\\') || resourcePath.Contains(':') || resourcePath.StartsWith('/') || Path.IsPathRooted(resourcePath))
-        {
-            return $"resource path '{resourcePath}' must be relative with forward slashes";
-        }
-
-        if (resourcePath.Any(char.IsControl))
-        {
-            return $"resource path '{resourcePath}' holds control characters";
-        }
-
-        foreach (var part in resourcePath.Split('/'))
-        {
-            if (part.Length == 0 || part == "." || part == "..")
-            {
-                return $"resource path '{resourcePath}' may not hold empty, '.' or '..' parts";
-            }
-        }
-
-        return null;
-    }
+    public static string? Validate(string? resourcePath) => ResourcePath.Problem(resourcePath);
 
     /// <summary>
     /// Finds the file of a resource: the first of <paramref name="extensions"/> that exists, or
@@ -80,13 +55,14 @@ public sealed class ResourceRoot
 
         foreach (var candidate in candidates)
         {
-            if (!File.Exists(candidate))
+            var found = ResourcePath.Follow(FullPath, candidate, out var real);
+            if (found is ResourceFile.Missing)
             {
                 continue;
             }
 
-            var real = RealPath(candidate);
-            if (real is null || !IsInside(real))
+            // A loop cannot be shown to stay inside; a link to a file that is gone fails, logged, when it is read.
+            if (found is ResourceFile.Outside || real.Length == 0)
             {
                 error = $"resource path '{resourcePath}' leads outside the resource root";
                 return false;
@@ -105,42 +81,5 @@ public sealed class ResourceRoot
     {
         var relative = Path.GetRelativePath(FullPath, file).Replace(Path.DirectorySeparatorChar, '/');
         return relative.EndsWith(extension, StringComparison.OrdinalIgnoreCase) ? relative[..^extension.Length] : relative;
-    }
-
-    private bool IsInside(string real)
-    {
-        var root = FullPath.EndsWith(Path.DirectorySeparatorChar) ? FullPath : FullPath + Path.DirectorySeparatorChar;
-        return real.StartsWith(root, StringComparison.Ordinal);
-    }
-
-    /// <summary>Resolves every symbolic link along an absolute path; null when a link cannot be followed.</summary>
-    private static string? RealPath(string absolute)
-    {
-        var parts = absolute.Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
-        var current = Path.GetPathRoot(absolute) ?? "/";
-        var hops = 0;
-        var queue = new Queue<string>(parts);
-        while (queue.Count > 0)
-        {
-            var next = Path.Combine(current, queue.Dequeue());
-            FileSystemInfo info = Directory.Exists(next) ? new DirectoryInfo(next) : new FileInfo(next);
-            if (info.LinkTarget is { } target)
-            {
-                if (++hops > 40)
-                {
-                    return null;
-                }
-
-                var resolved = Path.IsPathRooted(target) ? target : Path.Combine(current, target);
-                var rest = queue.ToArray();
-                queue = new Queue<string>(Path.GetFullPath(resolved).Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries).Concat(rest));
-                current = Path.GetPathRoot(resolved) ?? "/";
-                continue;
-            }
-
-            current = next;
-        }
-
-        return current;
     }
 }

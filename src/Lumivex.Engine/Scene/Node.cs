@@ -258,10 +258,17 @@ public sealed class Node
     /// <summary>Follows a path of child names separated by '/'.</summary>
     public Node? Find(string path)
     {
-        var node = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        // Walked by slices of the path, not split into strings: views look nodes up every frame.
+        Node? node = this;
+        foreach (var range in path.AsSpan().Split('/'))
         {
-            node = node.FindChild(part);
+            var part = path.AsSpan(range);
+            if (part.IsEmpty)
+            {
+                continue;
+            }
+
+            node = node.ChildNamed(part);
             if (node is null)
             {
                 return null;
@@ -269,6 +276,19 @@ public sealed class Node
         }
 
         return node;
+    }
+
+    private Node? ChildNamed(ReadOnlySpan<char> name)
+    {
+        foreach (var child in _children)
+        {
+            if (!child.IsDestroyed && name.SequenceEqual(child.Name))
+            {
+                return child;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The names from the top of the tree down to this node, for messages.</summary>

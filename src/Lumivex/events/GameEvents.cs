@@ -47,6 +47,24 @@ public static class GameEvents
     public static readonly GameEvent<Page> UserPassedPageForGallary = new(Game_Events.USER_PASSED_PAGE_FOR_GALLARY);
     public static readonly GameEvent UserRequestApplicationExit = new(Game_Events.USER_REQUEST_APPLICATION_EXIT);
 
+    // Reading comforts of the desktop. USER_RequestPrevPage stays the phone game's own, doing nothing.
+
+    /// <summary>Shows the page before the current one in its act again; nothing at the act's start, a situation or a StopRewind page.</summary>
+    public static readonly GameEvent UserRequestBackPage = new(Game_Events.USER_REQUEST_BACK_PAGE);
+
+    /// <summary>The page shown again by going back, just before its Player_StartPage.</summary>
+    public static readonly GameEvent<Page> PlayerBackPage = new(Game_Events.PLAYER_BACK_PAGE);
+
+    /// <summary>Turns auto-forward on or off.</summary>
+    public static readonly GameEvent UserRequestAutoForward = new(Game_Events.USER_REQUEST_AUTO_FORWARD);
+    public static readonly GameEvent PlayerAutoForwardOn = new(Game_Events.PLAYER_AUTO_FORWARD_ON);
+    public static readonly GameEvent PlayerAutoForwardOff = new(Game_Events.PLAYER_AUTO_FORWARD_OFF);
+
+    /// <summary>Turns skipping on or off, with no question (the control bar's fast-forward keeps its own).</summary>
+    public static readonly GameEvent UserRequestSkip = new(Game_Events.USER_REQUEST_SKIP);
+    public static readonly GameEvent PlayerSkipOn = new(Game_Events.PLAYER_SKIP_ON);
+    public static readonly GameEvent PlayerSkipOff = new(Game_Events.PLAYER_SKIP_OFF);
+
     // Screens.
     public static readonly GameEvent UserRequestOpenMainMenu = new(Game_Events.USER_REQUEST_OPEN_MAINMENU);
     public static readonly GameEvent UserRequestCloseMainMenu = new(Game_Events.USER_REQUEST_CLOSE_MAINMENU);
@@ -62,12 +80,29 @@ public static class GameEvents
     public static readonly GameEvent UserRequestCloseGallarySave = new(Game_Events.USER_REQUEST_CLOSE_GALLARY_SAVE);
     public static readonly GameEvent<List<string>?> RequestCloseAll = new(Game_Events.REQUEST_CLOSE_All);
 
+    // Desktop reading comforts.
+    public static readonly GameEvent UserRequestOpenPauseMenu = new(Game_Events.USER_REQUEST_OPEN_PAUSE_MENU);
+    public static readonly GameEvent UserRequestClosePauseMenu = new(Game_Events.USER_REQUEST_CLOSE_PAUSE_MENU);
+    public static readonly GameEvent UserRequestOpenKeyHelp = new(Game_Events.USER_REQUEST_OPEN_KEY_HELP);
+    public static readonly GameEvent UserRequestCloseKeyHelp = new(Game_Events.USER_REQUEST_CLOSE_KEY_HELP);
+    public static readonly GameEvent UserRequestQuickSave = new(Game_Events.USER_REQUEST_QUICK_SAVE);
+    public static readonly GameEvent UserRequestQuickLoad = new(Game_Events.USER_REQUEST_QUICK_LOAD);
+    public static readonly GameEvent UserRequestHideInterface = new(Game_Events.USER_REQUEST_HIDE_INTERFACE);
+    public static readonly GameEvent UserRequestShowInterface = new(Game_Events.USER_REQUEST_SHOW_INTERFACE);
+    public static readonly GameEvent UserRequestToggleSelfVoicing = new(Game_Events.USER_REQUEST_TOGGLE_SELF_VOICING);
+
+    /// <summary>A line handed to the system's speech, as it was said.</summary>
+    public static readonly GameEvent<string> SelfVoicingSpoke = new(Game_Events.SELF_VOICING_SPOKE);
+
     // Settings and sound.
     public static readonly GameEvent<float> UserMusicVolumeChanged = new(Game_Events.USER_MusicVolumeChanged);
     public static readonly GameEvent<float> UserSoundEffectsVolumeChanged = new(Game_Events.USER_SoundEffectsVolumeChanged);
     public static readonly GameEvent UserRequestSoundOff = new(Game_Events.USER_REQUEST_SOUND_OFF);
     public static readonly GameEvent UserRequestSoundOn = new(Game_Events.USER_REQUEST_SOUND_ON);
     public static readonly GameEvent UserRequestChangeLanguage = new(Game_Events.USER_REQUEST_CHANGE_LANGUAGE);
+
+    /// <summary>Characters a second of the typewriter; <see cref="Lumivex.Shell.TextSpeed.Instant"/> shows the page at once.</summary>
+    public static readonly GameEvent<float> UserTextSpeedChanged = new(Game_Events.USER_TEXT_SPEED_CHANGED);
 
     // Saves.
     public static readonly GameEvent ProgressNotSaved = new(Game_Events.PROGRESS_NOT_SAVED);

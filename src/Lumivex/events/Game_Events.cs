@@ -33,6 +33,16 @@ public static class Game_Events
     public const string USER_PASSED_PAGE_FOR_GALLARY = "USER_PassedPageForGallary";
     public const string USER_REQUEST_APPLICATION_EXIT = "USER_RequestAppExit";
 
+    // Reading comforts of the desktop: back a page, auto-forward, skip.
+    public const string USER_REQUEST_BACK_PAGE = "USER_RequestBackPage";
+    public const string PLAYER_BACK_PAGE = "Player_BackPage";
+    public const string USER_REQUEST_AUTO_FORWARD = "USER_RequestAutoForward";
+    public const string PLAYER_AUTO_FORWARD_ON = "Player_AutoForwardOn";
+    public const string PLAYER_AUTO_FORWARD_OFF = "Player_AutoForwardOff";
+    public const string USER_REQUEST_SKIP = "USER_RequestSkip";
+    public const string PLAYER_SKIP_ON = "Player_SkipOn";
+    public const string PLAYER_SKIP_OFF = "Player_SkipOff";
+
     // Screens.
     public const string USER_REQUEST_OPEN_MAINMENU = "USER_RequestOpenMainMenu";
     public const string USER_REQUEST_CLOSE_MAINMENU = "USER_RequestCloseMainMenu";
@@ -48,12 +58,25 @@ public static class Game_Events
     public const string USER_REQUEST_CLOSE_GALLARY_SAVE = "USER_RequestCloseGallarySave";
     public const string REQUEST_CLOSE_All = "RequestCloseAll";
 
+    // Desktop reading comforts.
+    public const string USER_REQUEST_OPEN_PAUSE_MENU = "USER_RequestOpenPauseMenu";
+    public const string USER_REQUEST_CLOSE_PAUSE_MENU = "USER_RequestClosePauseMenu";
+    public const string USER_REQUEST_OPEN_KEY_HELP = "USER_RequestOpenKeyHelp";
+    public const string USER_REQUEST_CLOSE_KEY_HELP = "USER_RequestCloseKeyHelp";
+    public const string USER_REQUEST_QUICK_SAVE = "USER_RequestQuickSave";
+    public const string USER_REQUEST_QUICK_LOAD = "USER_RequestQuickLoad";
+    public const string USER_REQUEST_HIDE_INTERFACE = "USER_RequestHideInterface";
+    public const string USER_REQUEST_SHOW_INTERFACE = "USER_RequestShowInterface";
+    public const string USER_REQUEST_TOGGLE_SELF_VOICING = "USER_RequestToggleSelfVoicing";
+    public const string SELF_VOICING_SPOKE = "SelfVoicingSpoke";
+
     // Settings and sound.
     public const string USER_MusicVolumeChanged = "USER_MusicVolumeChanged";
     public const string USER_SoundEffectsVolumeChanged = "USER_SoundEffectsVolumeChanged";
     public const string USER_REQUEST_SOUND_OFF = "USER_RaquestSoundOff";
     public const string USER_REQUEST_SOUND_ON = "USER_RaquestSoundOn";
     public const string USER_REQUEST_CHANGE_LANGUAGE = "USER_RequestChangeLanguage";
+    public const string USER_TEXT_SPEED_CHANGED = "USER_TextSpeedChanged";
 
     // Saves: a progress file could not be written (once a run; the reader is told).
     public const string PROGRESS_NOT_SAVED = "Progress_NotSaved";

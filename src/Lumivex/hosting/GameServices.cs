@@ -78,6 +78,13 @@ public static class GameServices
         set => Host.SaveScreenshot = value;
     }
 
+    /// <summary>Puts a text on the system clipboard. Main thread.</summary>
+    public static Action<string> CopyText
+    {
+        get => HostServices.Need(Host.CopyText, nameof(HostServices.CopyText));
+        set => Host.CopyText = value;
+    }
+
     /// <summary>
     /// Whether function key N (1-12) went down in this frame. The engine's input knows no function
     /// keys, so the host answers from its own keyboard state.
@@ -86,6 +93,20 @@ public static class GameServices
     {
         get => HostServices.Need(Host.IsFunctionKeyDown, nameof(HostServices.IsFunctionKeyDown));
         set => Host.IsFunctionKeyDown = value;
+    }
+
+    /// <summary>Whether the system has a text-to-speech command the game can use.</summary>
+    public static Func<bool> SpeechAvailable
+    {
+        get => HostServices.Need(Host.SpeechAvailable, nameof(HostServices.SpeechAvailable));
+        set => Host.SpeechAvailable = value;
+    }
+
+    /// <summary>Says the text in the language (two letters), cutting off the line before; empty text only stops.</summary>
+    public static Action<string, string> Speak
+    {
+        get => HostServices.Need(Host.Speak, nameof(HostServices.Speak));
+        set => Host.Speak = value;
     }
 
     /// <summary>A share sheet: subject, text, attached file or null. None on a host that has no share sheet.</summary>

@@ -4,9 +4,10 @@ namespace Lumivex.Hosting;
 
 /// <summary>
 /// The host services of a run with no window, platform or device: each request is recorded (quits,
-/// opened addresses, screenshots, frame rates, full-screen toggles), full screen is a flag that only
+/// opened addresses, screenshots, copied texts, frame rates, full-screen toggles), full screen is a flag that only
 /// its owner changes (nothing is shown, so a toggle changes nothing), function keys are what a test
-/// holds down, there is no gyroscope, and the system language is the current UI culture's.
+/// holds down, there is no gyroscope, the system language is the current UI culture's, and speech
+/// is there only when the owner says so, each line said being recorded.
 /// </summary>
 public sealed class HeadlessHostServices
 {
@@ -15,6 +16,9 @@ public sealed class HeadlessHostServices
     public List<string> OpenedUrls { get; } = [];
 
     public List<string> Screenshots { get; } = [];
+
+    /// <summary>Texts put on the clipboard, oldest first.</summary>
+    public List<string> CopiedTexts { get; } = [];
 
     public List<int> FrameRates { get; } = [];
 
@@ -27,6 +31,12 @@ public sealed class HeadlessHostServices
 
     /// <summary>Function keys reported as going down in the current frame.</summary>
     public HashSet<int> FunctionKeysDown { get; } = [];
+
+    /// <summary>Whether the run reports a text-to-speech command; none unless its owner says so.</summary>
+    public bool SpeechAvailable { get; set; }
+
+    /// <summary>Every line asked to be said, with its language; an empty text is a stop.</summary>
+    public List<(string Text, string Language)> Spoken { get; } = [];
 
     /// <summary>The language the device reports; null for the current UI culture's, read at each ask.</summary>
     public string? SystemLanguage { get; set; }
@@ -42,8 +52,11 @@ public sealed class HeadlessHostServices
         services.ToggleFullscreen = () => FullscreenToggles++;
         services.IsFullscreen = () => Fullscreen;
         services.SaveScreenshot = Screenshots.Add;
+        services.CopyText = CopiedTexts.Add;
         services.IsFunctionKeyDown = FunctionKeysDown.Contains;
         services.DeviceHasGyroscope = static () => false;
+        services.SpeechAvailable = () => SpeechAvailable;
+        services.Speak = (text, language) => Spoken.Add((text, language));
         services.SystemLanguage = () => SystemLanguage ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
         return services;
     }

@@ -20,6 +20,9 @@ public sealed class HostServices
         (nameof(IsFunctionKeyDown), "HostShortcuts (F12)", static h => h.IsFunctionKeyDown),
         (nameof(DeviceHasGyroscope), "Paralax (the tilt of the backgrounds)", static h => h.DeviceHasGyroscope),
         (nameof(SystemLanguage), "LocalizationManager (the language of a first start)", static h => h.SystemLanguage),
+        (nameof(SpeechAvailable), "SelfVoicing (the V key and its setting)", static h => h.SpeechAvailable),
+        (nameof(Speak), "SelfVoicing (reading the page and the buttons aloud)", static h => h.Speak),
+        (nameof(CopyText), "ShareLinkBox (the game's link offered to copy)", static h => h.CopyText),
     ];
 
     /// <summary>Ends the application; a headless run records the request instead.</summary>
@@ -54,6 +57,18 @@ public sealed class HostServices
 
     /// <summary>The device's language as a two-letter code.</summary>
     public Func<string>? SystemLanguage { get; set; }
+
+    /// <summary>Whether the system has a text-to-speech command the game can use (found once, at start).</summary>
+    public Func<bool>? SpeechAvailable { get; set; }
+
+    /// <summary>
+    /// Says the text in the language (a two-letter code), cutting off what is still being said; empty
+    /// text only stops. Returns at once: the speaking happens beside the frame, never in it.
+    /// </summary>
+    public Action<string, string>? Speak { get; set; }
+
+    /// <summary>Puts a text on the system clipboard. Main thread.</summary>
+    public Action<string>? CopyText { get; set; }
 
     /// <summary>A share sheet: subject, text, attached file. Optional: a host without one leaves it null.</summary>
     public Action<string, string, string?>? Share { get; set; }

@@ -154,6 +154,8 @@ public sealed partial class PlayerController : Script
         Messenger.AddListener<Page>(GameEvents.PlayerStartPage, On_Player_Start_Page);
         Messenger.AddListener<Page>(GameEvents.PlayerEndPage, On_Player_End_Page);
         Messenger.AddListener<Situation>(GameEvents.PlayerStartSituation, On_Player_Start_Situation);
+        Messenger.AddListener(GameEvents.UserRequestBackPage, On_UserRequestBackPage);
+        Messenger.AddListener<Page>(GameEvents.PlayerStartPage, RememberPageSound);
 
         // What comes next is read ahead from the frame after the turn, never in the turn itself.
         Messenger.AddListener<Page>(GameEvents.PlayerStartPage, page => Tree.Post(() => PageLookAhead.After(page, GameServices.Resources)));

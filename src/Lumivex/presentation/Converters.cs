@@ -1,3 +1,4 @@
+using Lumivex.Paths;
 using ModelBookData;
 using Lumivex.Presentation.Choices;
 using Lumivex.Presentation.ControlBar;
@@ -11,21 +12,8 @@ namespace Lumivex.Presentation;
 /// <summary>Path conversions shared by the views and the audio.</summary>
 public static class Converters
 {
-    /// <summary>
-    /// A story file path as a resource path: everything from the last "." dropped, "\" turned into "/".
-    /// A value without a dot is kept as it is (only the separators change).
-    /// </summary>
-    public static string FileToResourceConverter(string? path)
-    {
-        if (string.IsNullOrEmpty(path))
-        {
-            return path ?? string.Empty;
-        }
-
-        var dot = path.LastIndexOf('.');
-        var stem = dot < 0 ? path : path[..dot];
-        return stem.Replace('\\', '/');
-    }
+    /// <summary>A story file path as a resource path, by the rule the story compiler checks by.</summary>
+    public static string FileToResourceConverter(string? path) => ResourcePath.FromStoryFile(path);
 
     public static string ModelBookPrefabToResource(string? modelBookPrefab) => "Prefabs/" + modelBookPrefab;
 

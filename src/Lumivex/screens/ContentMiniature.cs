@@ -38,6 +38,12 @@ public static class ContentMiniature
 
     public static string DateDayFirst(DateTime date) => date.ToString(FORMAT_DATE_DAY_FIRST, CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// A slot's date as both the save and the load screen show it: day first for a Russian reader,
+    /// month first for any other, so one slot reads the same on either screen.
+    /// </summary>
+    public static string SlotDate(DateTime date) => ScreenText.Pick(DateDayFirst(date), DateMonthFirst(date));
+
     /// <summary>The record's act, page and (at a situation) situation, or false when the book has no such place.</summary>
     public static bool TryResolve(Content? content, out Page page, out Situation? situation)
     {

@@ -8,8 +8,9 @@ using Lumivex.Shell;
 namespace Lumivex.Screens;
 
 /// <summary>
-/// The history's controls: a tap on its background (or Escape) asks the player to close it; the list
-/// opens at the newest line, and the wheel, a drag or the arrow keys (Home and End for the ends) move it.
+/// The history's controls: a tap on its background (or Return, or Escape) asks the player to close it;
+/// the list opens at the newest line, and the wheel, a drag or the arrow keys (Home and End for the
+/// ends) move it.
 /// </summary>
 public sealed class prfHistoryTextUI_Controller : Script, IClosesOnEscape
 {
@@ -18,6 +19,8 @@ public sealed class prfHistoryTextUI_Controller : Script, IClosesOnEscape
 
     /// <summary>Optional: the scrolling list of lines.</summary>
     public ScrollRect? scrollList;
+
+    private bool _shownFrame;
 
     public void OnImageBackground_Click() => Messenger.Broadcast(GameEvents.UserRequestCloseHistoryText, MessengerMode.REQUIRE_LISTENER);
 
@@ -32,6 +35,15 @@ public sealed class prfHistoryTextUI_Controller : Script, IClosesOnEscape
 
     protected override void OnUpdate()
     {
+        // The Return that opened the screen is not the one that closes it.
+        if (_shownFrame && (Input.GetKeyDown("return") || Input.GetKeyDown("space")))
+        {
+            Node.GetComponent<BtnSoundByClick>()?.Play();
+            OnImageBackground_Click();
+            return;
+        }
+
+        _shownFrame = true;
         if (scrollList is not { Content: { } content } scroll)
         {
             return;

@@ -65,7 +65,7 @@ public sealed class prfItemGallaryLoad_Constructor : GallaryItemBase
         Messenger.Broadcast<string, RectTransform, Sprite?>(GameEvents.UserSelectedKeyPageInGallaryLoad, KeyText, imgPosition.Node.Rect, imgPosition.Sprite, MessengerMode.REQUIRE_LISTENER);
     }
 
-    /// <summary>Miniatures of the record under the picture; the date, as on the save screen, month first until the key writes it day first.</summary>
+    /// <summary>Miniatures of the record under the picture.</summary>
     public void DrawContent(Content content)
     {
         ArgumentNullException.ThrowIfNull(content);
@@ -82,7 +82,7 @@ public sealed class prfItemGallaryLoad_Constructor : GallaryItemBase
     {
         if (txtDate is not null)
         {
-            txtDate.Text = record is null ? string.Empty : ContentMiniature.DateDayFirst(record.DateTimeCreate);
+            txtDate.Text = record is null ? string.Empty : ContentMiniature.SlotDate(record.DateTimeCreate);
         }
     }
 

@@ -78,7 +78,7 @@ public sealed class prfItemGallarySave_Constructor : GallaryItemBase
     {
         if (txtDate is not null)
         {
-            txtDate.Text = record is null ? string.Empty : ContentMiniature.DateMonthFirst(record.DateTimeCreate);
+            txtDate.Text = record is null ? string.Empty : ContentMiniature.SlotDate(record.DateTimeCreate);
         }
     }
 

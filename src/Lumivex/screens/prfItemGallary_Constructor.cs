@@ -17,6 +17,7 @@ using Lumivex.Presentation.Pages;
 using Lumivex.Presentation.Phone;
 using Lumivex.Presentation.Wardrobe;
 using Lumivex.Hosting;
+using Lumivex.Model;
 
 namespace Lumivex.Screens;
 
@@ -25,6 +26,7 @@ public sealed class prfItemGallary_Constructor : Constructor<Dictionary<string, 
 {
     public Image? imgPosition;
     public Sprite? sprFaceDown;
+    public Sprite? sprFaceDown_en;
 
     private string? _key;
 
@@ -34,10 +36,13 @@ public sealed class prfItemGallary_Constructor : Constructor<Dictionary<string, 
         {
             if (imgPosition is not null)
             {
-                imgPosition.Sprite = string.IsNullOrEmpty(value) ? sprFaceDown : GameServices.Resources.Load<Sprite>(value) ?? sprFaceDown;
+                imgPosition.Sprite = string.IsNullOrEmpty(value) ? FaceDown : GameServices.Resources.Load<Sprite>(value) ?? FaceDown;
             }
         }
     }
+
+    /// <summary>The locked card in the reader's language (its caption is part of the picture).</summary>
+    public Sprite? FaceDown => LocalizationManager.Language == enmLanguage.Ru ? sprFaceDown : sprFaceDown_en ?? sprFaceDown;
 
     /// <summary>The picture's entry in the store; empty or absent for a locked card.</summary>
     public string? Key

@@ -1,5 +1,6 @@
 using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Scene;
+using Lumivex.Model;
 using Lumivex.Presentation;
 using Lumivex.Presentation.Choices;
 using Lumivex.Presentation.ControlBar;
@@ -75,7 +76,7 @@ public sealed class LocalAd
             return;
         }
 
-        script.Begin(this, _provider.PickPicture(), _provider.ShowSeconds);
+        script.Begin(this, _provider.PickPicture(LocalizationManager.Language == enmLanguage.Ru), _provider.ShowSeconds);
         OnAdOpening?.Invoke();
     }
 

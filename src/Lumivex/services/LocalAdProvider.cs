@@ -23,8 +23,11 @@ public sealed class LocalAdProvider : SharedState
 
     public string ViewTemplatePath = "Prefabs/prfLocalAd";
 
-    /// <summary>Shown in turn, one per ad.</summary>
+    /// <summary>Shown in turn, one per ad, to a Russian reader.</summary>
     public List<Sprite?> Pictures = [];
+
+    /// <summary>The same pictures for any other reader, in the same order (the poster carries its caption).</summary>
+    public List<Sprite?> Pictures_en = [];
 
     /// <summary>Whether ads pause the application on iOS while shown; kept for the real network's sake.</summary>
     public bool IOSAppPauseOnBackground { get; private set; }
@@ -42,14 +45,15 @@ public sealed class LocalAdProvider : SharedState
 
     public LocalAd CreateRewarded(string adUnitId) => new(this, adUnitId, rewarded: true);
 
-    internal Sprite? PickPicture()
+    internal Sprite? PickPicture(bool russian)
     {
-        if (Pictures.Count == 0)
+        var pictures = russian || Pictures_en.Count == 0 ? Pictures : Pictures_en;
+        if (pictures.Count == 0)
         {
             return null;
         }
 
-        var picture = Pictures[_nextPicture % Pictures.Count];
+        var picture = pictures[_nextPicture % pictures.Count];
         _nextPicture++;
         return picture;
     }

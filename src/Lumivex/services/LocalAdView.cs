@@ -13,9 +13,11 @@ namespace Lumivex.Services;
 
 /// <summary>
 /// The screen of one house ad: a picture, a countdown and a close button. A rewarded ad pays when the
-/// countdown reaches zero; closing earlier forfeits the reward.
+/// countdown reaches zero; closing earlier forfeits the reward. The poster asks for a tap to go on: a tap
+/// anywhere closes an interstitial, and a rewarded ad once its reward is earned (an early tap must not
+/// throw the reward away; only the close button does that).
 /// </summary>
-public sealed class LocalAdView : Script
+public sealed class LocalAdView : Script, IPointerClickHandler
 {
     public Image? imgPicture;
     public Label? txtCountdown;
@@ -42,6 +44,14 @@ public sealed class LocalAdView : Script
         }
 
         ShowCountdown();
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (_ad is { } ad && (!ad.IsRewarded || _watched))
+        {
+            OnClick_Close();
+        }
     }
 
     public void OnClick_Close()

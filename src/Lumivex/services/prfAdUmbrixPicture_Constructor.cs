@@ -46,9 +46,17 @@ public sealed class prfAdUmbrixPicture_Constructor : Constructor<Dictionary<stri
         set
         {
             _ButtonNormalImage = value;
-            if (Button?.TargetGraphic is Image image && !string.IsNullOrEmpty(value))
+            if (Button is not null && !string.IsNullOrEmpty(value))
             {
-                image.Sprite = GameServices.Resources.Load<Sprite>(value);
+                // The button draws its own image when no other graphic is named; the selected look is
+                // the normal one, so a keyboard reader sees the same language too.
+                var sprite = GameServices.Resources.Load<Sprite>(value);
+                if ((Button.TargetGraphic ?? Button.Node.GetComponent<Graphic>()) is Image image)
+                {
+                    image.Sprite = sprite;
+                }
+
+                Button.Sprites = Button.Sprites with { Selected = sprite };
             }
         }
     }
@@ -61,8 +69,9 @@ public sealed class prfAdUmbrixPicture_Constructor : Constructor<Dictionary<stri
             _ButtonPressedImage = value;
             if (Button is not null && !string.IsNullOrEmpty(value))
             {
-                // Only the pressed look changes; highlighted, selected and disabled stay the template's.
-                Button.Sprites = Button.Sprites with { Pressed = GameServices.Resources.Load<Sprite>(value) };
+                // Hovering shows the pressed look as well; both carry the caption, so both follow the story's language.
+                var sprite = GameServices.Resources.Load<Sprite>(value);
+                Button.Sprites = Button.Sprites with { Pressed = sprite, Highlighted = sprite };
             }
         }
     }

@@ -1,5 +1,6 @@
 using Lumivex.Engine.Templates;
 using Lumivex.Hosting;
+using Lumivex.Model;
 
 namespace Lumivex.Services;
 
@@ -16,6 +17,10 @@ public sealed class scrobjBill : SharedState
 
     [TemplateField]
     private string Key = DEFAULT_KEY;
+
+    /// <summary>An amount of crystals as the counters show it, in the reader's language.</summary>
+    public static string Amount(int crystals) =>
+        crystals.ToString(System.Globalization.CultureInfo.InvariantCulture) + LocalizationManager.Text(" Кр", " Cr");
 
     /// <summary>Crystals for one watched rewarded ad; also quoted in every offer.</summary>
     public int RewardScore = 7;

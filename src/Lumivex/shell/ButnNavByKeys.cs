@@ -12,7 +12,8 @@ namespace Lumivex.Shell;
 /// <summary>
 /// Lets the keyboard reach a screen's buttons: with nothing of ours selected, one of the listed keys
 /// selects this button; from there the arrows and return are the UI system's own navigation.
-/// Hovering selects too, so the mouse and the keys agree on which button is lit.
+/// Hovering selects too, so the mouse and the keys agree on which button is lit. A button inside a
+/// scrolling list that the keys select is scrolled into view, so the keys can reach every item.
 /// </summary>
 public sealed class ButnNavByKeys : Script, IPointerEnterHandler, ISelectHandler, IDeselectHandler
 {
@@ -30,6 +31,8 @@ public sealed class ButnNavByKeys : Script, IPointerEnterHandler, ISelectHandler
     public enmKeys[] keys = [];
 
     public bool AutoSelect;
+
+    private bool _byPointer;
 
     /// <summary>True while some button with this script is the selected UI object (in the current game).</summary>
     public static bool isSelectedObject => GameContext.Current.KeyNavigationSelected;
@@ -72,11 +75,22 @@ public sealed class ButnNavByKeys : Script, IPointerEnterHandler, ISelectHandler
     {
         if (!Tree.EventSystem.IsSelecting)
         {
+            _byPointer = true;
             Select();
+            _byPointer = false;
         }
     }
 
-    public void OnSelect() => Selected = true;
+    public void OnSelect()
+    {
+        Selected = true;
+
+        // Under the pointer the item is already in view; moving the list then would move it away.
+        if (!_byPointer)
+        {
+            ScrollIntoView();
+        }
+    }
 
     public void OnDeselect()
     {
@@ -95,6 +109,27 @@ public sealed class ButnNavByKeys : Script, IPointerEnterHandler, ISelectHandler
         enmKeys.down => "down",
         _ => key.ToString(),
     };
+
+    private void ScrollIntoView()
+    {
+        if (Node.GetComponentInParent<ScrollRect>() is not { Content: { } content } scroll || content.Node == Node)
+        {
+            return;
+        }
+
+        var view = scroll.Viewport.WorldRect;
+        var item = Node.Rect.WorldRect;
+        if (item.Y >= view.Y && item.Y + item.Height <= view.Y + view.Height)
+        {
+            return;
+        }
+
+        // Centred, the next item on is in view too and nearer than the buttons under the list, so the
+        // arrows go on down the list; the list's own clamping stops it at the ends. The engine's y
+        // grows upwards: raising the content shows what lies below.
+        var below = (view.Y + (view.Height / 2)) - (item.Y + (item.Height / 2));
+        content.AnchoredPosition += new System.Numerics.Vector2(0, below);
+    }
 
     // A button that cannot be pressed would only swallow the first key press.
     private void Select()

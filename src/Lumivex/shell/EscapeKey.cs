@@ -1,3 +1,4 @@
+using Lumivex.Engine.Input;
 using Lumivex.Engine.Scene;
 
 namespace Lumivex.Shell;
@@ -11,7 +12,8 @@ public sealed class EscapeKey : Script
 {
     protected override void OnUpdate()
     {
-        if (!Input.GetKeyDown("escape"))
+        // The gamepad's Start pauses the story and closes a screen as Escape does.
+        if (!Input.GetKeyDown("escape") && !Input.GetPadDown(PadButton.Start))
         {
             return;
         }

@@ -8,7 +8,8 @@ namespace Lumivex.Shell;
 
 /// <summary>
 /// The addresses the menu opens or shares, read from the resource "Data/links" (a JSON object of
-/// strings). Only absolute http and https addresses ever reach the browser.
+/// strings). Only absolute http and https addresses ever reach the browser. A link left empty (or one
+/// still pointing at a reserved example or test name) is not configured, and its button is off.
 /// </summary>
 public sealed class GameLinks
 {
@@ -25,6 +26,9 @@ public sealed class GameLinks
     public string StoreSteam { get; init; } = string.Empty;
 
     public string PackageId { get; init; } = string.Empty;
+
+    /// <summary>The game's page a reader is offered to copy and pass on.</summary>
+    public string Share { get; init; } = string.Empty;
 
     public string AndroidPage => StoreAndroid.Replace("{package}", PackageId, StringComparison.Ordinal);
 
@@ -71,6 +75,7 @@ public sealed class GameLinks
             StoreIos = Read("storeIos"),
             StoreSteam = Read("storeSteam"),
             PackageId = Read("packageId"),
+            Share = Read("share"),
         };
     }
 
@@ -86,6 +91,20 @@ public sealed class GameLinks
         GameServices.OpenUrl(url);
         return true;
     }
+
+    /// <summary>Whether <paramref name="url"/> is a web address a reader could really reach.</summary>
+    public static bool IsConfigured(string url) =>
+        IsWebAddress(url) && !IsReservedName(new Uri(url, UriKind.Absolute).IdnHost);
+
+    // Names set aside for examples and tests never reach anyone: a placeholder left in the file.
+    private static bool IsReservedName(string host) =>
+        host is "example.com" or "example.net" or "example.org" or "localhost"
+        || ReservedEndings.Any(e => host.EndsWith(e, StringComparison.OrdinalIgnoreCase))
+        || host.EndsWith(".example.com", StringComparison.OrdinalIgnoreCase)
+        || host.EndsWith(".example.net", StringComparison.OrdinalIgnoreCase)
+        || host.EndsWith(".example.org", StringComparison.OrdinalIgnoreCase);
+
+    private static readonly string[] ReservedEndings = [".example", ".test", ".invalid", ".localhost"];
 
     public static bool IsWebAddress(string url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && !string.IsNullOrEmpty(uri.Host);

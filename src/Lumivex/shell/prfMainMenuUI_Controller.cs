@@ -12,15 +12,16 @@ using Lumivex.Hosting;
 namespace Lumivex.Shell;
 
 /// <summary>
-/// The main menu's click handlers. On the desktop the store pages and the maker's site open in the
-/// browser; the shares go to the host's share sheet when it has one, else the screenshot is only
-/// written and the game share opens the game's page.
+/// The main menu's click handlers. On the desktop the rating page and the maker's site open in the
+/// browser; the shares go to the host's share sheet when it has one, else the screenshot is written
+/// into the screenshots folder with a notice saying where, and the game's link is offered to copy.
 /// </summary>
 public sealed class prfMainMenuUI_Controller : Script
 {
     private GameLinks? _links;
 
-    private GameLinks Links => _links ??= GameLinks.Load();
+    /// <summary>The links file, read on first use.</summary>
+    public GameLinks Links => _links ??= GameLinks.Load();
 
     public void OnClick_Continue() => Send(GameEvents.UserRequestContinue);
 
@@ -44,10 +45,21 @@ public sealed class prfMainMenuUI_Controller : Script
     public void OnClick_Exit() =>
         Ask("Вы уверены, что хотите выйти?", "Are you sure you want to quit?", () => Send(GameEvents.UserRequestApplicationExit));
 
-    public void OnClick_Quorrin() => GameLinks.Open(Links.MakerSite);
+    public void OnClick_Quorrin()
+    {
+        if (GameLinks.IsConfigured(Links.MakerSite))
+        {
+            GameLinks.Open(Links.MakerSite);
+        }
+    }
 
     public void OnClick_Rating()
     {
+        if (!GameLinks.IsConfigured(Links.Rating))
+        {
+            return;
+        }
+
         AnalyticsHelper.Go_Rewind();
         GameLinks.Open(Links.Rating);
     }
@@ -89,15 +101,21 @@ public sealed class prfMainMenuUI_Controller : Script
             Log.Warning("Old screenshot not removed: " + e.Message);
         }
 
-        GameServices.SaveScreenshot(path);
         if (GameServices.Share is { } share)
         {
+            GameServices.SaveScreenshot(path);
             share(Constants.SHARE_SUBJECT, string.Empty, path);
+            yield break;
         }
-        else
-        {
-            Log.Info("Screenshot for sharing: " + path);
-        }
+
+        // With nothing to share it to, the picture is the reader's to keep, beside the F12 ones.
+        path = HostShortcuts.NextScreenshotPath();
+        GameServices.SaveScreenshot(path);
+        Log.Info("Screenshot: " + path);
+
+        // The notice comes a frame later, so it is not in the picture.
+        yield return Wait.NextFrame;
+        MessageBoxWarning.Show(LocalizationManager.Text("Скриншот сохранён", "Screenshot saved"), path);
     }
 
     private IEnumerator<Wait?> ShareApp()
@@ -107,9 +125,9 @@ public sealed class prfMainMenuUI_Controller : Script
         {
             share(Constants.SHARE_SUBJECT, Links.ShareText, null);
         }
-        else
+        else if (GameLinks.IsConfigured(Links.Share))
         {
-            GameLinks.Open(Links.StoreSteam);
+            ShareLinkBox.Show(Links.Share);
         }
     }
 

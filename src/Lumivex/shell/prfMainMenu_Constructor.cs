@@ -1,5 +1,6 @@
 using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Scene;
+using Lumivex.Hosting;
 using Lumivex.Engine.Ui;
 using Lumivex.Model;
 using Lumivex.Progress;
@@ -12,8 +13,9 @@ using Lumivex.Engine.Ui.Widgets;
 namespace Lumivex.Shell;
 
 /// <summary>
-/// The main menu's view: buttons usable by the state of the saves (read once per opening), captions
-/// in the UI language every frame, and hidden while another screen shares its container.
+/// The main menu's view: buttons usable by the state of the saves (read once per opening), link
+/// buttons usable only when their link is set, captions in the UI language every frame, and hidden
+/// while another screen shares its container.
 /// </summary>
 public sealed class prfMainMenu_Constructor : Script
 {
@@ -34,11 +36,29 @@ public sealed class prfMainMenu_Constructor : Script
 
     public bool prevIsTop;
 
+    // Paths written out whole: the captions are set every frame, which must not allocate.
+    private static readonly (string Caption, string Ru, string En)[] SmallCaptions =
+    [
+        ("btnRating/Caption", "Оценить", "Rate"),
+        ("btnShareApp/Caption", "Поделиться", "Share"),
+        ("btnShareScreenShot/Caption", "Скриншот", "Screenshot"),
+        ("btnQuorrin/Caption", "Наш сайт", "Our site"),
+        ("btnClearHistory/Caption", "Сбросить всё", "Reset all"),
+    ];
+
     protected override void OnStart()
     {
         SetInteractable(_btnContinue, HasUsableAutosave());
         SetInteractable(_btnLoad, ManagerHistoryData.IsHistoryData);
         SetInteractable(_btnGallary, ManagerGallaryData.IsGallaryData);
+        if (Node.GetComponent<prfMainMenuUI_Controller>() is { } controller)
+        {
+            var links = controller.Links;
+            SetInteractable(Node.Find("btnRating")?.GetComponent<Button>(), GameLinks.IsConfigured(links.Rating));
+            SetInteractable(Node.Find("btnQuorrin")?.GetComponent<Button>(), GameLinks.IsConfigured(links.MakerSite));
+            SetInteractable(Node.Find("btnShareApp")?.GetComponent<Button>(), GameServices.Share is not null || GameLinks.IsConfigured(links.Share));
+        }
+
         SetCaptions();
     }
 
@@ -117,6 +137,10 @@ public sealed class prfMainMenu_Constructor : Script
         Put(txtPerference, "Настройки", "Settings");
         Put(txtGallary, "Галерея", "Gallery");
         Put(txtExit, "Выход", "Exit");
+        foreach (var (caption, ru, en) in SmallCaptions)
+        {
+            Put(Node.Find(caption)?.GetComponent<Label>(), ru, en);
+        }
     }
 
     private static void Put(Label? label, string ru, string en)

@@ -15,18 +15,25 @@ namespace Lumivex.Shell;
 
 /// <summary>
 /// The settings screen's controls. Each change goes straight into the preferences; volumes and mute
-/// are broadcast so the sound follows at once, text size and typing are read by the next page.
+/// are broadcast so the sound follows at once, text size and typing are read by the next page; the
+/// text speed slider and the typing switch move together, the slider's top end being typing off.
 /// </summary>
 public sealed class prfTuningUI_Controller : Script, IClosesOnEscape
 {
     public Slider? SliderMusic;
     public Slider? SliderSoundEffects;
     public Slider? SliderFontSize;
+
+    /// <summary>The typewriter's speed; its top end is the typewriter switched off.</summary>
+    public Slider? SliderTextSpeed;
     public Toggle? ToggleTeletypeEffectEnabled;
     public Toggle? ToggleSoundOn_Off;
 
     /// <summary>The window's full-screen switch (a desktop addition).</summary>
     public Toggle? ToggleFullscreen;
+
+    /// <summary>Reading aloud; not usable where the system has no speech command.</summary>
+    public Toggle? ToggleSelfVoicing;
 
     protected override void OnStart() => LoadVolume();
 
@@ -38,6 +45,8 @@ public sealed class prfTuningUI_Controller : Script, IClosesOnEscape
         SliderSoundEffects?.SetValueWithoutNotify(prefs.GetFloat(Constants.AUDIO_SOUND_EFFECTS_VALUE, Constants.AUDIO_SOUND_EFFECTS_VALUE_DEFAULT));
         SliderFontSize?.SetValueWithoutNotify(prefs.GetFloat(Constants.FONT_SIZE_SUBTITLE_VALUE, Constants.FONT_SIZE_SUBTITLE_VALUE_DEFAULT));
         ToggleTeletypeEffectEnabled?.SetIsOnWithoutNotify(bool.TryParse(prefs.GetString(Constants.TELETYPE_EFFECT_ENABLED, Constants.TELETYPE_EFFECT_DEFAULT), out var typing) && typing);
+        SliderTextSpeed?.SetValueWithoutNotify(TextSpeed.SliderValue);
+        ShowTextSpeed();
         switch (prefs.GetString(Constants.AUDIO_SOUND_ON_OF_STATE, Constants.AUDIO_SOUND_STATE_DEFAULT))
         {
             case Constants.AUDIO_SOUND_ON:
@@ -49,6 +58,11 @@ public sealed class prfTuningUI_Controller : Script, IClosesOnEscape
         }
 
         ToggleFullscreen?.SetIsOnWithoutNotify(GameServices.IsFullscreen());
+        if (ToggleSelfVoicing is not null)
+        {
+            ToggleSelfVoicing.Interactable = GameServices.SpeechAvailable();
+            ToggleSelfVoicing.SetIsOnWithoutNotify(SelfVoicing.IsOn && ToggleSelfVoicing.Interactable);
+        }
     }
 
     public void MusicVolumeSlider_Changed(float volume)
@@ -65,8 +79,24 @@ public sealed class prfTuningUI_Controller : Script, IClosesOnEscape
 
     public void FontSizeSlider_Changed(float volume) => Prefs.Current.SetFloat(Constants.FONT_SIZE_SUBTITLE_VALUE, volume);
 
-    public void TeletypeEffectEnabled_Changed(bool volume) =>
+    public void TeletypeEffectEnabled_Changed(bool volume)
+    {
         Prefs.Current.SetString(Constants.TELETYPE_EFFECT_ENABLED, volume ? "True" : "False");
+        SliderTextSpeed?.SetValueWithoutNotify(TextSpeed.SliderValue);
+        ShowTextSpeed();
+        Messenger.Broadcast(GameEvents.UserTextSpeedChanged, TextSpeed.SliderValue, MessengerMode.DONT_REQUIRE_LISTENER);
+    }
+
+    public void TextSpeedSlider_Changed(float value)
+    {
+        TextSpeed.Store(value);
+        ToggleTeletypeEffectEnabled?.SetIsOnWithoutNotify(TextSpeed.TypewriterOn);
+        SliderTextSpeed?.SetValueWithoutNotify(TextSpeed.SliderValue);
+        ShowTextSpeed();
+        Messenger.Broadcast(GameEvents.UserTextSpeedChanged, TextSpeed.SliderValue, MessengerMode.DONT_REQUIRE_LISTENER);
+    }
+
+    private void ShowTextSpeed() => Node.GetComponent<prfTurning_Constructor>()?.ShowTextSpeed();
 
     public void SoundOnOff_Changed(bool volume)
     {
@@ -79,6 +109,14 @@ public sealed class prfTuningUI_Controller : Script, IClosesOnEscape
         if (value != GameServices.IsFullscreen())
         {
             GameServices.ToggleFullscreen();
+        }
+    }
+
+    public void SelfVoicing_Changed(bool value)
+    {
+        if (value != SelfVoicing.IsOn)
+        {
+            Messenger.Broadcast(GameEvents.UserRequestToggleSelfVoicing, MessengerMode.DONT_REQUIRE_LISTENER);
         }
     }
 

@@ -2,6 +2,7 @@ using Lumivex.Engine.Events;
 using Lumivex.Engine.Scene;
 using Lumivex.Engine.Ui;
 using Lumivex.Events;
+using Lumivex.Hosting;
 using Lumivex.Model;
 using Lumivex.Engine.Ui.Drawing;
 using Lumivex.Engine.Ui.Layout;
@@ -20,12 +21,22 @@ public sealed class prfTurning_Constructor : Script
     public Label? lblMute;
     public Label? lblFontSize;
     public Label? lblTeletype;
+    public Label? lblTextSpeed;
+
+    /// <summary>The slider's value in words: characters a second, or "instant".</summary>
+    public Label? lblTextSpeedValue;
+
+    /// <summary>The line that types at the chosen speed.</summary>
+    public Label? lblTextSpeedPreview;
     public Label? lblLanguage;
     public Label? lblRussia;
     public Label? lblEnglish;
 
     /// <summary>Caption of the full-screen switch (a desktop addition).</summary>
     public Label? lblFullscreen;
+
+    /// <summary>Caption of the self-voicing switch; it says why where the switch cannot be used.</summary>
+    public Label? lblSelfVoicing;
 
     /// <summary>Caption of the back button.</summary>
     public Label? lblBack;
@@ -67,12 +78,38 @@ public sealed class prfTurning_Constructor : Script
         Put(lblMute, "Отключить все звуки", "Mute");
         Put(lblFontSize, "Размер текста", "Font size");
         Put(lblTeletype, "Эффект набора текста", "Text typing effect");
+        Put(lblTextSpeed, "Скорость текста", "Text speed");
+        Put(lblTextSpeedPreview, TextSpeedPreview.LineRu, TextSpeedPreview.LineEn);
         Put(lblLanguage, "Язык", "Language");
         Put(lblRussia, "Русский", "Русский");
         Put(lblEnglish, "English", "English");
         Put(lblFullscreen, "Полный экран", "Full screen");
         Put(lblBack, "Назад", "Back");
+        if (GameServices.SpeechAvailable())
+        {
+            Put(lblSelfVoicing, "Озвучивание", "Self-voicing");
+        }
+        else
+        {
+            Put(lblSelfVoicing, "Озвучивание: нет spd-say или espeak-ng", "Self-voicing: no spd-say or espeak-ng");
+        }
+
         ShowLanguage();
+        ShowTextSpeed();
+    }
+
+    public void ShowTextSpeed()
+    {
+        if (lblTextSpeedValue is null)
+        {
+            return;
+        }
+
+        lblTextSpeedValue.Text = TextSpeed.TypewriterOn
+            ? LocalizationManager.Text(
+                ((int)Math.Round(TextSpeed.CharactersPerSecond)).ToString(System.Globalization.CultureInfo.InvariantCulture) + " зн./с",
+                ((int)Math.Round(TextSpeed.CharactersPerSecond)).ToString(System.Globalization.CultureInfo.InvariantCulture) + " chars/s")
+            : LocalizationManager.Text("Мгновенно", "Instant");
     }
 
     public void ShowLanguage()

@@ -29,13 +29,21 @@ public sealed class KilledDuringSavesTest : IDisposable
             var start = run == 0 ? "send USER_RequestNewGame" : "send USER_RequestContinue";
             File.WriteAllText(script, $"until USER_RequestOpenMainMenu 900\nwait 5\n{start}\nuntil Player_StartPage 300\n"
                 + string.Concat(Enumerable.Repeat("send USER_RequestNextPage\nwait 3\n", 400)));
-            var info = ChildProcess.Info("dotnet", _folder.Path, [Path.Combine(AppContext.BaseDirectory, "Lumivex.Desktop.dll"), "--headless", "--fixed-step", "--data-dir", data, "--script", script]);
+            var trace = _folder.File($"trace{run}.tsv");
+            var info = ChildProcess.Info("dotnet", _folder.Path, [Path.Combine(AppContext.BaseDirectory, "Lumivex.Desktop.dll"), "--headless", "--fixed-step", "--data-dir", data, "--script", script, "--trace-events", trace]);
             using (var process = Process.Start(info)!)
             {
-                // Past the start-up, into the page turns: about a page a frame or two.
+                // Into the page turns (counted in the trace, so a busy machine still gets there), then at a
+                // random moment among the writes: about a page every few frames.
                 var output = process.StandardOutput.ReadToEndAsync();
                 var error = process.StandardError.ReadToEndAsync();
-                Thread.Sleep(1200 + random.Next(1200));
+                var until = DateTime.UtcNow.AddMinutes(2);
+                while (PagesStarted(trace) < 4 && !process.HasExited && DateTime.UtcNow < until)
+                {
+                    Thread.Sleep(20);
+                }
+
+                Thread.Sleep(random.Next(400));
                 process.Kill(entireProcessTree: true);
                 process.WaitForExit();
             }
@@ -49,6 +57,26 @@ public sealed class KilledDuringSavesTest : IDisposable
         }
 
         Assert.True(seen.Count > 10, "too few pages were read to test anything: " + seen.Count);
+    }
+
+    private static int PagesStarted(string trace)
+    {
+        try
+        {
+            using var stream = new FileStream(trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using var reader = new StreamReader(stream);
+            var count = 0;
+            while (reader.ReadLine() is { } line)
+            {
+                count += line.Contains("\tPlayer_StartPage\t", StringComparison.Ordinal) ? 1 : 0;
+            }
+
+            return count;
+        }
+        catch (IOException)
+        {
+            return 0;
+        }
     }
 
     private static T Read<T>(string data, string name)

@@ -16,8 +16,8 @@ public sealed class InputMapperTest
     private static MouseState Mouse(int x, int y, int wheel = 0, bool left = false, bool right = false) =>
         new(x, y, wheel, left ? ButtonState.Pressed : ButtonState.Released, ButtonState.Released, right ? ButtonState.Pressed : ButtonState.Released, ButtonState.Released, ButtonState.Released);
 
-    private InputSnapshot Read(MouseState mouse, KeyboardState? keys = null, TouchCollection touches = default, bool focus = true) =>
-        _mapper.Read(mouse, keys ?? new KeyboardState(), touches, _box, focus);
+    private InputSnapshot Read(MouseState mouse, KeyboardState? keys = null, TouchCollection touches = default, bool focus = true, GamePadState? pad = null) =>
+        _mapper.Read(mouse, keys ?? new KeyboardState(), pad ?? default, touches, _box, focus);
 
     [Fact]
     public void The_mouse_is_the_pointer_in_canvas_pixels_from_the_bottom_left_and_the_left_button_is_the_primary_one()
@@ -41,9 +41,9 @@ public sealed class InputMapperTest
     [Fact]
     public void Known_keys_are_held_and_others_ignored_and_nothing_is_held_without_focus()
     {
-        var keys = new KeyboardState(Keys.Escape, Keys.Enter, Keys.Q, Keys.F7, Keys.LeftShift);
+        var keys = new KeyboardState(Keys.Escape, Keys.Enter, Keys.Q, Keys.F7, Keys.RightShift, Keys.LeftControl, Keys.PageUp, Keys.NumPad5, Keys.OemTilde);
 
-        Assert.Equal(new HashSet<Key> { Key.Escape, Key.Return, Key.Q }, Read(Mouse(0, 0), keys).HeldKeys);
+        Assert.Equal(new HashSet<Key> { Key.Escape, Key.Return, Key.Q, Key.F7, Key.Shift, Key.Ctrl, Key.PageUp }, Read(Mouse(0, 0), keys).HeldKeys);
         Assert.Empty(Read(Mouse(0, 0), keys, focus: false).HeldKeys);
     }
 
@@ -68,6 +68,24 @@ public sealed class InputMapperTest
             .Select(keys => Read(Mouse(0, 0), new KeyboardState(keys)).HeldKeys.Contains(Key.Return));
 
         Assert.Equal(seen, results);
+    }
+
+    [Fact]
+    public void The_first_gamepads_buttons_and_dpad_are_held_and_a_change_makes_a_new_snapshot()
+    {
+        var pad = new GamePadState(
+            new GamePadThumbSticks(),
+            new GamePadTriggers(0, 0.9f),
+            new GamePadButtons(Buttons.A | Buttons.LeftShoulder),
+            new GamePadDPad(ButtonState.Released, ButtonState.Pressed, ButtonState.Released, ButtonState.Released));
+
+        var idle = Read(Mouse(0, 0));
+        var held = Read(Mouse(0, 0), pad: pad);
+
+        Assert.Equal(PadButton.None, idle.PadButtons);
+        Assert.Equal(PadButton.A | PadButton.LeftShoulder | PadButton.RightTrigger | PadButton.DPadDown, held.PadButtons);
+        Assert.NotSame(idle, held);
+        Assert.Equal(PadButton.None, Read(Mouse(0, 0), pad: pad, focus: false).PadButtons);
     }
 
     [Fact]

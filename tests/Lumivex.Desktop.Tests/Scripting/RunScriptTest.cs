@@ -21,14 +21,43 @@ public sealed class RunScriptTest
         Assert.Equal(0.5, c[1].Seconds, 6);
         Assert.Equal(("USER_Click", 40), (c[2].Text, c[2].Frames));
         Assert.Equal((540f, 1700.5f), (c[3].X, c[3].Y));
-        Assert.Equal(Key.Escape, c[4].Key);
+        Assert.Equal([Key.Escape], c[4].Keys);
         Assert.Equal("USER_RequestNextPage", c[5].Text);
         Assert.Equal("out/a.png", c[6].Text);
         Assert.Equal("Menu/btnNew", c[7].Text);
         Assert.Equal(1.5, c[8].Seconds, 6);
     }
 
+    [Fact]
+    public void The_inputs_beyond_taps_are_read_with_their_keys_buttons_and_notches()
+    {
+        const string text = "key ctrl+s\nkey alt+return\nkey f12\nhold pageup 5\nwheel -2\npad leftshoulder\nclick middle 10 20\nclick right 5 6\nkey insert";
+
+        Assert.True(RunScript.TryParse(text, "s.txt", out var script, out var error), error);
+
+        var c = script.Commands;
+        Assert.Equal([Key.Ctrl, Key.S], c[0].Keys);
+        Assert.Equal([Key.Alt, Key.Return], c[1].Keys);
+        Assert.Equal([Key.F12], c[2].Keys);
+        Assert.Equal((ScriptCommandKind.Hold, Key.PageUp, 5), (c[3].Kind, c[3].Keys.Single(), c[3].Frames));
+        Assert.Equal((ScriptCommandKind.Wheel, -2f), (c[4].Kind, c[4].Notches));
+        Assert.Equal((ScriptCommandKind.Pad, PadButton.LeftShoulder), (c[5].Kind, c[5].Pad));
+        Assert.Equal((ScriptCommandKind.Click, 4, 10f, 20f), (c[6].Kind, c[6].Buttons, c[6].X, c[6].Y));
+        Assert.Equal(2, c[7].Buttons);
+        Assert.Equal([Key.Insert], c[8].Keys);
+    }
+
     [Theory]
+    [InlineData("key ctrl+", "s.txt:1: unknown key \"\"")]
+    [InlineData("key ctrl+ctrl", "s.txt:1: \"ctrl+ctrl\" names a key twice")]
+    [InlineData("key f13", "s.txt:1: unknown key \"f13\"")]
+    [InlineData("hold space 0", "s.txt:1: hold: a key is held for at least 1 frame")]
+    [InlineData("hold space", "s.txt:1: hold takes 2 arguments, not 1")]
+    [InlineData("wheel 0", "s.txt:1: wheel: \"0\" is not a number of notches")]
+    [InlineData("wheel up", "s.txt:1: wheel: \"up\" is not a number of notches")]
+    [InlineData("pad z", "s.txt:1: unknown gamepad button \"z\"")]
+    [InlineData("click side 1 2", "s.txt:1: click: \"side\" is not a button")]
+    [InlineData("click right 1", "s.txt:1: click takes 3 arguments, not 2")]
     [InlineData("wait 1\njump 3", "s.txt:2: unknown command \"jump\"")]
     [InlineData("wait", "s.txt:1: wait takes 1 argument, not 0")]
     [InlineData("wait -1", "s.txt:1: wait: \"-1\" is not a number of frames")]

@@ -51,6 +51,19 @@ public sealed class ScriptRunnerTest
         Assert.Equal(["1: key Return down", "2: key Return up"], _target.Log);
     }
 
+    [Theory]
+    [InlineData("key ctrl+s", new[] { "1: key Ctrl down", "1: key S down", "2: key Ctrl up", "2: key S up", "3: send After" })]
+    [InlineData("hold tab 3", new[] { "1: key Tab down", "4: key Tab up", "5: send After" })]
+    [InlineData("wheel -1", new[] { "1: wheel 1", "2: send After" })]
+    [InlineData("pad a", new[] { "1: pad A down", "2: pad A up", "3: send After" })]
+    [InlineData("click middle 10 20", new[] { "1: buttons 4 10,20", "2: up 10,20", "3: send After" })]
+    public void Each_input_is_down_for_its_frames_and_the_next_command_follows(string command, string[] expected)
+    {
+        Run(Runner(command + "\nsend After"));
+
+        Assert.Equal(expected, _target.Log);
+    }
+
     [Fact]
     public void Until_sees_an_event_that_fired_before_it_began_and_uses_up_one_broadcast_each_time()
     {
@@ -175,7 +188,13 @@ public sealed class ScriptRunnerTest
             return Counts.GetValueOrDefault(eventName);
         }
 
-        public void SetPointer(Vector2 canvasTopLeft, bool down) => Log.Add($"{Frame}: {(down ? "down" : "up")} {canvasTopLeft.X},{canvasTopLeft.Y}");
+        public void SetPointer(Vector2 canvasTopLeft, int buttons) => Log.Add(buttons is 0 or 1
+            ? $"{Frame}: {(buttons == 1 ? "down" : "up")} {canvasTopLeft.X},{canvasTopLeft.Y}"
+            : $"{Frame}: buttons {buttons} {canvasTopLeft.X},{canvasTopLeft.Y}");
+
+        public void SetScroll(float notches) => Log.Add($"{Frame}: wheel {notches}");
+
+        public void SetPad(PadButton button, bool down) => Log.Add($"{Frame}: pad {button} {(down ? "down" : "up")}");
 
         public Dictionary<string, Vector2> Nodes { get; } = [];
 

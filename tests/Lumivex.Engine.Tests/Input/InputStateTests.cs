@@ -16,6 +16,9 @@ public sealed class InputStateTests
     [InlineData("return", Key.Return)]
     [InlineData("tab", Key.Tab)]
     [InlineData("q", Key.Q)]
+    [InlineData("f5", Key.F5)]
+    [InlineData("pageup", Key.PageUp)]
+    [InlineData("ctrl", Key.Ctrl)]
     public void A_key_is_down_by_its_name_in_the_frame_it_went_down_only(string name, Key key)
     {
         var probe = _host.Tree.CreateNode("Probe").AddComponent<KeyProbe>();
@@ -80,6 +83,30 @@ public sealed class InputStateTests
         Assert.Equal(2, _host.Tree.Input.Scroll.Y);
         _host.RunFrame();
         Assert.Equal(0, _host.Tree.Input.Scroll.Y);
+    }
+
+    [Fact]
+    public void Gamepad_buttons_go_down_and_up_once_each_and_any_key_leaves_the_modifiers_out()
+    {
+        var input = _host.Tree.Input;
+        _host.HoldPad(PadButton.A | PadButton.DPadLeft);
+        _host.RunFrame();
+        Assert.True(input.GetPadDown(PadButton.A) && input.GetPadDown(PadButton.DPadLeft) && input.AnyPadDown);
+        Assert.False(input.GetPad(PadButton.B));
+        _host.RunFrame();
+        Assert.False(input.GetPadDown(PadButton.A) || input.AnyPadDown);
+        _host.ReleasePad(PadButton.A);
+        _host.RunFrame();
+        Assert.True(input.GetPadUp(PadButton.A) && input.GetPad(PadButton.DPadLeft));
+
+        _host.HoldKey(Key.Ctrl);
+        _host.RunFrame();
+        Assert.False(input.AnyKeyDown);
+        _host.HoldKey(Key.S);
+        _host.RunFrame();
+        Assert.True(input.AnyKeyDown);
+        _host.RunFrame();
+        Assert.False(input.AnyKeyDown);
     }
 
     private sealed class KeyProbe : Script

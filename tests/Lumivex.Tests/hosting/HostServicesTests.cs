@@ -18,6 +18,9 @@ public sealed class HostServicesTests
         { nameof(HostServices.IsFunctionKeyDown), static h => h.IsFunctionKeyDown = null, "HostShortcuts" },
         { nameof(HostServices.DeviceHasGyroscope), static h => h.DeviceHasGyroscope = null, "Paralax" },
         { nameof(HostServices.SystemLanguage), static h => h.SystemLanguage = null, "LocalizationManager" },
+        { nameof(HostServices.SpeechAvailable), static h => h.SpeechAvailable = null, "SelfVoicing" },
+        { nameof(HostServices.Speak), static h => h.Speak = null, "SelfVoicing" },
+        { nameof(HostServices.CopyText), static h => h.CopyText = null, "ShareLinkBox" },
     };
 
     [Theory]

@@ -63,6 +63,17 @@ internal static class TestStory
         return book;
     }
 
+    /// <summary>The same book with every page in a view whose subtitle types, as most story pages do.</summary>
+    public static Book Typed(Book book)
+    {
+        foreach (var page in book.StackScenes.SelectMany(s => s.Pages))
+        {
+            page.Frame!.View!.PathViewTemplate = "prfTwoHero";
+        }
+
+        return book;
+    }
+
     public static Page Page(Book book, string name) =>
         book.StackScenes.SelectMany(s => s.Pages).First(p => p.Name == name);
 

@@ -66,7 +66,7 @@ public sealed class ChoiseViewsTests : IDisposable
         {
             var texts = box!.Node.SelfAndDescendants().Select(n => n.GetComponent<Lumivex.Engine.Ui.Widgets.Label>()?.Text).ToArray();
             Assert.Contains(boxTitle, texts);
-            Assert.Contains(language == enmLanguage.Ru ? "Посмотреть и получить 7 Cr" : "Watch and get 7 Cr", texts);
+            Assert.Contains(language == enmLanguage.Ru ? "Посмотреть и получить 7 Кр" : "Watch and get 7 Cr", texts);
         }
         var purchases = File.Exists(AnalyticsHelper.PathFile)
             ? File.ReadAllLines(AnalyticsHelper.PathFile).Select(l => JsonDocument.Parse(l).RootElement).Where(r => r.GetProperty("record").GetString() == "in_app_purchase").ToArray()

@@ -22,7 +22,7 @@ public sealed class ControlBarTests
     private const float Middle = 960;
 
     private static readonly string[] Requests =
-        [Game_Events.USER_REQUEST_NEXT_PAGE, Game_Events.USER_REQUEST_OPEN_MAINMENU, Game_Events.USER_REQUEST_OPEN_HISTORY_TEXT];
+        [Game_Events.USER_REQUEST_NEXT_PAGE, Game_Events.USER_REQUEST_OPEN_MAINMENU, Game_Events.USER_REQUEST_OPEN_PAUSE_MENU, Game_Events.USER_REQUEST_OPEN_HISTORY_TEXT];
 
     [Fact]
     public void A_tap_finishes_the_typing_then_turns_the_subtitle_page_then_asks_for_the_next_page()
@@ -132,7 +132,7 @@ public sealed class ControlBarTests
         { "return", false, Game_Events.USER_REQUEST_NEXT_PAGE },
         { "right", false, Game_Events.USER_REQUEST_NEXT_PAGE },
         { "wheel", false, Game_Events.USER_REQUEST_NEXT_PAGE },
-        { "escape", false, Game_Events.USER_REQUEST_OPEN_MAINMENU },
+        { "escape", false, Game_Events.USER_REQUEST_OPEN_PAUSE_MENU },
         { "h", true, Game_Events.USER_REQUEST_OPEN_HISTORY_TEXT },
         { "h", false, null },
         { "left", false, null },

@@ -20,6 +20,7 @@ public sealed class ManagerGallaryDataTests : IDisposable
         var old = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
         File.SetLastWriteTimeUtc(ManagerGallaryData.PathFileData, old);
         ManagerGallaryData.AddContent(@"Images\a.png");
+        Assert.Equal(old, File.GetLastWriteTimeUtc(ManagerGallaryData.PathFileData));
         ManagerGallaryData.AddContent("Images/b.png");
 
         Assert.Equal([@"Images\a.png", "Images/b.png"], ManagerGallaryData.GetActiveContents()!.Keys);

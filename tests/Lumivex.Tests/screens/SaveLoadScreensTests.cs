@@ -1,6 +1,7 @@
 using Lumivex.Engine.Events;
 using Lumivex.Engine.Scene;
 using Lumivex.Events;
+using Lumivex.Model;
 using Lumivex.Presentation;
 using Lumivex.Progress;
 using Lumivex.Screens;
@@ -42,12 +43,15 @@ public sealed class SaveLoadScreensTests
         Assert.All(order, e => Assert.Same(slots[e.Key], e.Record));
     }
 
+    // One slot reads the same on both screens: day first for a Russian reader, month first for others.
     [Theory]
-    [InlineData(true, "02/03/2021 14:05")]
-    [InlineData(false, "03/02/2021 14:05")]
-    public void Save_screen_writes_the_month_first_and_load_screen_the_day_first(bool save, string expected)
+    [InlineData(enmLanguage.Ru, true, "03/02/2021 14:05")]
+    [InlineData(enmLanguage.Ru, false, "03/02/2021 14:05")]
+    [InlineData(enmLanguage.En, true, "02/03/2021 14:05")]
+    [InlineData(enmLanguage.En, false, "02/03/2021 14:05")]
+    public void A_slot_shows_one_date_format_on_both_screens_per_language(enmLanguage language, bool save, string expected)
     {
-        using var game = Open(save, slots: 1, date: new DateTime(2021, 2, 3, 14, 5, 0));
+        using var game = Open(save, slots: 1, date: new DateTime(2021, 2, 3, 14, 5, 0), language);
 
         var dates = DatesShown(game, save);
 
@@ -78,7 +82,7 @@ public sealed class SaveLoadScreensTests
         game.RunFrames(2);
 
         Assert.Equal(["-1", "1", "2", "0"], Keys(game, save: true));
-        Assert.Equal(["", "02/03/2021 12:00", "02/03/2021 11:00", "02/03/2021 10:00"], DatesShown(game, save: true));
+        Assert.Equal(["", "03/02/2021 12:00", "03/02/2021 11:00", "03/02/2021 10:00"], DatesShown(game, save: true));
     }
 
     [Fact]
@@ -97,7 +101,7 @@ public sealed class SaveLoadScreensTests
         Assert.Equal(3, slots.Count);
         Assert.Equal(autosave.DateTimeCreate, slots[2].DateTimeCreate);
         Assert.Equal("-1", item.Key);
-        Assert.Equal("05/06/2022 07:08", item.txtDate!.Text);
+        Assert.Equal("06/05/2022 07:08", item.txtDate!.Text);
         Assert.True(item.imagePage.Exists());
     }
 
@@ -282,9 +286,9 @@ public sealed class SaveLoadScreensTests
         Assert.Equal(expected.Height, actual.Height, 1f);
     }
 
-    private static GameHarness Open(bool save, int slots, DateTime? date = null)
+    private static GameHarness Open(bool save, int slots, DateTime? date = null, enmLanguage language = enmLanguage.Ru)
     {
-        var game = new GameHarness(TestStory.Build("A: 3 2"));
+        var game = new GameHarness(TestStory.Build("A: 3 2"), language);
         var act = game.Book!.StackActs[0];
         ManagerHistoryData.SaveAutoSaveContent(Record(act, 0, 0, Ten));
         for (var i = 0; i < slots; i++)

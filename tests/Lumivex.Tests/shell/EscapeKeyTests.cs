@@ -32,7 +32,7 @@ public sealed class EscapeKeyTests
         var (where, control) = (opening.Split(':')[0], opening.Split(':')[1]);
         if (where == "menu")
         {
-            Press(game, Key.Escape);
+            game.Host.Click(game.FindNode("btnMenu")!);
             Assert.True(game.RunUntil(() => Root(game, "MainMenu") is not null, 20));
             ManagerHistoryData.SaveContentToHistory(ManagerHistoryData.LoadAutoSaveContent()!, Constants.NO_INDEX);
             ManagerGallaryData.AddContent(@"Images\Backgrounds\bedroom.png");
@@ -71,11 +71,11 @@ public sealed class EscapeKeyTests
     }
 
     [Fact]
-    public void Escape_in_the_story_opens_the_menu_and_continue_comes_back_to_the_same_page()
+    public void The_menu_button_opens_the_main_menu_and_continue_comes_back_to_the_same_page()
     {
         using var game = ReadToThirdPage();
 
-        Press(game, Key.Escape);
+        game.Host.Click(game.FindNode("btnMenu")!);
         Assert.True(game.RunUntil(() => Root(game, "MainMenu") is not null, 20));
         Assert.Null(game.Find<SceneController>()!.ActualContent);
 
@@ -90,7 +90,7 @@ public sealed class EscapeKeyTests
     {
         using var game = ReadToThirdPage();
         ManagerGallaryData.AddContent(@"Images\Backgrounds\bedroom.png");
-        Press(game, Key.Escape);
+        game.Host.Click(game.FindNode("btnMenu")!);
         Assert.True(game.RunUntil(() => Root(game, "MainMenu") is not null, 20));
         game.RunFrames(2);
         game.Host.Click(game.FindNode("btnGallary")!);

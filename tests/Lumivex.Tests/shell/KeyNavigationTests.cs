@@ -78,17 +78,59 @@ public sealed class KeyNavigationTests
     [Fact]
     public void Every_press_plays_its_own_click_as_a_page_effect()
     {
-        using var game = MainMenuTests.StartMenu(enmLanguage.Ru, slot: true);
+        using var game = MainMenuTests.StartMenu(enmLanguage.Ru, slot: true, shareSheet: true);
         var sounds = (scrobjManagerSoundTracks)GameServices.Library.States.Get("Data/scrobjManagerSoundTracks")!;
         var before = sounds.SoundTracks.Count;
 
-        game.Host.Click(MainMenuTests.Menu(game)!.Find("btnRating")!);
-        game.Host.Click(MainMenuTests.Menu(game)!.Find("btnRating")!);
+        game.Host.Click(MainMenuTests.Menu(game)!.Find("btnShareApp")!);
+        game.Host.Click(MainMenuTests.Menu(game)!.Find("btnShareApp")!);
 
         var clicks = sounds.SoundTracks.Skip(before).ToList();
         Assert.Equal(2, clicks.Count);
         Assert.All(clicks, c => Assert.Equal(("User/Sounds/Click", ModelBookData.EnmIntervalPlaying.Page, enmModeAudioPlay.SoundEffects, false), (c.AudioFullPath, c.IntervalPlaying, c.ModePlay, c.Loop)));
     }
+
+    [Theory]
+    [InlineData("SliderMusic")]
+    [InlineData("SliderSoundEffects")]
+    [InlineData("SliderFontSize")]
+    [InlineData("ToggleSoundOn_Off")]
+    [InlineData("ToggleTeletypeEffectEnabled")]
+    [InlineData("ToggleFullscreen")]
+    [InlineData("tglEnglish")]
+    [InlineData("btnBack")]
+    public void Every_settings_control_clicks_once_per_use_and_opening_the_screen_is_silent(string control)
+    {
+        using var game = MainMenuTests.StartMenu(enmLanguage.Ru);
+        var before = Clicks();
+        Messenger.Broadcast(Game_Events.USER_REQUEST_OPEN_TUNING);
+        game.RunFrames(2);
+        Assert.Equal(before, Clicks());
+
+        game.Host.Click(game.FindNode("Tuning")!.Find("Panel/" + control) ?? game.FindNode("Tuning")!.Find(control)!);
+
+        Assert.Equal(before + 1, Clicks());
+    }
+
+    [Fact]
+    public void A_slider_moved_by_the_keys_clicks_at_each_step()
+    {
+        using var game = MainMenuTests.StartMenu(enmLanguage.Ru);
+        Messenger.Broadcast(Game_Events.USER_REQUEST_OPEN_TUNING);
+        game.RunFrames(2);
+        var slider = game.FindNode("Tuning")!.Find("Panel/SliderMusic")!;
+        game.Tree.EventSystem.SetSelectedObject(slider);
+        var before = Clicks();
+
+        game.Host.PressKey(Key.Left);
+        game.Host.PressKey(Key.Left);
+
+        Assert.Equal(80, slider.GetComponent<Lumivex.Engine.Ui.Widgets.Slider>()!.Value);
+        Assert.Equal(before + 2, Clicks());
+    }
+
+    private static int Clicks() =>
+        ((scrobjManagerSoundTracks)GameServices.Library.States.Get("Data/scrobjManagerSoundTracks")!).SoundTracks.Count(t => t.AudioFullPath == "User/Sounds/Click");
 
     [Fact]
     public void F12_writes_a_dated_screenshot_into_the_data_folder_and_f11_is_left_to_the_window()

@@ -87,12 +87,33 @@ public sealed class MainMenuTests
         Assert.NotNull(Menu(game));
     }
 
+    private const string Links = """
+        {"makerSite": "https://studio.lumivex.net/", "rating": "https://rate.lumivex.net/", "share": "https://lumivex.net/get",
+         "storeAndroid": "https://play.google.com/store/apps/details?id={package}", "storeIos": "https://apps.apple.com/app/lumivex/id1",
+         "storeSteam": "https://store.steampowered.com/app/1/Lumivex/", "packageId": "com.quorrin.lumivex"}
+        """;
+
+    // A link is a setting: one left empty, or a placeholder on a reserved name, turns its button off.
     [Theory]
-    [InlineData("btnQuorrin", "https://quorrin.example/", null)]
-    [InlineData("btnRating", "https://store.steampowered.com/app/0/Lumivex/", "Кликнул отзыв")]
+    [InlineData(null, false, false, false, false)]
+    [InlineData(Links, false, true, true, true)]
+    [InlineData("""{"makerSite": "https://quorrin.example/", "rating": "https://store.steampowered.com/app/0/Lumivex/", "share": ""}""", false, false, true, false)]
+    [InlineData("""{"makerSite": "", "rating": "http://localhost/rate", "share": "https://x.test/"}""", false, false, false, false)]
+    [InlineData("""{"share": ""}""", true, false, false, true)]
+    public void Link_buttons_are_usable_only_with_their_link_set(string? links, bool shareSheet, bool site, bool rating, bool share)
+    {
+        using var game = StartMenu(enmLanguage.Ru, links: links, shareSheet: shareSheet);
+        var menu = Menu(game)!;
+
+        Assert.Equal((site, rating, share, true), (Usable(menu, "btnQuorrin"), Usable(menu, "btnRating"), Usable(menu, "btnShareApp"), Usable(menu, "btnShareScreenShot")));
+    }
+
+    [Theory]
+    [InlineData("btnQuorrin", "https://studio.lumivex.net/", null)]
+    [InlineData("btnRating", "https://rate.lumivex.net/", "Кликнул отзыв")]
     public void The_site_and_rating_open_their_addresses_from_the_links_file(string button, string url, string? analytics)
     {
-        using var game = StartMenu(enmLanguage.Ru);
+        using var game = StartMenu(enmLanguage.Ru, links: Links);
         var opened = new List<string>();
         GameServices.OpenUrl = opened.Add;
 
@@ -120,18 +141,33 @@ public sealed class MainMenuTests
         Assert.Equal(opens ? [url] : [], opened);
     }
 
+    [Theory]
+    [InlineData("https://lumivex.net/get", true)]
+    [InlineData("https://quorrin.example/", false)]
+    [InlineData("https://www.example.com/", false)]
+    [InlineData("https://example.org", false)]
+    [InlineData("https://shop.test/", false)]
+    [InlineData("https://a.invalid/", false)]
+    [InlineData("http://localhost:8080/", false)]
+    [InlineData("https://examplegame.com/", true)]
+    [InlineData("ftp://lumivex.net/", false)]
+    [InlineData("", false)]
+    public void Only_a_reachable_web_address_counts_as_a_configured_link(string url, bool configured) =>
+        Assert.Equal(configured, GameLinks.IsConfigured(url));
+
     [Fact]
     public void A_links_file_that_is_not_an_object_is_refused()
     {
         Assert.Throws<System.Text.Json.JsonException>(() => GameLinks.Parse("[1, 2]"));
-        var links = GameLinks.Parse("""{"storeAndroid": "https://a.example/?id={package}", "packageId": "com.x", "storeIos": "https://i.example", "storeSteam": 5}""");
+        var links = GameLinks.Parse("""{"storeAndroid": "https://a.example/?id={package}", "packageId": "com.x", "storeIos": "https://i.example", "storeSteam": 5, "share": "https://s.net/"}""");
         Assert.Equal("Android: https://a.example/?id=com.x\niOS: https://i.example\nSteam: ", links.ShareText);
+        Assert.Equal("https://s.net/", links.Share);
     }
 
     [Fact]
-    public void The_screenshot_share_captures_into_the_cache_after_the_frame_is_drawn()
+    public void With_a_share_sheet_the_screenshot_goes_through_the_cache_and_the_game_share_sends_the_store_pages()
     {
-        using var game = StartMenu(enmLanguage.Ru);
+        using var game = StartMenu(enmLanguage.Ru, links: Links, shareSheet: true);
         var shots = new List<string>();
         var shared = new List<(string, string, string?)>();
         GameServices.SaveScreenshot = shots.Add;
@@ -139,12 +175,72 @@ public sealed class MainMenuTests
 
         game.Host.Click(Menu(game)!.Find("btnShareScreenShot")!);
         game.Host.Click(Menu(game)!.Find("btnShareApp")!);
+        game.RunFrames(2);
 
         var path = Path.Combine(AppFolders.TemporaryCachePath, "ScreenShot.png");
         Assert.Equal([path], shots);
         Assert.Equal(("Lumivex", string.Empty, path), shared[0]);
         Assert.Equal("Lumivex", shared[1].Item1);
         Assert.StartsWith("Android: https://play.google.com/store/apps/details?id=com.quorrin.lumivex\niOS: ", shared[1].Item2, StringComparison.Ordinal);
+        Assert.Null(game.Find<MessageBoxWarning>());
+        Assert.Null(game.Find<ShareLinkBox>());
+    }
+
+    [Theory]
+    [InlineData(enmLanguage.Ru, "Скриншот сохранён")]
+    [InlineData(enmLanguage.En, "Screenshot saved")]
+    public void Without_a_share_sheet_the_screenshot_is_kept_and_a_notice_says_where_once_the_picture_is_taken(enmLanguage language, string title)
+    {
+        using var game = StartMenu(language);
+        GameClock.Now = () => new DateTime(2025, 3, 14, 9, 26, 53);
+        var shots = game.HostServices.Screenshots;
+
+        game.Host.Click(Menu(game)!.Find("btnShareScreenShot")!);
+        Assert.True(game.RunUntil(() => shots.Count == 1, 5));
+
+        // The frame the picture is taken from must not show the notice.
+        Assert.Null(game.Find<MessageBoxWarning>());
+        game.RunFrames(2);
+        var path = Path.Combine(AppFolders.PersistentDataPath, HostShortcuts.SCREENSHOT_FOLDER, "Lumivex-2025-03-14_09-26-53.png");
+        Assert.Equal([path], shots);
+        var texts = Texts(game.Find<MessageBoxWarning>()!.Node);
+        Assert.Contains(title, texts);
+        Assert.Contains(path, texts);
+
+        game.Host.PressKey(Lumivex.Engine.Input.Key.Escape);
+        game.RunFrames(1);
+        Assert.Null(game.Find<MessageBoxWarning>());
+    }
+
+    public static TheoryData<enmLanguage, string[], string[]> ShareBoxTexts => new()
+    {
+        { enmLanguage.Ru, ["Ссылка на игру", "https://lumivex.net/get", "Копировать", "Закрыть"], ["Ссылка скопирована", "https://lumivex.net/get", "Копировать", "Закрыть"] },
+        { enmLanguage.En, ["Link to the game", "https://lumivex.net/get", "Copy", "Close"], ["Link copied", "https://lumivex.net/get", "Copy", "Close"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShareBoxTexts))]
+    public void Without_a_share_sheet_share_offers_the_game_link_to_copy(enmLanguage language, string[] offered, string[] copied)
+    {
+        using var game = StartMenu(language, links: Links);
+        var opened = game.HostServices.OpenedUrls;
+
+        game.Host.Click(Menu(game)!.Find("btnShareApp")!);
+        game.RunFrames(2);
+        var box = game.Find<ShareLinkBox>()!;
+        Assert.Equal(offered, Texts(box.Node));
+        Assert.Empty(opened);
+
+        // The keys reach Copy at once: it is selected when the box opens.
+        game.Host.PressKey(Lumivex.Engine.Input.Key.Return);
+        game.RunFrames(1);
+        Assert.Equal(["https://lumivex.net/get"], game.HostServices.CopiedTexts);
+        Assert.Equal(copied, Texts(box.Node));
+
+        game.Host.Click(box.Node.Find("Panel/btnClose")!);
+        game.RunFrames(1);
+        Assert.Null(game.Find<ShareLinkBox>());
+        Assert.Empty(opened);
     }
 
     [Theory]
@@ -234,24 +330,45 @@ public sealed class MainMenuTests
         Assert.Equal(1, group.Alpha);
     }
 
-    [Fact]
-    public void A_language_change_recaptions_the_menu_in_the_next_frame()
-    {
-        using var game = StartMenu(enmLanguage.Ru);
-        var menu = Menu(game)!;
-        Assert.Equal("Продолжить", Caption(menu, "btnContinue/txtContinue"));
+    private static readonly string[] CaptionPaths =
+    [
+        "btnContinue/txtContinue", "btnNewGame/txtNewGame", "btnLoad/txtLoad", "btnGallary/txtGallary", "btnPerferences/txtPerference", "btnExit/txtExit",
+        "btnRating/Caption", "btnShareApp/Caption", "btnShareScreenShot/Caption", "btnQuorrin/Caption", "btnClearHistory/Caption",
+    ];
 
-        LocalizationManager.Language = enmLanguage.En;
+    public static TheoryData<enmLanguage, enmLanguage, string[]> Recaptions => new()
+    {
+        { enmLanguage.Ru, enmLanguage.En, ["Continue", "New Game", "Load", "Gallery", "Settings", "Exit", "Rate", "Share", "Screenshot", "Our site", "Reset all"] },
+        { enmLanguage.En, enmLanguage.Ru, ["Продолжить", "Новая игра", "Загрузить", "Галерея", "Настройки", "Выход", "Оценить", "Поделиться", "Скриншот", "Наш сайт", "Сбросить всё"] },
+    };
+
+    // The menu stays open across a switch in the settings: every caption, the small ones too, must follow.
+    [Theory]
+    [MemberData(nameof(Recaptions))]
+    public void A_language_change_recaptions_the_menu_in_the_next_frame(enmLanguage from, enmLanguage to, string[] captions)
+    {
+        using var game = StartMenu(from);
+        var menu = Menu(game)!;
+        Assert.NotEqual(captions, CaptionPaths.Select(p => Caption(menu, p)));
+
+        LocalizationManager.Language = to;
         game.RunFrames(1);
 
-        Assert.Equal(
-            ["Continue", "New Game", "Load", "Gallery", "Settings", "Exit"],
-            new[] { "btnContinue/txtContinue", "btnNewGame/txtNewGame", "btnLoad/txtLoad", "btnGallary/txtGallary", "btnPerferences/txtPerference", "btnExit/txtExit" }.Select(p => Caption(menu, p)));
+        Assert.Equal(captions, CaptionPaths.Select(p => Caption(menu, p)));
     }
 
-    internal static GameHarness StartMenu(enmLanguage language, bool autosave = false, bool slot = false, bool gallery = false)
+    internal static GameHarness StartMenu(enmLanguage language, bool autosave = false, bool slot = false, bool gallery = false, string? links = null, bool shareSheet = false)
     {
         var game = new GameHarness(new ModelBookData.Book(), language);
+        if (links is not null)
+        {
+            GameServices.Resources.Provide<Lumivex.Engine.Resources.BinaryAsset>(Constants.PATH_LINKS, System.Text.Encoding.UTF8.GetBytes(links));
+        }
+
+        if (shareSheet)
+        {
+            GameServices.Share = static (_, _, _) => { };
+        }
         if (autosave)
         {
             ManagerHistoryData.SaveAutoSaveContent(new Content());
@@ -278,4 +395,8 @@ public sealed class MainMenuTests
     private static bool Usable(Node menu, string button) => menu.Find(button)!.GetComponent<Button>()!.IsInteractable();
 
     private static string Caption(Node menu, string path) => menu.Find(path)!.GetComponent<Label>()!.Text;
+
+    // The non-empty texts a box shows, in tree order.
+    private static string[] Texts(Node node) =>
+        node.SelfAndDescendants().Select(n => n.GetComponent<Label>()?.Text).Where(t => !string.IsNullOrEmpty(t)).Select(t => t!).ToArray();
 }

@@ -100,8 +100,11 @@ public sealed class AdPagesTests : IDisposable
             ["ButtonPressedImage"] = "Images/Umbrix/buy_pressed_en",
         });
         var page = view.GetComponent<prfAdUmbrixPicture_Constructor>()!;
-        Assert.Equal("Images/Umbrix/buy_pressed_en", page.Button!.Sprites.Pressed!.Path);
-        Assert.Equal("Images/Umbrix/buy_pressed", page.Button.Sprites.Highlighted!.Path);
+        // Every look of the button carries its caption, so none may stay in the template's language.
+        Assert.Equal("Images/Umbrix/buy_normal_en", page.Button!.GetComponent<Lumivex.Engine.Ui.Widgets.Image>()!.Sprite!.Path);
+        Assert.Equal("Images/Umbrix/buy_pressed_en", page.Button.Sprites.Pressed!.Path);
+        Assert.Equal("Images/Umbrix/buy_pressed_en", page.Button.Sprites.Highlighted!.Path);
+        Assert.Equal("Images/Umbrix/buy_normal_en", page.Button.Sprites.Selected!.Path);
         var from = _game!.Frame;
 
         _game.Host.Click(page.Button.Node);

@@ -25,7 +25,7 @@ internal static partial class FigureRenderer
         if (!p.Mannequin) BackHair(cv, p);
         Part(cv, TorsoPath(b, 0, 830, b.Hip - 10, b.Waist, 0), p.Skin, 2.4f);
         Neck(cv, p, b);
-        Legs(cv, p, b);
+        if (!p.TopOnly) Legs(cv, p, b);
         // A blouse is tucked in; everything else hangs over the waistband.
         if (p.BottomOnly)
         {
@@ -33,7 +33,11 @@ internal static partial class FigureRenderer
             cv.Restore();
             return;
         }
-        if (p.Top == TopKind.Blouse)
+        if (p.TopOnly)
+        {
+            Torso(cv, p, b);
+        }
+        else if (p.Top == TopKind.Blouse)
         {
             Torso(cv, p, b);
             Bottom(cv, p, b);

@@ -30,4 +30,7 @@ internal sealed record Person
 
     /// <summary>Leaves out the top and the arms, so a bottom's icon shows only the garment.</summary>
     public bool BottomOnly { get; init; }
+
+    /// <summary>Leaves out the legs and the bottom, so a top's icon shows only the garment.</summary>
+    public bool TopOnly { get; init; }
 }

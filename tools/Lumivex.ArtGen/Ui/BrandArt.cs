@@ -13,7 +13,7 @@ internal static class BrandArt
         yield return new ArtJob("Logo/logo.png", 1000, 420, "Logo, menu and diary", "The \"Lumivex\" logo, transparent", Logo);
         yield return new ArtJob("Logo/logo_background.png", 1080, 1920, "Logo, menu and diary", "Background of the start-up logo screen", cv => Sky(cv, false));
         yield return new ArtJob("Logo/menu_background.png", 1080, 1920, "Logo, menu and diary", "Main menu background with the heroine", Menu);
-        yield return new ArtJob("Diary/diary_page.png", 1080, 1920, "Logo, menu and diary", "Diary page background (lined notebook page on a desk)", Diary);
+        yield return new ArtJob("Diary/diary_page.png", 1080, 1920, "Logo, menu and diary", "Diary page background (notebook page on a desk; the view draws the ruled lines)", Diary);
     }
 
     public static void Logo(SKCanvas cv)
@@ -133,8 +133,9 @@ internal static class BrandArt
         Ink.Linear(cv, paper, new SKPoint(0, page.Top), new SKPoint(0, page.Bottom), Ink.C("#fffaf0"), Ink.C("#f8efdc"));
         Ink.Inside(cv, paper, () =>
         {
-            for (float y = 300; y < page.Bottom - 40; y += 64)
-                Ink.Stroke(cv, Ink.Smooth(false, new SKPoint(page.Left, y), new SKPoint(page.Right, y)), Ink.A(Ink.C("#9ab8e0"), 0.7f), 2.4f);
+            // The ruled lines are drawn by the diary's view at the handwriting's own line pitch, which
+            // follows the reader's text size; only the heading rule stays printed.
+            Ink.Stroke(cv, Ink.Smooth(false, new SKPoint(page.Left, 236), new SKPoint(page.Right, 236)), Ink.A(Ink.C("#9ab8e0"), 0.7f), 2.4f);
             Ink.Stroke(cv, Ink.Smooth(false, new SKPoint(250, page.Top), new SKPoint(250, page.Bottom)), Ink.A(Ink.C("#f08a9a"), 0.8f), 3);
             Ink.Glow(cv, 880, 1600, 120, Ink.C("#c89a6a"), 0.25f);
             Ink.Stroke(cv, Ink.Circle(880, 1600, 84), Ink.A(Ink.C("#b88a5a"), 0.25f), 8);

@@ -150,7 +150,8 @@ internal static class PhoneArt
                 Ink.Fill(cv, heart, Ink.A(Theme.Pink, 0.2f));
             }
         }
-        // Header with status line, back arrow and contact disc.
+        // Header with status line, back arrow and the app's own emblem: the chat is shared by every
+        // contact, so the header names no one rather than showing an empty name and portrait.
         Ink.LinearRect(cv, new SKRect(0, 0, 800, 150), new SKPoint(0, 0), new SKPoint(0, 150), new[] { Theme.Violet, Theme.VioletDark });
         Text.Draw(cv, "12:00", 40, 36, FontKind.SansBold, 24, Ink.A(SKColors.White, 0.9f), 0);
         for (int i = 0; i < 4; i++) Ink.Fill(cv, Ink.Rect(690 + i * 12, 32 - i * 5, 8, 6 + i * 5), Ink.A(SKColors.White, 0.9f));
@@ -161,11 +162,23 @@ internal static class PhoneArt
         cv.Scale(0.6f);
         Icons.Glyph(cv, "back", SKColors.White, Theme.VioletDark);
         cv.Restore();
-        Ink.Fill(cv, Ink.Circle(150, 96, 36), Ink.C("#e8dcff"));
-        Ink.Stroke(cv, Ink.Circle(150, 96, 36), SKColors.White, 3);
-        Ink.Fill(cv, Ink.RRect(206, 78, 220, 18, 9), Ink.A(SKColors.White, 0.85f));
-        Ink.Fill(cv, Ink.Circle(214, 118, 7), Ink.C("#5ae08a"));
-        Ink.Fill(cv, Ink.RRect(228, 112, 120, 12, 6), Ink.A(SKColors.White, 0.55f));
+        // Two overlapping speech bubbles with a heart, the app's mark, between sparkles.
+        using (var back = Ink.RRect(386, 70, 70, 50, 22))
+        {
+            Ink.Fill(cv, back, Ink.A(Theme.VioletLight, 0.9f));
+            Ink.Fill(cv, Ink.Poly(440, 116, 456, 132, 430, 118), Ink.A(Theme.VioletLight, 0.9f));
+        }
+        using (var front = Ink.RRect(344, 62, 80, 58, 24))
+        {
+            Ink.Fill(cv, front, SKColors.White);
+            Ink.Fill(cv, Ink.Poly(356, 116, 344, 134, 372, 118), SKColors.White);
+        }
+        using (var heart = Ink.Smooth(true, new SKPoint(384, 106), new SKPoint(368, 92), new SKPoint(371, 78), new SKPoint(384, 83), new SKPoint(397, 78), new SKPoint(400, 92)))
+            Ink.Fill(cv, heart, Theme.Pink);
+        Theme.Sparkle(cv, 300, 92, 10, Theme.Gold);
+        Theme.Sparkle(cv, 500, 84, 12, Theme.Gold);
+        Theme.Sparkle(cv, 522, 112, 6, SKColors.White);
+        Theme.Sparkle(cv, 280, 116, 6, SKColors.White);
         // Input bar.
         Ink.Fill(cv, Ink.Rect(0, 1340, 800, 120), Ink.C("#ffffff"));
         Ink.Stroke(cv, Ink.Smooth(false, new SKPoint(0, 1340), new SKPoint(800, 1340)), Ink.C("#e0d4f0"), 2);

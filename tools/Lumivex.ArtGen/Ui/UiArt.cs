@@ -24,14 +24,17 @@ internal static class UiArt
 
         yield return new ArtJob("UI/Panels/panel.png", 600, 600, "UI: panels", "Light panel (nine-slice, 64 px borders)", cv => Theme.Panel(cv, new SKRect(12, 10, 588, 584), 48, Theme.Cream, Theme.VioletLight));
         yield return new ArtJob("UI/Panels/panel_dark.png", 600, 600, "UI: panels", "Dark translucent panel (nine-slice, 64 px borders)", cv => Theme.Panel(cv, new SKRect(12, 10, 588, 584), 48, Ink.C("#2e2452"), Theme.VioletLight, 0.88f));
-        yield return new ArtJob("UI/Panels/message_box.png", 920, 640, "UI: panels", "Message box background with a title ribbon", MessageBox);
+        yield return new ArtJob("UI/Panels/message_box.png", 920, 640, "UI: panels", "Message box background; a heading, when there is one, is text drawn inside it", MessageBox);
+        yield return new ArtJob("UI/Panels/clock_plate.png", 300, 108, "UI: panels", "Plate behind a page's clock (text drawn over it)", ClockPlate);
         yield return new ArtJob("UI/Panels/top_bar.png", 1080, 170, "UI: panels", "Strip behind the in-story control bar", TopBar);
         yield return new ArtJob("UI/Panels/iq_badge.png", 240, 110, "UI: panels", "IQ display background (text drawn over it)", IqBadge);
         yield return new ArtJob("UI/Panels/crystal_counter.png", 260, 100, "UI: panels", "Crystal counter and rewarded-ad button background", CrystalCounter);
         yield return new ArtJob("UI/Subtitle/subtitle_box.png", 1040, 380, "UI: subtitle", "Subtitle panel (nine-slice, 60 px borders)", SubtitleBox);
+        yield return new ArtJob("UI/Subtitle/more_marker.png", 64, 56, "UI: subtitle", "\"More to read\" marker, shown in the subtitle panel's corner only when a tap leads on", MoreMarker);
         yield return new ArtJob("UI/Subtitle/name_plate.png", 440, 96, "UI: subtitle", "Speaker's name plate", NamePlate);
         yield return new ArtJob("UI/Subtitle/avatar_frame.png", 440, 440, "UI: subtitle", "Ring around the speaker's portrait (transparent middle)", AvatarFrame);
         yield return new ArtJob("UI/no_content.png", 1080, 1920, "UI: panels", "Placeholder background (sprNoContent) when a page names none", NoContent);
+        yield return new ArtJob("UI/Effects/golden_dust.png", 64, 64, "UI: panels", "One mote of golden dust for particle effects", GoldenDust);
         yield return new ArtJob("UI/curtain.png", 1080, 1920, "UI: panels", "Full-screen curtain shown while the background changes", Curtain);
 
         foreach (var name in Icons.Names)
@@ -63,7 +66,7 @@ internal static class UiArt
         for (int t = 0; t < 3; t++)
         {
             int k = t;
-            yield return new ArtJob($"UI/Wardrobe/top_{t + 1}.png", 200, 200, "UI: wardrobe pickers", $"Icon of toggle tglClothesUp_{t + 1}: {Cast.Tops[t].Name}", cv => ClothesIcon(cv, Cast.Outfit(k, 1) with { Mannequin = true, Clasped = false }, true));
+            yield return new ArtJob($"UI/Wardrobe/top_{t + 1}.png", 200, 200, "UI: wardrobe pickers", $"Icon of toggle tglClothesUp_{t + 1}: {Cast.Tops[t].Name}", cv => ClothesIcon(cv, Cast.Outfit(k, 1) with { Mannequin = true, Clasped = false, TopOnly = true }, true));
         }
         for (int b = 0; b < 3; b++)
         {
@@ -142,13 +145,37 @@ internal static class UiArt
 
     private static void MessageBox(SKCanvas cv)
     {
-        Theme.Panel(cv, new SKRect(14, 60, 906, 620), 56, Theme.Cream, Theme.VioletLight);
-        using var ribbon = Ink.RRect(210, 20, 500, 90, 45);
-        Ink.Shadow(cv, ribbon, Ink.A(Ink.C("#2a1850"), 0.3f), 6, 0, 4);
-        Ink.Linear(cv, ribbon, new SKPoint(0, 20), new SKPoint(0, 110), Theme.VioletLight, Theme.Violet);
-        Ink.Stroke(cv, ribbon, Theme.VioletDark, 3);
-        Theme.Sparkle(cv, 250, 64, 12, SKColors.White);
-        Theme.Sparkle(cv, 670, 64, 12, SKColors.White);
+        // No title ribbon: most boxes ask a bare question, and an empty ribbon read as a missing heading.
+        Theme.Panel(cv, new SKRect(14, 14, 906, 620), 56, Theme.Cream, Theme.VioletLight);
+        Ink.Stroke(cv, Ink.RRect(34, 34, 852, 566, 40), Ink.A(Theme.VioletLight, 0.45f), 2);
+        foreach (var (x, y, r) in new[] { (64f, 62f, 14f), (92f, 44f, 8f), (856f, 62f, 14f), (828f, 44f, 8f) })
+            Theme.Sparkle(cv, x, y, r, Theme.Gold);
+    }
+
+    private static void ClockPlate(SKCanvas cv)
+    {
+        var r = new SKRect(6, 6, 294, 98);
+        Theme.Pill(cv, r, Ink.A(Ink.C("#4b3596"), 0.92f), Ink.A(Ink.C("#2e2452"), 0.92f), Theme.VioletLight, 44);
+        Ink.Stroke(cv, Ink.RRect(r.Left + 8, r.Top + 8, r.Width - 16, r.Height - 16, 36), Ink.A(Theme.Gold, 0.55f), 2);
+        Theme.Sparkle(cv, 30, 52, 10, Theme.Gold);
+        Theme.Sparkle(cv, 270, 52, 10, Theme.Gold);
+    }
+
+    private static void MoreMarker(SKCanvas cv)
+    {
+        using var tri = Ink.Poly(10, 12, 54, 12, 32, 44);
+        Ink.Shadow(cv, tri, Ink.A(Ink.C("#2a1850"), 0.3f), 3, 0, 2);
+        Ink.Linear(cv, tri, new SKPoint(0, 12), new SKPoint(0, 44), Ink.Lighten(Theme.Pink, 0.15f), Ink.Darken(Theme.Pink, 0.15f));
+        Ink.Stroke(cv, tri, Ink.Darken(Theme.Pink, 0.45f), 2);
+        Theme.Sparkle(cv, 24, 20, 5, Ink.A(SKColors.White, 0.9f));
+    }
+
+    private static void GoldenDust(SKCanvas cv)
+    {
+        Ink.Glow(cv, 32, 32, 30, Theme.Gold, 0.55f);
+        Theme.Sparkle(cv, 32, 32, 26, Ink.C("#ffe7a0"));
+        Theme.Sparkle(cv, 32, 32, 14, Ink.C("#fffaf0"));
+        Ink.Fill(cv, Ink.Circle(32, 32, 4), SKColors.White);
     }
 
     private static void TopBar(SKCanvas cv)
@@ -195,9 +222,7 @@ internal static class UiArt
         Ink.Linear(cv, shape, new SKPoint(0, r.Top), new SKPoint(0, r.Bottom), Ink.A(Ink.C("#fffaff"), 0.94f), Ink.A(Ink.C("#f3ebff"), 0.94f));
         Ink.Stroke(cv, shape, Theme.VioletLight, 5);
         Ink.Stroke(cv, Ink.RRect(r.Left + 12, r.Top + 12, r.Width - 24, r.Height - 24, 34), Ink.A(Theme.VioletLight, 0.45f), 2);
-        // A small "next" arrow in the lower-right corner.
-        using var tri = Ink.Poly(960, 318, 992, 318, 976, 338);
-        Ink.Fill(cv, tri, Theme.Pink);
+        // The "more" marker is a sprite of its own, shown only when a tap leads on.
         foreach (var (x, y) in new[] { (60f, 40f), (985f, 48f) })
             Theme.Sparkle(cv, x, y, 12, Theme.Gold);
     }

@@ -25,6 +25,7 @@ public sealed class prfButtonStartAd_Constructor : Script
     public Label? text;
 
     private int _shownScore;
+    private enmLanguage _shownLanguage;
     private string? _shown;
 
     public void StartAd()
@@ -38,8 +39,8 @@ public sealed class prfButtonStartAd_Constructor : Script
         var box = LocalizationManager.Language == enmLanguage.Ru
             ? MessageBoxCristal.Show(
                 "Хотите получить больше кристаллов?",
-                "Кристаллы позволяют открывать дополнительные секретные сцены в игре. Чтобы получить дополнительно <color=#FF5A00FF>" + n + " Cr</color>, пожалуйста, посмотрите рекламный ролик.",
-                "Посмотреть \nи получить " + n + " Cr",
+                "Кристаллы позволяют открывать дополнительные секретные сцены в игре. Чтобы получить дополнительно <color=#FF5A00FF>" + n + " Кр</color>, пожалуйста, посмотрите рекламный ролик.",
+                "Посмотреть \nи получить " + n + " Кр",
                 "Отказаться")
             : MessageBoxCristal.Show(
                 "Do you want to get more crystals?",
@@ -65,12 +66,14 @@ public sealed class prfButtonStartAd_Constructor : Script
             return;
         }
 
-        // The caption is built again only when the balance moved: an unchanged frame allocates nothing.
+        // The caption is built again only when the balance or the language moved: an unchanged frame allocates nothing.
         var score = Bill.RealScore;
-        if (_shown is null || score != _shownScore)
+        var language = LocalizationManager.Language;
+        if (_shown is null || score != _shownScore || language != _shownLanguage)
         {
             _shownScore = score;
-            _shown = score.ToString(CultureInfo.InvariantCulture) + " Cr";
+            _shownLanguage = language;
+            _shown = scrobjBill.Amount(score);
         }
 
         var shown = _shown;

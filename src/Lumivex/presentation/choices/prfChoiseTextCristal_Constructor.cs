@@ -86,8 +86,8 @@ public sealed class prfChoiseTextCristal_Constructor : Constructor<Choise>
         var box = LocalizationManager.Language == enmLanguage.Ru
             ? MessageBoxCristal.Show(
                 "У вас недостаточно кристаллов.",
-                "Вы можете заработать <color=#FF5A00FF>" + n + " Cr</color>, посмотрев рекламный ролик. Количество просмотров не ограничено!",
-                "Посмотреть и получить " + n + " Cr",
+                "Вы можете заработать <color=#FF5A00FF>" + n + " Кр</color>, посмотрев рекламный ролик. Количество просмотров не ограничено!",
+                "Посмотреть и получить " + n + " Кр",
                 "Отказаться")
             : MessageBoxCristal.Show(
                 "You don't have enough crystals.",

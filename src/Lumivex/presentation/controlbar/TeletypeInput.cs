@@ -14,7 +14,8 @@ using Lumivex.Presentation.Wardrobe;
 namespace Lumivex.Presentation.ControlBar;
 
 /// <summary>
-/// The typewriter on a subtitle label: one more character of the page shown every 0.03 seconds, with
+/// The typewriter on a subtitle label: one more character of the page shown every 0.03 seconds (or at
+/// the speed the reader chose in the settings, read at each step), with
 /// the typing sound of the audio source on the same object while characters appear. The routine keeps
 /// polling after the end, so a new page of the same label types from its first character.
 /// </summary>
@@ -134,11 +135,12 @@ public sealed class TeletypeInput : Script
                 }
 
                 IsTyping = true;
-                m_textLabel!.MaxVisibleCharacters = indexActualCharacter + 1;
-                indexActualCharacter++;
+                var (characters, _) = Shell.TextSpeed.CurrentStep();
+                indexActualCharacter = Math.Min(indexActualCharacter + characters, indexLastCharacterType + 1);
+                m_textLabel!.MaxVisibleCharacters = indexActualCharacter;
             }
 
-            yield return Wait.ForSeconds(STEP_SECONDS);
+            yield return Wait.ForSeconds(Shell.TextSpeed.CurrentStep().Seconds);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Lumivex.Engine.Events;
+using Lumivex.Engine.Input;
 using Lumivex.Engine.Scene;
 using Lumivex.Engine.Templates;
 using Lumivex.Engine.Ui;
@@ -26,7 +27,7 @@ namespace Lumivex.Presentation.ControlBar;
 /// finishes the typing subtitle, else turns the subtitle's page, else hands over to the page view's
 /// handlers, else asks for the next page. Desktop keys take the same road as a tap in the middle of
 /// the screen or a press of the button they stand for; Escape, when nothing lies over the story, opens
-/// the main menu as the menu button does.
+/// the pause menu (the menu button still opens the main menu).
 /// </summary>
 public sealed class prfTopUserControlUI_Controller : Script, IPointerClickHandler, IClosesOnEscape
 {
@@ -47,6 +48,12 @@ public sealed class prfTopUserControlUI_Controller : Script, IPointerClickHandle
 
     [TemplateField]
     private Label? _txtBill = null;
+
+    [TemplateField]
+    private Button? _btnAuto = null;
+
+    [TemplateField]
+    private Node? _autoLit = null;
 
     private bool _blockClickOnCanvas;
 
@@ -71,7 +78,7 @@ public sealed class prfTopUserControlUI_Controller : Script, IPointerClickHandle
     {
         if (_txtBill.Exists())
         {
-            _txtBill!.Text = balance.ToString(CultureInfo.InvariantCulture) + " Cr";
+            _txtBill!.Text = Services.scrobjBill.Amount(balance);
         }
     }
 
@@ -87,7 +94,7 @@ public sealed class prfTopUserControlUI_Controller : Script, IPointerClickHandle
             return false;
         }
 
-        OnClick_Menu();
+        Send(GameEvents.UserRequestOpenPauseMenu);
         return true;
     }
 
@@ -96,6 +103,27 @@ public sealed class prfTopUserControlUI_Controller : Script, IPointerClickHandle
     public void OnClick_History() => Send(GameEvents.UserRequestOpenHistoryText);
 
     public void OnClick_Prev() => Send(GameEvents.UserRequestPrevPage);
+
+    public void OnClick_AutoForward() => Send(GameEvents.UserRequestAutoForward);
+
+    /// <summary>Whether a press at this screen point lands on the auto-forward button.</summary>
+    public bool IsAutoForwardButtonAt(Vector2 screen)
+    {
+        if (!_btnAuto.Exists())
+        {
+            return false;
+        }
+
+        for (var node = Tree.EventSystem.Raycast(screen)?.Node; node is not null; node = node.Parent)
+        {
+            if (node == _btnAuto!.Node)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     public void OnClick_NextScene() => Send(GameEvents.UserRequestNextScene);
 
@@ -174,12 +202,25 @@ public sealed class prfTopUserControlUI_Controller : Script, IPointerClickHandle
         Messenger.Broadcast(GameEvents.UserRequestNextPage, MessengerMode.DONT_REQUIRE_LISTENER);
     }
 
+    protected override void OnCreate()
+    {
+        Listen(GameEvents.PlayerAutoForwardOn, () => PaintAutoForward(true));
+        Listen(GameEvents.PlayerAutoForwardOff, () => PaintAutoForward(false));
+    }
+
+    protected override void OnStart() => PaintAutoForward(Tree.FindFirst<Lumivex.Player.AutoForward>() is { IsOn: true });
+
     protected override void OnUpdate()
     {
         var input = Tree.Input;
         var tapKey = input.GetKeyDown("space") || input.GetKeyDown("return") || input.GetKeyDown("right") || input.Scroll.Y < 0;
         var historyKey = input.GetKeyDown("h");
-        if (!(tapKey || historyKey) || !IsStoryOnTop())
+        var backArrow = input.GetKeyDown(Key.Left);
+        var backKey = input.GetKeyDown(Key.PageUp) || input.Scroll.Y > 0 || input.GetPadDown(PadButton.LeftShoulder);
+        var typing = _inputField.Exists() && _inputField!.Node.ActiveInHierarchy;
+        var autoKey = (input.GetKeyDown(Key.A) && !typing) || input.GetPadDown(PadButton.X);
+        var skipKey = input.GetKeyDown(Key.Tab);
+        if (!(tapKey || historyKey || backArrow || backKey || autoKey || skipKey) || !IsStoryOnTop())
         {
             return;
         }
@@ -194,6 +235,30 @@ public sealed class prfTopUserControlUI_Controller : Script, IPointerClickHandle
         else if (historyKey && IsUsable(_btnHistory))
         {
             OnClick_History();
+        }
+        else if ((backKey || (backArrow && keysFree)) && _canvas is { IsActiveAndEnabled: true })
+        {
+            Send(GameEvents.UserRequestBackPage);
+        }
+        else if (autoKey)
+        {
+            OnClick_AutoForward();
+        }
+        else if (skipKey && _canvas is { IsActiveAndEnabled: true })
+        {
+            Send(GameEvents.UserRequestSkip);
+        }
+    }
+
+    /// <summary>Nothing lies over this bar's view: the story has the reader's attention, and its keys.</summary>
+    public bool StoryOnTop => IsStoryOnTop();
+
+    // The button is lit while auto-forward runs.
+    private void PaintAutoForward(bool on)
+    {
+        if (_autoLit.Exists())
+        {
+            _autoLit!.SetActive(on);
         }
     }
 

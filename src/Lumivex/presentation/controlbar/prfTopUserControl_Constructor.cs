@@ -25,6 +25,7 @@ public sealed class prfTopUserControl_Constructor : Constructor<Dictionary<strin
     public Button? _btnRewind;
     public Button? _btnHistory;
     public Button? _btnBill;
+    public Button? _btnAuto;
     public Node? _IlsaIQ;
 
     private string? _active;
@@ -38,7 +39,7 @@ public sealed class prfTopUserControl_Constructor : Constructor<Dictionary<strin
         {
             var shown = bool.Parse(value ?? string.Empty);
             _active = value;
-            foreach (var button in new[] { _btnSave, _btnMenu, _btnRewind, _btnHistory, _btnBill })
+            foreach (var button in new[] { _btnSave, _btnMenu, _btnRewind, _btnHistory, _btnBill, _btnAuto })
             {
                 if (button.Exists())
                 {

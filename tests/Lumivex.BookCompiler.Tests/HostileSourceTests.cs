@@ -35,6 +35,14 @@ public sealed class HostileSourceTests : IDisposable
             },
             $"build {Entry} -o {{dir}}/out.bytes",
             [$"{{dir}}/out.bytes: error: the story asset would overwrite the story source '{Entry}': name another output file"]),
+        ["output links to a device"] = (
+            f =>
+            {
+                f.Write("story/entry.yaml", OneAct);
+                File.CreateSymbolicLink(f.File("out.bytes"), "/dev/null");
+            },
+            $"build {Entry} -o {{dir}}/out.bytes",
+            ["{dir}/out.bytes: error: cannot write the story asset: it is a device, not a regular file"]),
         ["include climbs out to /etc/passwd"] = (
             f => f.Write("story/entry.yaml", "include: [../../../../../../../../../../etc/passwd]\n" + OneAct),
             $"check {Entry}",

@@ -23,6 +23,9 @@ internal sealed class CompiledStory
     /// <summary>Each act, scene, page, situation and choice by id: its label path ("page:ACT/SCENE/PAGE") and where it is written.</summary>
     public Dictionary<Guid, (string LabelPath, SourceLocation At)> Items { get; } = [];
 
+    /// <summary>Pages whose text is meant to turn over several subtitle pages (`paging: true`); the asset does not keep it.</summary>
+    public HashSet<Guid> PagingPages { get; } = [];
+
     /// <summary>The files read, the entry file first.</summary>
     public List<string> Files { get; } = [];
 }

@@ -20,6 +20,10 @@ public static class Program
           dump-save [--summary] FILE       print a save file
           diff OLD NEW [--save FILE...]    what an edit does to readers' saves (OLD and NEW are
                                            sources or assets); exit 1 when it strands one
+          capture SOURCE --out DIR [--lang ru|en|both] [--game DLL] [--resources DIR] [--window WxH]
+                                           play every route in the game's window, shoot every
+                                           page and situation, write DIR/index.html and a contact
+                                           sheet per act; exit 1 when an author must fix something
           help, --help, -h                 print this text
         options:
           --msbuild                        messages in the form build tools and editors read,
@@ -50,6 +54,7 @@ public static class Program
             "dump" => Dump(rest, output, messages),
             "dump-save" => DumpSave(rest, output, messages),
             "diff" => DiffCommand.Run(rest, output, messages, problem => Fail(messages, problem)),
+            "capture" => StoryCapture.Run(rest, output, error),
             _ => Fail(messages, command is "" ? null : $"unknown command '{command}'"),
         };
     }
@@ -75,6 +80,13 @@ public static class Program
         if (story.Files.FirstOrDefault(f => RealPath.Of(f) == output) is { } source)
         {
             messages.Error(DiagnosticCode.OutputIsSource, target, $"the story asset would overwrite the story source '{source}': name another output file");
+            return 1;
+        }
+
+        // A device or FIFO named as the output would be replaced by a regular file (or block the write).
+        if (FileKind.NotRegular(target) is { } kind)
+        {
+            messages.Error(DiagnosticCode.AssetNotWritten, target, $"cannot write the story asset: it is {kind}, not a regular file");
             return 1;
         }
 
@@ -192,7 +204,7 @@ public static class Program
     }
 
     /// <summary>Removes "NAME VALUE" from the arguments and gives VALUE, or null when the option is absent.</summary>
-    private static string? TakeOption(List<string> args, string name)
+    internal static string? TakeOption(List<string> args, string name)
     {
         var at = args.IndexOf(name);
         if (at < 0 || at + 1 >= args.Count)

@@ -9,7 +9,7 @@ namespace Lumivex.BookCompiler;
 internal sealed partial class StoryCompiler
 {
     private static readonly string[] _pageKeys =
-        ["page", "name", "id", "template", "background", "left", "center", "right", "avatar", "speaker", "text", "params", "sounds", "gallery", "separator", "stop-rewind"];
+        ["page", "name", "id", "template", "background", "left", "center", "right", "avatar", "speaker", "text", "params", "sounds", "gallery", "separator", "stop-rewind", "paging"];
 
     private static readonly Dictionary<string, string> _pageShortcuts = new(StringComparer.Ordinal)
     {
@@ -36,6 +36,10 @@ internal sealed partial class StoryCompiler
         page.MarkForGallary = fields.TryGetValue("gallery", out var gallery) && Flag(gallery);
         page.Separator = fields.TryGetValue("separator", out var separator) && Flag(separator);
         page.StopRewind = fields.TryGetValue("stop-rewind", out var stopRewind) && Flag(stopRewind);
+        if (fields.TryGetValue("paging", out var paging) && Flag(paging))
+        {
+            _story.PagingPages.Add(page.Id);
+        }
 
         if (fields.TryGetValue("template", out var template))
         {

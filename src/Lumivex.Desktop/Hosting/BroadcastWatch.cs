@@ -17,11 +17,14 @@ public sealed class BroadcastWatch : IDisposable
     private readonly Func<long> _frame;
     private readonly TextWriter? _trace;
     private readonly MessageBus _bus;
+    private readonly Action<BroadcastRecord>? _observer;
     private bool _traceFailed;
 
-    public BroadcastWatch(MessageBus bus, Func<long> frame, TextWriter? trace)
+    /// <param name="observer">Also sees every broadcast (the capture log), after it is counted.</param>
+    public BroadcastWatch(MessageBus bus, Func<long> frame, TextWriter? trace, Action<BroadcastRecord>? observer = null)
     {
         _bus = bus;
+        _observer = observer;
         _frame = frame;
         _trace = trace;
         bus.Trace = OnBroadcast;
@@ -71,6 +74,7 @@ public sealed class BroadcastWatch : IDisposable
     private void OnBroadcast(BroadcastRecord record)
     {
         _counts[record.Name] = _counts.GetValueOrDefault(record.Name) + 1;
+        _observer?.Invoke(record);
         if (_trace is null || _traceFailed)
         {
             return;

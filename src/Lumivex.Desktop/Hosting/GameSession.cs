@@ -66,10 +66,15 @@ public sealed class GameSession : IScriptTarget, IDisposable
         GameServices.Quit = () => _quit = true;
 
         var trace = options.TraceFile is { } file ? BroadcastWatch.OpenTraceFile(file) : null;
-        _watch = new BroadcastWatch(Messenger.Bus, () => Tree.Phase == FramePhase.Idle ? Tree.Time.FrameCount + 1 : Tree.Time.FrameCount, trace);
+        Capture = options.CaptureLogFile is { } capture ? new CaptureLog(capture, Tree, Runtime.Resources) : null;
+        _watch = new BroadcastWatch(Messenger.Bus, () => Tree.Phase == FramePhase.Idle ? Tree.Time.FrameCount + 1 : Tree.Time.FrameCount, trace, Capture is null ? null : Capture.OnBroadcast);
         Script = script is null ? null : new ScriptRunner(script, this);
         _sends = Tree.Root.AddComponent(new ScriptSends());
         GameFrame = new GameFrame(Context, Tree, audio, options.FixedStep) { BeforeInput = RunScript, InputFilter = Merge };
+        if (!options.FixedStep)
+        {
+            Context.WriteSavesInBackground();
+        }
 
         Context.Host.EnsureComplete(nameof(GameSession));
         Started = Runtime.Scenes.LoadScene(options.Scene);
@@ -93,6 +98,9 @@ public sealed class GameSession : IScriptTarget, IDisposable
 
     /// <summary>The live reload of a --story run, else null.</summary>
     public StoryWatch? StoryWatch { get; }
+
+    /// <summary>The record of what each page showed in a --capture-log run, else null.</summary>
+    public CaptureLog? Capture { get; }
 
     /// <summary>False when the scene asked for could not be loaded.</summary>
     public bool Started { get; }
@@ -145,13 +153,15 @@ public sealed class GameSession : IScriptTarget, IDisposable
     /// <summary>The keys the script holds now, for the window's own keys (full screen, screenshot).</summary>
     public IReadOnlySet<Key> ScriptKeys => _scriptKeys;
 
-    public Vector2? FindNodeCentre(string nameOrPath)
+    public Vector2? FindNodeCentre(string nameOrPath) => FindNodeCentre(nameOrPath, 1);
+
+    public Vector2? FindNodeCentre(string nameOrPath, int nth)
     {
         var suffix = "/" + nameOrPath;
         foreach (var node in Tree.Root.SelfAndDescendants(includeInactive: false))
         {
             var path = node.PathName;
-            if (path == nameOrPath || path.EndsWith(suffix, StringComparison.Ordinal))
+            if ((path == nameOrPath || path.EndsWith(suffix, StringComparison.Ordinal)) && --nth == 0)
             {
                 return ScreenToCanvas(Tree, node.Rect.WorldRect.Center);
             }
@@ -194,7 +204,7 @@ public sealed class GameSession : IScriptTarget, IDisposable
 
     /// <summary>
     /// The end of the run, however it came: the game puts back what it changed for the moment (the
-    /// typewriter while fast-forwarding) and the preferences are written. Main thread; once.
+    /// typewriter while fast-forwarding), the queued progress writes finish and the preferences are written. Main thread; once.
     /// </summary>
     public void End()
     {
@@ -214,6 +224,12 @@ public sealed class GameSession : IScriptTarget, IDisposable
             Log.Error("Closing: " + e.Message);
         }
 
+        // What closing saved, and the last pages' writes, reach the disk before the process ends.
+        if (!Context.DrainSaves(TimeSpan.FromSeconds(5)))
+        {
+            Log.Error("Closing: progress writes did not finish in time");
+        }
+
         Context.Preferences.Save();
     }
 
@@ -221,6 +237,7 @@ public sealed class GameSession : IScriptTarget, IDisposable
     {
         End();
         _watch.Dispose();
+        Capture?.Dispose();
         Runtime.Dispose();
     }
 
@@ -228,6 +245,7 @@ public sealed class GameSession : IScriptTarget, IDisposable
     private bool RunScript()
     {
         StoryWatch?.Poll();
+        Capture?.Observe();
 
         if (Script is { State: ScriptState.Running } script)
         {

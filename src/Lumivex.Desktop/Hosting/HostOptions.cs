@@ -40,6 +40,9 @@ public sealed record HostOptions
     /// <summary>The files the story was compiled from, the entry file first; the launcher sets them with the asset.</summary>
     public IReadOnlyList<string> StoryFiles { get; init; } = [];
 
+    /// <summary>With a story: where to write what each page and situation showed, for the compiler's capture.</summary>
+    public string? CaptureLogFile { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>Print frame times, allocations per frame and the time to the first frame at exit.</summary>
@@ -80,6 +83,8 @@ public sealed record HostOptions
           --start-at ACT[/SCENE[/PAGE]]
                                  with --story: open that page of a fresh game straight away, with no
                                  logo and no menu (labels as in the source)
+          --capture-log FILE     with --story: write one line per page and situation shown (its
+                                 subtitle's pages, cut labels, placeholder, missing files)
           --help                 show this list and exit
         """;
 
@@ -127,6 +132,7 @@ public sealed record HostOptions
                     "--check-resources" => options with { CheckResources = true },
                     "--story" => options with { StoryFile = PathValue() },
                     "--start-at" => options with { StartAt = Value() },
+                    "--capture-log" => options with { CaptureLogFile = Value() },
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new FormatException($"Unknown option: {arg}"),
                 };
@@ -141,6 +147,12 @@ public sealed record HostOptions
         if (options.StartAt is not null && options.StoryFile is null)
         {
             error = "--start-at needs --story: the labels are read from the story source";
+            return false;
+        }
+
+        if (options.CaptureLogFile is not null && options.StoryFile is null)
+        {
+            error = "--capture-log needs --story: it names the story's own pages";
             return false;
         }
 

@@ -60,10 +60,11 @@ public sealed class InputMapper
 
         var mask = hasFocus ? KeyMask(keyboard) : 0;
         var padButtons = hasFocus ? KeyMap.ToEngine(pad) : PadButton.None;
+        var stick = hasFocus ? KeyMap.LeftStick(pad) : Vector2.Zero;
         var touchHash = TouchHash(touches, box);
         var s = _snapshot;
         if (s.PointerPosition == position && s.PointerButtons == buttons && scroll == Vector2.Zero && s.Scroll == Vector2.Zero
-            && mask == _keyMask && padButtons == s.PadButtons && _typed.Length == 0 && s.Text.Length == 0 && touchHash == _touchHash)
+            && mask == _keyMask && padButtons == s.PadButtons && stick == s.LeftStick && _typed.Length == 0 && s.Text.Length == 0 && touchHash == _touchHash)
         {
             return s;
         }
@@ -75,6 +76,7 @@ public sealed class InputMapper
             Scroll = scroll,
             HeldKeys = mask == _keyMask ? s.HeldKeys : Keys(mask),
             PadButtons = padButtons,
+            LeftStick = stick,
             Text = _typed.Length == 0 ? string.Empty : _typed.ToString(),
             Touches = touchHash == _touchHash ? s.Touches : Touches(touches, box),
         };

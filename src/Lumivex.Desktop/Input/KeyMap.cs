@@ -36,6 +36,10 @@ public static class KeyMap
         return held;
     }
 
+    /// <summary>The left stick as MonoGame gives it (x right, y up, its own dead zone applied); still when no pad is connected.</summary>
+    public static System.Numerics.Vector2 LeftStick(GamePadState pad) =>
+        pad.IsConnected ? new System.Numerics.Vector2(pad.ThumbSticks.Left.X, pad.ThumbSticks.Left.Y) : System.Numerics.Vector2.Zero;
+
     public static Key ToEngine(Keys key) => key switch
     {
         Keys.Escape => Key.Escape,

@@ -21,6 +21,9 @@ public interface IScriptTarget
     /// </summary>
     Vector2? FindNodeCentre(string nameOrPath);
 
+    /// <summary>The same for the <paramref name="nth"/> such node in tree order, counting from 1 (the choices of a situation share one name).</summary>
+    Vector2? FindNodeCentre(string nameOrPath, int nth) => nth == 1 ? FindNodeCentre(nameOrPath) : null;
+
     void SetKey(Key key, bool down);
 
     /// <summary>Turns the wheel for the next frame only, in notches (positive: away from the reader).</summary>

@@ -101,8 +101,15 @@ public sealed class RunScript
                 Count(2);
                 return new ScriptCommand(line, ScriptCommandKind.Tap) { X = Number(args[0]), Y = Number(args[1]) };
             case "tap-node":
+                if (args.Length == 2)
+                {
+                    return int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var nth) && nth > 0
+                        ? new ScriptCommand(line, ScriptCommandKind.TapNode) { Text = args[0], Frames = nth }
+                        : throw new FormatException($"{name}: \"{args[1]}\" is not which match to take (1 for the first)");
+                }
+
                 Count(1);
-                return new ScriptCommand(line, ScriptCommandKind.TapNode) { Text = args[0] };
+                return new ScriptCommand(line, ScriptCommandKind.TapNode) { Text = args[0], Frames = 1 };
             case "key":
                 Count(1);
                 return new ScriptCommand(line, ScriptCommandKind.Key) { Keys = Keys(args[0]) };

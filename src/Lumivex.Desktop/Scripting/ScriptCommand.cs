@@ -5,7 +5,7 @@ namespace Lumivex.Desktop.Scripting;
 /// <summary>One line of a run script, checked when the script is read.</summary>
 public sealed record ScriptCommand(int Line, ScriptCommandKind Kind)
 {
-    /// <summary>Frames for wait, until and hold.</summary>
+    /// <summary>Frames for wait, until and hold; for tap-node, which match to take, from 1.</summary>
     public int Frames { get; init; }
 
     public double Seconds { get; init; }

@@ -97,9 +97,9 @@ public sealed class ScriptRunner
                 if (_step == 0)
                 {
                     // Found once, when pressed: the press and the release land on the same point even if the node moves.
-                    if (_target.FindNodeCentre(c.Text) is not { } centre)
+                    if (_target.FindNodeCentre(c.Text, Math.Max(1, c.Frames)) is not { } centre)
                     {
-                        Fail(c, $"no active node \"{c.Text}\"");
+                        Fail(c, c.Frames > 1 ? $"no active node \"{c.Text}\" number {c.Frames}" : $"no active node \"{c.Text}\"");
                         return false;
                     }
 

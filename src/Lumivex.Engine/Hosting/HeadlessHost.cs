@@ -142,6 +142,9 @@ public sealed class HeadlessHost
         RunFrame();
     }
 
+    /// <summary>Leans the left stick (x right, y up) until it is set again.</summary>
+    public void SetStick(Vector2 stick) => _input = _input with { LeftStick = stick };
+
     public void TypeText(string text)
     {
         _input = _input with { Text = text };

@@ -19,6 +19,9 @@ public sealed record InputSnapshot
     /// <summary>Held buttons of the first gamepad; none when no pad is connected.</summary>
     public PadButton PadButtons { get; init; }
 
+    /// <summary>The first gamepad's left stick, x to the right and y up, each from -1 to 1.</summary>
+    public Vector2 LeftStick { get; init; }
+
     public IReadOnlySet<Key> HeldKeys { get; init; } = new HashSet<Key>();
 
     /// <summary>Characters typed during the frame, for text fields.</summary>

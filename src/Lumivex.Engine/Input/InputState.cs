@@ -55,6 +55,9 @@ public sealed class InputState
 
     public bool GetPadUp(PadButton button) => !GetPad(button) && (_previous.PadButtons & button) != 0;
 
+    /// <summary>The first gamepad's left stick, x to the right and y up.</summary>
+    public Vector2 LeftStick => _current.LeftStick;
+
     /// <summary>Some gamepad button went down in this frame.</summary>
     public bool AnyPadDown => (_current.PadButtons & ~_previous.PadButtons) != 0;
 

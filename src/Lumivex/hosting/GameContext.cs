@@ -80,6 +80,15 @@ public sealed class GameContext : EngineContext
     internal Progress.SaveFileState SaveFiles { get; } = new();
 
     /// <summary>
+    /// From now on the files written on every page reach the disk off the main thread, their outcome
+    /// told between frames. The host calls it before the game starts; a fixed-step run keeps them inline.
+    /// </summary>
+    public void WriteSavesInBackground() => SaveFiles.WriteInBackground(action => Tree?.Post(action));
+
+    /// <summary>Waits, at most <paramref name="limit"/>, until the queued progress writes are on disk; false when some are not. Main thread.</summary>
+    public bool DrainSaves(TimeSpan limit) => SaveFiles.Drain(limit);
+
+    /// <summary>
     /// Where a run opens instead of the main menu, with a fresh game: the logo does not wait for its
     /// animation, and the player starts here. Set by the host before the game starts; null for the menu.
     /// </summary>

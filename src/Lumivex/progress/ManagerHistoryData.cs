@@ -5,7 +5,8 @@ namespace Lumivex.Progress;
 /// <summary>
 /// The autosave ("AutosaveData.dat", one position) and the save slots ("HistoryData.dat", a list of
 /// positions addressed by index in file order). Nothing is kept in memory: every call reads its file
-/// and every change writes it back (only a file that could not be written is held in memory, see <see cref="SaveFiles"/>).
+/// and every change writes it back, a slot before the call returns, the autosave soon after off the main
+/// thread (a read meanwhile gives the new bytes; a file that could not be written is held in memory, see <see cref="SaveFiles"/>).
 /// </summary>
 public static class ManagerHistoryData
 {
@@ -23,7 +24,7 @@ public static class ManagerHistoryData
     public static void SaveAutoSaveContent(Content content)
     {
         SaveFiles.SetAsideIfDamaged<Content>(PathAutosaveData);
-        Utility.SerializeObject(content, PathAutosaveData);
+        Utility.SerializeObjectSoon(content, PathAutosaveData);
     }
 
     public static Content? LoadAutoSaveContent() =>

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Lumivex.Progress;
 
 /// <summary>
@@ -11,6 +13,53 @@ internal sealed class SaveFileState
     private readonly Dictionary<string, byte[]?> _held = new(StringComparer.Ordinal);
     private readonly HashSet<string> _blocked = new(StringComparer.Ordinal);
     private readonly HashSet<string> _checked = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<Action> _reports = new();
+    private Action<Action>? _toMainThread;
+
+    public SaveFileState() => Writer = new SaveWriter((path, bytes) => SaveFiles.Store(this, path, bytes));
+
+    /// <summary>Writes the files that change on every page; inline until the host asks for the background.</summary>
+    public SaveWriter Writer { get; }
+
+    /// <summary>
+    /// Moves the per-page writes to a worker; what they have to tell (a failure, a write that works
+    /// again) reaches the log and the reader through <paramref name="toMainThread"/>, which runs an action
+    /// on the main thread between frames.
+    /// </summary>
+    public void WriteInBackground(Action<Action> toMainThread)
+    {
+        _toMainThread = toMainThread;
+        Writer.RunInBackground();
+    }
+
+    /// <summary>Runs <paramref name="report"/> on the main thread: now when called there, else at the next frame or drain.</summary>
+    public void Report(Action report)
+    {
+        if (_toMainThread is not { } post || !Writer.IsWriterThread)
+        {
+            report();
+            return;
+        }
+
+        _reports.Enqueue(report);
+        post(RunReports);
+    }
+
+    /// <summary>Waits for the queued writes (at most <paramref name="limit"/>) and tells what they have to; main thread.</summary>
+    public bool Drain(TimeSpan limit)
+    {
+        var done = Writer.Drain(limit);
+        RunReports();
+        return done;
+    }
+
+    private void RunReports()
+    {
+        while (_reports.TryDequeue(out var report))
+        {
+            report();
+        }
+    }
 
     /// <summary>True once the reader has been told that progress cannot be saved.</summary>
     public bool ReaderTold { get; set; }

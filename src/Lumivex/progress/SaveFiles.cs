@@ -25,13 +25,31 @@ internal static class SaveFiles
 
     public static string PathOf(string fileName) => Path.Combine(AppFolders.PersistentDataPath, fileName);
 
-    /// <summary>Whether the file is there, or held in memory after a failed write.</summary>
-    public static bool Exists(string path) => State.TryGetHeld(path, out var held) ? held is not null : File.Exists(path);
+    /// <summary>How long a direct write or a delete waits for the queued writes before it, so the files keep their order.</summary>
+    private static readonly TimeSpan QueueWait = TimeSpan.FromSeconds(10);
 
-    /// <summary>The file's bytes, or what a failed write left in memory; throws an <see cref="IOException"/> saying why.</summary>
+    /// <summary>Whether the file is there, queued, or held in memory after a failed write.</summary>
+    public static bool Exists(string path)
+    {
+        var state = State;
+        if (state.Writer.TryGetPending(path, out _))
+        {
+            return true;
+        }
+
+        return state.TryGetHeld(path, out var held) ? held is not null : File.Exists(path);
+    }
+
+    /// <summary>The file's bytes, those of a write still queued, or what a failed write left in memory; throws an <see cref="IOException"/> saying why.</summary>
     public static byte[] Read(string path)
     {
-        if (State.TryGetHeld(path, out var held))
+        var state = State;
+        if (state.Writer.TryGetPending(path, out var pending))
+        {
+            return pending!;
+        }
+
+        if (state.TryGetHeld(path, out var held))
         {
             return held ?? throw new FileNotFoundException("no such file", path);
         }
@@ -39,34 +57,69 @@ internal static class SaveFiles
         return RegularFile.ReadAllBytes(path, MaxFileBytes);
     }
 
-    /// <summary>Replaces the file with <paramref name="bytes"/> (atomically), or keeps them in memory when that fails.</summary>
+    /// <summary>
+    /// Replaces the file with <paramref name="bytes"/> (atomically) before it returns, after the writes
+    /// queued before it, or keeps them in memory when that fails. For what the reader must know is saved.
+    /// </summary>
     public static void Write(string path, byte[] bytes)
     {
         var state = State;
+        state.Writer.Cancel(path);
+        state.Drain(QueueWait);
         if (state.IsBlocked(path) && !TrySetAside(path))
         {
             Failed(path, bytes, "a damaged file there could not be set aside");
             return;
         }
 
+        Store(state, path, bytes);
+    }
+
+    /// <summary>
+    /// Replaces the file with <paramref name="bytes"/> as <see cref="Write"/> does, but off the main thread
+    /// when the host asked for it: for the files written on every page, where a newer write soon follows.
+    /// </summary>
+    public static void WriteSoon(string path, byte[] bytes)
+    {
+        var state = State;
+        if (state.IsBlocked(path))
+        {
+            Write(path, bytes);
+            return;
+        }
+
+        state.Writer.Enqueue(path, bytes);
+    }
+
+    /// <summary>Puts the bytes in place and records the outcome; on the main thread or the writer's.</summary>
+    internal static void Store(SaveFileState state, string path, byte[] bytes)
+    {
         try
         {
             AtomicFile.WriteAllBytes(path, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Failed(path, bytes, e.Message);
+            if (state.Hold(path, bytes))
+            {
+                var reason = e.Message;
+                state.Report(() => Report(path, reason));
+            }
+
             return;
         }
 
         if (state.Release(path))
         {
-            Log.Info("Progress written again: " + path);
+            state.Report(() => Log.Info("Progress written again: " + path));
         }
     }
 
     public static void Delete(string path)
     {
+        var state = State;
+        state.Writer.Cancel(path);
+        state.Drain(QueueWait);
         try
         {
             if (RegularFile.KindOf(path) == FileKind.Regular)
@@ -80,7 +133,7 @@ internal static class SaveFiles
             return;
         }
 
-        State.Release(path);
+        state.Release(path);
     }
 
     /// <summary>
@@ -90,7 +143,7 @@ internal static class SaveFiles
     public static void SetAsideIfDamaged<T>(string path)
     {
         var state = State;
-        if (state.IsChecked(path) || state.TryGetHeld(path, out _) || !File.Exists(path))
+        if (state.IsChecked(path) || state.TryGetHeld(path, out _) || state.Writer.TryGetPending(path, out _) || !File.Exists(path))
         {
             return;
         }
@@ -111,6 +164,7 @@ internal static class SaveFiles
     /// </summary>
     public static void SetAsideDamaged(string path)
     {
+        State.Drain(QueueWait);
         if (!File.Exists(path) || TrySetAside(path))
         {
             return;
@@ -148,12 +202,16 @@ internal static class SaveFiles
 
     private static void Failed(string path, byte[]? bytes, string reason)
     {
-        var state = State;
-        if (!state.Hold(path, bytes))
+        if (State.Hold(path, bytes))
         {
-            return;
+            Report(path, reason);
         }
+    }
 
+    // Main thread: the first failure in a row of a file is logged, and the first of the run told to the reader.
+    private static void Report(string path, string reason)
+    {
+        var state = State;
         Log.Error($"Could not write {Path.GetFileName(path)} ({reason}); progress is kept in memory and written at the next chance: {path}");
         if (state.ReaderTold)
         {

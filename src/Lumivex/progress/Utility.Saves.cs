@@ -19,20 +19,38 @@ public static partial class Utility
     /// </summary>
     public static void SerializeObject(object data, string pathFileData)
     {
-        byte[] bytes;
+        if (Encode(data) is { } bytes)
+        {
+            Progress.SaveFiles.Write(pathFileData, bytes);
+        }
+    }
+
+    /// <summary>
+    /// As <see cref="SerializeObject"/>, for the files written on every page: the graph is encoded here,
+    /// at once (it may change right after), and the bytes reach the disk off the main thread, after the
+    /// writes asked for before them; until then a read of the file gives them.
+    /// </summary>
+    internal static void SerializeObjectSoon(object data, string pathFileData)
+    {
+        if (Encode(data) is { } bytes)
+        {
+            Progress.SaveFiles.WriteSoon(pathFileData, bytes);
+        }
+    }
+
+    private static byte[]? Encode(object data)
+    {
         try
         {
             using var buffer = new MemoryStream();
             BinarySerialize(data, buffer);
-            bytes = buffer.ToArray();
+            return buffer.ToArray();
         }
         catch (Exception e) when (e is NrbfException or InvalidCastException)
         {
             Log.Info(e.Message);
-            return;
+            return null;
         }
-
-        Progress.SaveFiles.Write(pathFileData, bytes);
     }
 
     /// <summary>

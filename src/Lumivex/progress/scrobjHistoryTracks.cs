@@ -60,5 +60,5 @@ public sealed class scrobjHistoryTracks : SharedState
         return [];
     }
 
-    private void SaveData() => Utility.SerializeObject(colHistoryTracks, _PathKeepData);
+    private void SaveData() => Utility.SerializeObjectSoon(colHistoryTracks, _PathKeepData);
 }

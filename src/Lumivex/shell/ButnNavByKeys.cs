@@ -14,6 +14,7 @@ namespace Lumivex.Shell;
 /// selects this button; from there the arrows and return are the UI system's own navigation.
 /// Hovering selects too, so the mouse and the keys agree on which button is lit. A button inside a
 /// scrolling list that the keys select is scrolled into view, so the keys can reach every item.
+/// The gamepad's D-pad and left stick count as the arrows, and its A as return.
 /// </summary>
 public sealed class ButnNavByKeys : Script, IPointerEnterHandler, ISelectHandler, IDeselectHandler
 {
@@ -61,15 +62,22 @@ public sealed class ButnNavByKeys : Script, IPointerEnterHandler, ISelectHandler
             return;
         }
 
+        var padMove = Tree.EventSystem.PadMove;
         foreach (var key in keys)
         {
-            if (Input.GetKeyDown(KeyName(key)))
+            if (Input.GetKeyDown(KeyName(key)) || (padMove is { } move && IsArrow(key, move)))
             {
                 Select();
                 return;
             }
         }
     }
+
+    private static bool IsArrow(enmKeys key, MoveDirection move) => (key, move) switch
+    {
+        (enmKeys.left, MoveDirection.Left) or (enmKeys.right, MoveDirection.Right) or (enmKeys.up, MoveDirection.Up) or (enmKeys.down, MoveDirection.Down) => true,
+        _ => false,
+    };
 
     public void OnPointerEnter(PointerEventData eventData)
     {

@@ -12,8 +12,8 @@ public sealed class EscapeKey : Script
 {
     protected override void OnUpdate()
     {
-        // The gamepad's Start pauses the story and closes a screen as Escape does.
-        if (!Input.GetKeyDown("escape") && !Input.GetPadDown(PadButton.Start))
+        // The gamepad's B is Escape; its Start pauses the story and closes a screen as Escape does.
+        if (!Input.GetKeyDown("escape") && !Input.GetPadDown(PadButton.B) && !Input.GetPadDown(PadButton.Start))
         {
             return;
         }

@@ -2,7 +2,7 @@ namespace Lumivex.Shell;
 
 /// <summary>
 /// Every key, mouse and gamepad binding of the desktop game, in the order the key help lists them
-/// (LB, RB, X, Y and Start are gamepad buttons).
+/// (B, LB, RB, X, Y, Start, the D-pad, the stick and "pad A" are the gamepad's).
 /// The README's table is the same list; change both together.
 /// </summary>
 public static class KeyBindings
@@ -12,18 +12,18 @@ public static class KeyBindings
 
     public static IReadOnlyList<Binding> All { get; } =
     [
-        new("Щелчок, касание", "Click, touch", "Дальше; нажать кнопку", "Go on; press a button"),
+        new("Щелчок, касание, A геймпада", "Click, touch, pad A", "Дальше; нажать кнопку", "Go on; press a button"),
         new("Пробел, Enter, →", "Space, Return, →", "Дальше", "Go on"),
         new("Колесо вниз", "Wheel down", "Дальше", "Go on"),
         new("←, PageUp, колесо вверх, LB", "Left, PageUp, wheel up, LB", "Страница назад", "Back a page"),
         new("A, X, кнопка АВТО", "A, X, AUTO button", "Автопродолжение", "Auto-forward"),
         new("Tab", "Tab", "Пропуск вкл./выкл.", "Skip on and off"),
         new("Ctrl, RB (удерживать)", "Ctrl, RB (held)", "Пропуск, пока нажато", "Skip while held"),
-        new("Esc, Start", "Escape, Start", "Пауза; закрыть экран", "Pause; close a screen"),
+        new("Esc, B, Start", "Escape, B, Start", "Пауза; закрыть экран", "Pause; close a screen"),
         new("H", "H", "История", "History"),
         new("↑ ↓ Home End, колесо", "↑ ↓ Home End, wheel", "Листать историю", "Scroll the history"),
-        new("Стрелки", "Arrow keys", "Выбор кнопки", "Select a button"),
-        new("Enter", "Return", "Нажать выбранную", "Press the selected one"),
+        new("Стрелки, крестовина, стик", "Arrow keys, D-pad, stick", "Выбор кнопки", "Select a button"),
+        new("Enter, A геймпада", "Return, pad A", "Нажать выбранную", "Press the selected one"),
         new("Enter, Пробел в истории", "Return, Space in the history", "Закрыть историю", "Close the history"),
         new("Delete, средняя кнопка, Y", "Delete, middle click, Y", "Скрыть интерфейс", "Hide the interface"),
         new("V", "V", "Озвучивание", "Self-voicing"),

@@ -6,7 +6,7 @@ namespace Lumivex.Desktop.Tests.EndToEnd;
 
 /// <summary>
 /// The game killed again and again while it turns pages, each of which writes the autosave, the seen
-/// pages and the gallery: after every kill each file decodes, none is set aside as damaged, and no
+/// pages and the gallery, inline and on the background writer: after every kill each file decodes, none is set aside as damaged, and no
 /// page once seen is forgotten.
 /// </summary>
 public sealed class KilledDuringSavesTest : IDisposable
@@ -30,7 +30,9 @@ public sealed class KilledDuringSavesTest : IDisposable
             File.WriteAllText(script, $"until USER_RequestOpenMainMenu 900\nwait 5\n{start}\nuntil Player_StartPage 300\n"
                 + string.Concat(Enumerable.Repeat("send USER_RequestNextPage\nwait 3\n", 400)));
             var trace = _folder.File($"trace{run}.tsv");
-            var info = ChildProcess.Info("dotnet", _folder.Path, [Path.Combine(AppContext.BaseDirectory, "Lumivex.Desktop.dll"), "--headless", "--fixed-step", "--data-dir", data, "--script", script, "--trace-events", trace]);
+            // Every other run in real time, where the per-page files go through the background writer.
+            string[] step = run % 2 == 0 ? ["--fixed-step"] : [];
+            var info = ChildProcess.Info("dotnet", _folder.Path, [Path.Combine(AppContext.BaseDirectory, "Lumivex.Desktop.dll"), "--headless", .. step, "--data-dir", data, "--script", script, "--trace-events", trace]);
             using (var process = Process.Start(info)!)
             {
                 // Into the page turns (counted in the trace, so a busy machine still gets there), then at a

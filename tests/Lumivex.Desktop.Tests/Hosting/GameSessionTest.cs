@@ -147,6 +147,23 @@ public sealed class GameSessionTest : IDisposable
     }
 
     [Fact]
+    public void The_nth_node_of_a_name_counts_the_active_ones_in_tree_order()
+    {
+        using var session = Session("quit");
+        session.Frame(1.0 / 60, new InputSnapshot());
+
+        Assert.Equal(new System.Numerics.Vector2(280, 220), session.FindNodeCentre("Caption", 1));
+        Assert.Equal(new System.Numerics.Vector2(890, 630), session.FindNodeCentre("Caption", 2));
+        Assert.Equal(new System.Numerics.Vector2(485, 985), session.FindNodeCentre("Caption", 3));
+        Assert.Null(session.FindNodeCentre("Caption", 99));
+
+        // An inactive one is not counted: the others move up.
+        session.Tree.Root.Find("Screen/Change")!.SetActive(false);
+        Assert.Equal(new System.Numerics.Vector2(890, 630), session.FindNodeCentre("Caption", 1));
+        Assert.Equal(new System.Numerics.Vector2(485, 985), session.FindNodeCentre("Caption", 2));
+    }
+
+    [Fact]
     public void Node_taps_work_the_controls_as_taps_at_their_centres_do()
     {
         string Trace(string name, string script)

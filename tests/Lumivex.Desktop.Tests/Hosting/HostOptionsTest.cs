@@ -49,6 +49,7 @@ public sealed class HostOptionsTest
     [InlineData("--asset-budget 0", "--asset-budget wants a number of megabytes")]
     [InlineData("--asset-budget lots", "--asset-budget wants a number of megabytes")]
     [InlineData("--start-at a/b", "--start-at needs --story")]
+    [InlineData("--capture-log c.tsv", "--capture-log needs --story")]
     public void A_bad_command_line_is_refused_with_the_reason(string line, string expected)
     {
         Assert.False(HostOptions.TryParse(line.Split(' '), out _, out var error));
@@ -58,7 +59,7 @@ public sealed class HostOptionsTest
     [Fact]
     public void The_help_names_every_option_the_parser_knows()
     {
-        foreach (var option in new[] { "--scene", "--data-dir", "--resources", "--script", "--fixed-step", "--trace-events", "--headless", "--window", "--stats", "--stats-file", "--asset-budget", "--check-resources", "--story", "--start-at", "--help" })
+        foreach (var option in new[] { "--scene", "--data-dir", "--resources", "--script", "--fixed-step", "--trace-events", "--headless", "--window", "--stats", "--stats-file", "--asset-budget", "--check-resources", "--story", "--start-at", "--capture-log", "--help" })
         {
             Assert.Contains(option, HostOptions.Usage);
         }

@@ -76,6 +76,29 @@ public sealed class StoryLaunchTest : IDisposable
         Assert.Contains(events, e => e[1] == "USER_RequestOpenAt");
     }
 
+    [Fact]
+    public void A_script_reads_the_story_with_the_gamepad_alone_through_its_choice()
+    {
+        var source = Write(Story);
+        var script = _folder.File("s.txt");
+        File.WriteAllText(script, "until Player_StartPage 120\nwait 60\npad a\nwait 60\npad a\nwait 60\npad a\nuntil Player_StartSituation 120\nwait 30\npad dpaddown\nwait 2\npad a\nwait 60\nquit");
+        var trace = _folder.File("trace.tsv");
+        using var log = Log.BeginCapture();
+
+        var code = Launcher.Run(
+            ["--headless", "--fixed-step", "--data-dir", _folder.File("d"), "--resources", ContentPaths.OutputResources, "--story", source, "--start-at", "a", "--script", script, "--trace-events", trace],
+            _out,
+            _err);
+
+        Assert.Equal(0, code);
+        var events = File.ReadAllLines(trace).Select(l => l.Split('\t')[1]).ToList();
+        string[] reading = ["Player_StartPage", "Player_StartSituation", "USER_SelectedChoise"];
+        Assert.Equal(
+            ["Player_StartPage", "Player_StartPage", "Player_StartPage", "Player_StartSituation", "USER_SelectedChoise", "Player_StartPage"],
+            events.Where(reading.Contains));
+        Assert.DoesNotContain("USER_RequestOpenMainMenu", events);
+    }
+
     public static TheoryData<string, int, int> Positions => new()
     {
         // label, scene index, page index

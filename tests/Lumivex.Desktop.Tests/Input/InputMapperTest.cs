@@ -89,6 +89,25 @@ public sealed class InputMapperTest
     }
 
     [Fact]
+    public void The_left_stick_comes_in_with_y_up_and_only_a_moved_stick_makes_a_new_snapshot()
+    {
+        static GamePadState Lean(float x, float y) => new(
+            new GamePadThumbSticks(new Microsoft.Xna.Framework.Vector2(x, y), Microsoft.Xna.Framework.Vector2.Zero),
+            new GamePadTriggers(),
+            new GamePadButtons(),
+            new GamePadDPad());
+
+        var still = Read(Mouse(0, 0));
+        var leaning = Read(Mouse(0, 0), pad: Lean(0.25f, -0.75f));
+        var again = Read(Mouse(0, 0), pad: Lean(0.25f, -0.75f));
+
+        Assert.Equal(System.Numerics.Vector2.Zero, still.LeftStick);
+        Assert.Equal(new System.Numerics.Vector2(0.25f, -0.75f), leaning.LeftStick);
+        Assert.Same(leaning, again);
+        Assert.Equal(System.Numerics.Vector2.Zero, Read(Mouse(0, 0), pad: Lean(0.25f, -0.75f), focus: false).LeftStick);
+    }
+
+    [Fact]
     public void Touches_that_are_down_are_reported_in_canvas_pixels()
     {
         var touches = new TouchCollection([

@@ -86,6 +86,80 @@ public sealed class SelectionTests
     }
 
     [Fact]
+    public void The_gamepads_a_submits_and_its_dpad_moves_like_the_keys()
+    {
+        var clicks = new List<string>();
+        foreach (var (name, button) in _buttons)
+        {
+            button.OnClick.AddListener(() => clicks.Add(name));
+        }
+
+        _buttons["TL"].Select();
+        _ui.Host.PressPad(PadButton.DPadDown);
+        _ui.Host.PressPad(PadButton.A);
+        _ui.Host.PressPad(PadButton.DPadRight);
+        _ui.Host.PressPad(PadButton.A);
+
+        Assert.Equal(["BL", "BR"], clicks);
+    }
+
+    public static TheoryData<string, string> StickRuns => new()
+    {
+        // the stick each frame (x,y; "-" still), the steps taken in those frames (. none; L U R D)
+        { "0.4,0 0.1,-0.45 -0.3,0.3", "..." },
+        { "0.6,0.2 0,0 -0.2,-0.7 -0.9,0.5", "R.DL" },
+        // once leaning it keeps its direction down to the release zone, and repeats nothing early
+        { "0.6,0 0.4,0 0.6,0 0.2,0 0.55,0", "R...R" },
+        // diagonal: the longer lean wins
+        { "0.6,0.7 0.7,-0.6", "UR" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StickRuns))]
+    public void The_left_stick_steps_past_its_dead_zone_along_its_longer_lean(string frames, string steps)
+    {
+        var seen = string.Empty;
+        foreach (var frame in frames.Split(' '))
+        {
+            var xy = frame.Split(',').Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            _ui.Host.SetStick(new System.Numerics.Vector2(xy[0], xy[1]));
+            _ui.Host.RunFrame();
+            seen += Step();
+        }
+
+        Assert.Equal(steps, seen);
+    }
+
+    [Fact]
+    public void A_held_direction_repeats_after_a_delay_then_steadily_and_the_dpad_goes_before_the_stick()
+    {
+        // Frames of 1/60 s: a step at once, the first repeat at 0.4 s, then one each 0.15 s.
+        _ui.Host.SetStick(new System.Numerics.Vector2(-1, 0));
+        _ui.Host.HoldPad(PadButton.DPadUp);
+        var frames = new List<int>();
+        for (var f = 0; f < 60; f++)
+        {
+            _ui.Host.RunFrame();
+            if (Step() != ".")
+            {
+                Assert.Equal("U", Step());
+                frames.Add(f);
+            }
+        }
+
+        Assert.Equal([0, 24, 33, 42, 51], frames);
+    }
+
+    private string Step() => _ui.Tree.EventSystem.PadMove switch
+    {
+        MoveDirection.Left => "L",
+        MoveDirection.Up => "U",
+        MoveDirection.Right => "R",
+        MoveDirection.Down => "D",
+        _ => ".",
+    };
+
+    [Fact]
     public void Select_and_deselect_events_follow_the_selection_and_pressing_empty_space_clears_it()
     {
         var log = new List<string>();

@@ -28,17 +28,25 @@ public sealed class ProgressWriteFailureTests : IDisposable
     }
 
     // Each case blocks the writes in its own way and gives back what lifts the block.
-    public static TheoryData<string> Blocks()
+    // Each block with the writes inline and with them on the background writer.
+    public static TheoryData<string, bool> Blocks()
     {
-        var cases = new TheoryData<string> { "the seen-pages file is a folder", "the autosave is a folder" };
+        var blocks = new List<string> { "the seen-pages file is a folder", "the autosave is a folder" };
         if (HostileFiles.CanFreeze)
         {
-            cases.Add("the data folder is read-only");
+            blocks.Add("the data folder is read-only");
         }
 
         if (HostileFiles.CanMount)
         {
-            cases.Add("the disk is full");
+            blocks.Add("the disk is full");
+        }
+
+        var cases = new TheoryData<string, bool>();
+        foreach (var block in blocks)
+        {
+            cases.Add(block, false);
+            cases.Add(block, true);
         }
 
         return cases;
@@ -46,19 +54,35 @@ public sealed class ProgressWriteFailureTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Blocks))]
-    public void The_story_goes_on_the_reader_is_told_once_and_nothing_is_lost(string block)
+    public void The_story_goes_on_the_reader_is_told_once_and_nothing_is_lost(string block, bool background)
     {
         _game = new GameHarness(TestStory.Build("A: 6"));
         _game.RunFrames(2);
+        if (background)
+        {
+            _game.Folder.Context.WriteSavesInBackground();
+        }
+
+        // The background writes finish and what they tell reaches the frame before anything is checked.
+        void Turn(int frames)
+        {
+            _game.RunFrames(frames);
+            if (background)
+            {
+                Assert.True(_game.Folder.Context.DrainSaves(TimeSpan.FromSeconds(10)));
+                _game.RunFrames(1);
+            }
+        }
+
         var data = _game.Folder.Data;
         using (var blocked = Block(block, data))
         {
             Send(Game_Events.USER_REQUEST_NEW_GAME);
-            _game.RunFrames(5);
+            Turn(5);
             for (var i = 0; i < 3; i++)
             {
                 Send(Game_Events.USER_REQUEST_NEXT_PAGE);
-                _game.RunFrames(4);
+                Turn(4);
             }
 
             Assert.Equal(4, _game.Broadcasts.Count(b => b.Name == Game_Events.PLAYER_START_PAGE));
@@ -76,7 +100,7 @@ public sealed class ProgressWriteFailureTests : IDisposable
         }
 
         Send(Game_Events.USER_REQUEST_NEXT_PAGE);
-        _game.RunFrames(4);
+        Turn(4);
 
         Assert.Equal(1, _game.Broadcasts.Count(b => b.Name == Game_Events.PROGRESS_NOT_SAVED));
         Assert.Equal(

@@ -12,7 +12,8 @@ namespace Lumivex.Engine.Ui.Pointer;
 /// <summary>
 /// Turns the frame's input into UI events. The pointer goes to the topmost raycast target under
 /// it (the last drawn); an event climbs from that node to the nearest ancestor with a handler.
-/// Arrow keys move the selection, return submits and escape cancels on the selected object.
+/// Arrow keys move the selection, return submits and escape cancels on the selected object; the
+/// gamepad's D-pad and left stick move it too, A submits and B cancels.
 /// Runs in the input pass, before the frame's per-frame steps.
 /// </summary>
 public sealed class EventSystem
@@ -23,11 +24,15 @@ public sealed class EventSystem
 
     private readonly SceneTree _tree;
     private readonly Dictionary<int, PointerEventData> _pointers = [];
+    private readonly PadNavigation _padNavigation = new();
 
     internal EventSystem(SceneTree tree) => _tree = tree;
 
     /// <summary>The selected object: where arrow keys, return and escape go.</summary>
     public Node? SelectedObject { get; private set; }
+
+    /// <summary>The selection step the D-pad or the left stick gives in this frame, repeats included; none most frames.</summary>
+    public MoveDirection? PadMove { get; private set; }
 
     /// <summary>True while a change of selection is calling its deselect and select handlers.</summary>
     public bool IsSelecting { get; private set; }
@@ -132,6 +137,7 @@ public sealed class EventSystem
         }
 
         var input = _tree.Input;
+        PadMove = _padNavigation.Step(input, _tree.Time.DeltaSeconds);
         ProcessPointer(Pointer(-1), input.PointerPosition, input.GetPointerButtonDown(0), input.GetPointerButtonUp(0), input.Scroll);
         var touches = input.Touches;
         for (var t = 0; t < touches.Count; t++)
@@ -344,12 +350,12 @@ public sealed class EventSystem
             return;
         }
 
-        if (input.GetKeyDown(Key.Return))
+        if (input.GetKeyDown(Key.Return) || input.GetPadDown(PadButton.A))
         {
             ExecuteHierarchy<ISubmitHandler>(selected, static h => h.OnSubmit());
         }
 
-        if (input.GetKeyDown(Key.Escape))
+        if (input.GetKeyDown(Key.Escape) || input.GetPadDown(PadButton.B))
         {
             ExecuteHierarchy<ICancelHandler>(selected, static h => h.OnCancel());
         }
@@ -359,7 +365,7 @@ public sealed class EventSystem
             : input.GetKeyDown(Key.Right) ? MoveDirection.Right
             : input.GetKeyDown(Key.Up) ? MoveDirection.Up
             : input.GetKeyDown(Key.Down) ? MoveDirection.Down
-            : null;
+            : PadMove;
         if (move is { } direction && SelectedObject is { } current)
         {
             Move(current, direction);

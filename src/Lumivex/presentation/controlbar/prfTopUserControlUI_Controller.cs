@@ -220,7 +220,15 @@ public sealed class prfTopUserControlUI_Controller : Script, IPointerClickHandle
         var typing = _inputField.Exists() && _inputField!.Node.ActiveInHierarchy;
         var autoKey = (input.GetKeyDown(Key.A) && !typing) || input.GetPadDown(PadButton.X);
         var skipKey = input.GetKeyDown(Key.Tab);
-        if (!(tapKey || historyKey || backArrow || backKey || autoKey || skipKey) || !IsStoryOnTop())
+        var padTap = input.GetPadDown(PadButton.A);
+        if (padTap && Tree.EventSystem.SelectedObject is { } pressed && pressed.GetComponentInParent<prfTopUserControlUI_Controller>() == this)
+        {
+            // A has pressed this bar's button; the selection goes, so the next A reads on.
+            Tree.EventSystem.SetSelectedObject(null);
+            return;
+        }
+
+        if (!(tapKey || padTap || historyKey || backArrow || backKey || autoKey || skipKey) || !IsStoryOnTop())
         {
             return;
         }
@@ -228,7 +236,7 @@ public sealed class prfTopUserControlUI_Controller : Script, IPointerClickHandle
         // With a control selected, the keys belong to its navigation and submit.
         var selected = Tree.EventSystem.SelectedObject;
         var keysFree = !selected.Exists() || !selected!.ActiveInHierarchy;
-        if (tapKey && keysFree && _canvas is { IsActiveAndEnabled: true })
+        if ((tapKey || padTap) && keysFree && _canvas is { IsActiveAndEnabled: true })
         {
             Tap((int)(Tree.Canvas.ScreenSize.Y / 2));
         }

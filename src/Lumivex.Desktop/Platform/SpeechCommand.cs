@@ -64,7 +64,8 @@ public sealed class SpeechCommand : IDisposable
         var said = text.StartsWith('-') ? " " + text : text;
         if (kind == SpdSay)
         {
-            return text.Length == 0 ? ["-C"] : ["-P", "text", "-l", language, said];
+            // -w keeps spd-say running until the line is said, so the story's speech stays turned down as long.
+            return text.Length == 0 ? ["-C"] : ["-w", "-P", "text", "-l", language, said];
         }
 
         return ["-v", language, said];
@@ -109,6 +110,26 @@ public sealed class SpeechCommand : IDisposable
             lock (_gate)
             {
                 return _speaking;
+            }
+        }
+    }
+
+    /// <summary>Whether the process saying the last line still runs.</summary>
+    public bool IsSpeaking
+    {
+        get
+        {
+            // Under the lock: Stop disposes a process only after taking it from here.
+            lock (_gate)
+            {
+                try
+                {
+                    return _speaking is { HasExited: false };
+                }
+                catch (InvalidOperationException)
+                {
+                    return false;
+                }
             }
         }
     }

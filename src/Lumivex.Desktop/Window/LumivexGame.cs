@@ -249,6 +249,7 @@ public sealed class LumivexGame : Game
         GameServices.SaveScreenshot = path => RequestScreenshot(path);
         GameServices.SpeechAvailable = () => _speech.Available;
         GameServices.Speak = _speech.Speak;
+        GameServices.IsSpeaking = () => _speech.IsSpeaking;
         GameServices.CopyText = text => DesktopClipboard.SetText(text);
 
         // F11 is the window's own key (with Alt+Enter); only F12 is handed to the game.

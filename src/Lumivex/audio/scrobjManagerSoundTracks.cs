@@ -25,7 +25,12 @@ public sealed class scrobjManagerSoundTracks : SharedState
 {
     private const float SnapshotSeconds = 0.01f;
 
+    // Far enough under the reader's speech command to follow it, near enough to hear the clip go on.
+    private const float SpeechDuckDecibels = -15f;
+
     private bool _IsPauseGame;
+    private bool _speechDucked;
+    private float _speechVolumeBeforeDuck;
 
     /// <summary>Mixer group names of the three routes, and the two snapshots; set in the state file.</summary>
     public string SpeakerGroup = GameMixer.SPEAKER_GROUP;
@@ -62,6 +67,30 @@ public sealed class scrobjManagerSoundTracks : SharedState
     public void SetSoundEffectVolume(float soundEffectVolume) => SetParameter(GameMixer.SOUND_EFFECTS_VOLUME, ProcentToVolumeConverter(VolumeConverter(soundEffectVolume)));
 
     public void SetSoundSpeakerVolume(float soundEffectVolume) => SetParameter(GameMixer.SOUND_SPEAKER_VOLUME, ProcentToVolumeConverter(VolumeConverter(soundEffectVolume)));
+
+    /// <summary>
+    /// Turns the story's speech down while the reader's own speech command talks, and back to what it
+    /// was after; asking twice for the same state does nothing.
+    /// </summary>
+    public void DuckSpeech(bool ducked)
+    {
+        if (ducked == _speechDucked || Mixer is not { } mixer)
+        {
+            return;
+        }
+
+        if (ducked)
+        {
+            mixer.GetFloat(GameMixer.SOUND_SPEAKER_VOLUME, out _speechVolumeBeforeDuck);
+            SetParameter(GameMixer.SOUND_SPEAKER_VOLUME, _speechVolumeBeforeDuck + SpeechDuckDecibels);
+        }
+        else
+        {
+            SetParameter(GameMixer.SOUND_SPEAKER_VOLUME, _speechVolumeBeforeDuck);
+        }
+
+        _speechDucked = ducked;
+    }
 
     /// <summary>22 × volume^0.33: the settings' percentage on a curve closer to how loudness is heard.</summary>
     public static float VolumeConverter(float volume) => VolumeFormula.VolumeConverter(volume);

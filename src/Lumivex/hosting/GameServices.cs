@@ -109,6 +109,13 @@ public static class GameServices
         set => Host.Speak = value;
     }
 
+    /// <inheritdoc cref="HostServices.IsSpeaking"/>
+    public static Func<bool> IsSpeaking
+    {
+        get => HostServices.Need(Host.IsSpeaking, nameof(HostServices.IsSpeaking));
+        set => Host.IsSpeaking = value;
+    }
+
     /// <summary>A share sheet: subject, text, attached file or null. None on a host that has no share sheet.</summary>
     public static Action<string, string, string?>? Share
     {

@@ -38,6 +38,9 @@ public sealed class HeadlessHostServices
     /// <summary>Every line asked to be said, with its language; an empty text is a stop.</summary>
     public List<(string Text, string Language)> Spoken { get; } = [];
 
+    /// <summary>Whether the run's speech command says it is still speaking; its owner sets it.</summary>
+    public bool Speaking { get; set; }
+
     /// <summary>The language the device reports; null for the current UI culture's, read at each ask.</summary>
     public string? SystemLanguage { get; set; }
 
@@ -57,6 +60,7 @@ public sealed class HeadlessHostServices
         services.DeviceHasGyroscope = static () => false;
         services.SpeechAvailable = () => SpeechAvailable;
         services.Speak = (text, language) => Spoken.Add((text, language));
+        services.IsSpeaking = () => Speaking;
         services.SystemLanguage = () => SystemLanguage ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
         return services;
     }

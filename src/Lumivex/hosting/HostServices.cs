@@ -22,6 +22,7 @@ public sealed class HostServices
         (nameof(SystemLanguage), "LocalizationManager (the language of a first start)", static h => h.SystemLanguage),
         (nameof(SpeechAvailable), "SelfVoicing (the V key and its setting)", static h => h.SpeechAvailable),
         (nameof(Speak), "SelfVoicing (reading the page and the buttons aloud)", static h => h.Speak),
+        (nameof(IsSpeaking), "SelfVoicing (the story's speech turned down while it speaks)", static h => h.IsSpeaking),
         (nameof(CopyText), "ShareLinkBox (the game's link offered to copy)", static h => h.CopyText),
     ];
 
@@ -66,6 +67,9 @@ public sealed class HostServices
     /// text only stops. Returns at once: the speaking happens beside the frame, never in it.
     /// </summary>
     public Action<string, string>? Speak { get; set; }
+
+    /// <summary>Whether the speech command is still saying a line. Main thread; returns at once.</summary>
+    public Func<bool>? IsSpeaking { get; set; }
 
     /// <summary>Puts a text on the system clipboard. Main thread.</summary>
     public Action<string>? CopyText { get; set; }

@@ -1,3 +1,4 @@
+using Lumivex.Audio;
 using Lumivex.Engine.Events;
 using Lumivex.Engine.Scene;
 using Lumivex.Engine.Ui.Widgets;
@@ -13,7 +14,8 @@ namespace Lumivex.Shell;
 /// Always there in the main scene: with self-voicing on (the V key or the settings), the speaker's
 /// name and the subtitle of each page, the choices of a situation and the button the keys select are
 /// handed to the system's speech in the UI language, each line cutting off the one before. Where the
-/// system has no speech command the key only says so.
+/// system has no speech command the key only says so. The story's speech clips are turned down
+/// while the command talks.
 /// </summary>
 public sealed class SelfVoicing : Script
 {
@@ -21,6 +23,8 @@ public sealed class SelfVoicing : Script
 
     // The page's view and the situation's choices are built and bound by then.
     private const int FramesToSettle = 2;
+
+    public scrobjManagerSoundTracks? managerSoundTracks;
 
     private int _pageIn = -1;
     private int _choicesIn = -1;
@@ -45,6 +49,9 @@ public sealed class SelfVoicing : Script
         Listen(GameEvents.PlayerStartSituation, _ => _choicesIn = FramesToSettle);
     }
 
+    // A scene change mid-line must not leave the story's speech turned down.
+    protected override void OnDestroy() => managerSoundTracks?.DuckSpeech(false);
+
     protected override void OnUpdate()
     {
         var focused = Tree.EventSystem.SelectedObject?.GetComponent<InputField>() is { IsFocused: true };
@@ -53,6 +60,7 @@ public sealed class SelfVoicing : Script
             Messenger.Broadcast(GameEvents.UserRequestToggleSelfVoicing, MessengerMode.DONT_REQUIRE_LISTENER);
         }
 
+        managerSoundTracks?.DuckSpeech(GameServices.IsSpeaking());
         if (!IsOn || !GameServices.SpeechAvailable())
         {
             return;

@@ -16,7 +16,8 @@ namespace Lumivex.Shell;
 /// <summary>
 /// The settings screen's controls. Each change goes straight into the preferences; volumes and mute
 /// are broadcast so the sound follows at once, text size and typing are read by the next page; the
-/// text speed slider and the typing switch move together, the slider's top end being typing off.
+/// text speed slider and the typing switch move together, the slider's top end being typing off;
+/// auto-forward and skipping read their settings at each page.
 /// </summary>
 public sealed class prfTuningUI_Controller : Script, IClosesOnEscape
 {
@@ -35,7 +36,25 @@ public sealed class prfTuningUI_Controller : Script, IClosesOnEscape
     /// <summary>Reading aloud; not usable where the system has no speech command.</summary>
     public Toggle? ToggleSelfVoicing;
 
+    /// <summary>Auto-forward's wait, in half seconds per 100 characters.</summary>
+    public Slider? SliderAutoForward;
+
+    /// <summary>Whether skipping may pass pages never read.</summary>
+    public Toggle? ToggleSkipUnread;
+
     protected override void OnStart() => LoadVolume();
+
+    // V turns self-voicing on and off while the screen is open; its switch follows at once.
+    protected override void OnUpdate()
+    {
+        if (ToggleSelfVoicing is { } toggle && toggle.IsOn != (SelfVoicing.IsOn && toggle.Interactable))
+        {
+            toggle.SetIsOnWithoutNotify(SelfVoicing.IsOn && toggle.Interactable);
+        }
+    }
+
+    /// <summary>The slider's step for a stored wait: half seconds, kept within the slider's ends.</summary>
+    public static float AutoForwardSliderValue(float secondsPer100) => Math.Clamp(MathF.Round(secondsPer100 * 2f), 1f, 12f);
 
     // Without notifying: putting stored values back must not look like the reader changing them.
     public void LoadVolume()
@@ -47,6 +66,8 @@ public sealed class prfTuningUI_Controller : Script, IClosesOnEscape
         ToggleTeletypeEffectEnabled?.SetIsOnWithoutNotify(bool.TryParse(prefs.GetString(Constants.TELETYPE_EFFECT_ENABLED, Constants.TELETYPE_EFFECT_DEFAULT), out var typing) && typing);
         SliderTextSpeed?.SetValueWithoutNotify(TextSpeed.SliderValue);
         ShowTextSpeed();
+        SliderAutoForward?.SetValueWithoutNotify(AutoForwardSliderValue(prefs.GetFloat(Constants.AUTO_FORWARD_SECONDS_PER_100, Constants.AUTO_FORWARD_SECONDS_PER_100_DEFAULT)));
+        ToggleSkipUnread?.SetIsOnWithoutNotify(prefs.GetString(Constants.SKIP_UNREAD, Constants.SKIP_UNREAD_DEFAULT) == "True");
         switch (prefs.GetString(Constants.AUDIO_SOUND_ON_OF_STATE, Constants.AUDIO_SOUND_STATE_DEFAULT))
         {
             case Constants.AUDIO_SOUND_ON:
@@ -95,6 +116,14 @@ public sealed class prfTuningUI_Controller : Script, IClosesOnEscape
         ShowTextSpeed();
         Messenger.Broadcast(GameEvents.UserTextSpeedChanged, TextSpeed.SliderValue, MessengerMode.DONT_REQUIRE_LISTENER);
     }
+
+    public void AutoForwardSlider_Changed(float value)
+    {
+        Prefs.Current.SetFloat(Constants.AUTO_FORWARD_SECONDS_PER_100, value / 2f);
+        Node.GetComponent<prfTurning_Constructor>()?.ShowAutoForward();
+    }
+
+    public void SkipUnread_Changed(bool value) => Prefs.Current.SetString(Constants.SKIP_UNREAD, value ? "True" : "False");
 
     private void ShowTextSpeed() => Node.GetComponent<prfTurning_Constructor>()?.ShowTextSpeed();
 

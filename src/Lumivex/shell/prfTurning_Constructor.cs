@@ -38,6 +38,12 @@ public sealed class prfTurning_Constructor : Script
     /// <summary>Caption of the self-voicing switch; it says why where the switch cannot be used.</summary>
     public Label? lblSelfVoicing;
 
+    public Label? lblAutoForward;
+
+    /// <summary>Auto-forward's wait in words: seconds per 100 characters.</summary>
+    public Label? lblAutoForwardValue;
+    public Label? lblSkipUnread;
+
     /// <summary>Caption of the back button.</summary>
     public Label? lblBack;
 
@@ -85,6 +91,8 @@ public sealed class prfTurning_Constructor : Script
         Put(lblEnglish, "English", "English");
         Put(lblFullscreen, "Полный экран", "Full screen");
         Put(lblBack, "Назад", "Back");
+        Put(lblAutoForward, "Автопереход", "Auto-forward");
+        Put(lblSkipUnread, "Пропускать непрочитанное", "Skip unread text");
         if (GameServices.SpeechAvailable())
         {
             Put(lblSelfVoicing, "Озвучивание", "Self-voicing");
@@ -96,6 +104,19 @@ public sealed class prfTurning_Constructor : Script
 
         ShowLanguage();
         ShowTextSpeed();
+        ShowAutoForward();
+    }
+
+    public void ShowAutoForward()
+    {
+        if (lblAutoForwardValue is null)
+        {
+            return;
+        }
+
+        var seconds = Prefs.Current.GetFloat(Constants.AUTO_FORWARD_SECONDS_PER_100, Constants.AUTO_FORWARD_SECONDS_PER_100_DEFAULT);
+        var number = seconds.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
+        lblAutoForwardValue.Text = LocalizationManager.Text(number.Replace('.', ',') + " с на 100 зн.", number + " s per 100 chars");
     }
 
     public void ShowTextSpeed()

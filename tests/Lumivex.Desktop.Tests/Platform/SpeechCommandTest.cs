@@ -26,7 +26,7 @@ public sealed class SpeechCommandTest : IDisposable
     }
 
     [Theory]
-    [InlineData("spd-say", "Привет, мир", "ru", new[] { "-P", "text", "-l", "ru", "Привет, мир" })]
+    [InlineData("spd-say", "Привет, мир", "ru", new[] { "-w", "-P", "text", "-l", "ru", "Привет, мир" })]
     [InlineData("spd-say", "", "en", new[] { "-C" })]
     [InlineData("espeak-ng", "Hello; rm -rf / $(x)", "en", new[] { "-v", "en", "Hello; rm -rf / $(x)" })]
     [InlineData("espeak-ng", "-v xx", "en", new[] { "-v", "en", " -v xx" })]
@@ -55,7 +55,27 @@ public sealed class SpeechCommandTest : IDisposable
 
         Assert.True(WaitFor(() => !Alive(first)));
         Assert.True(Alive(speech.Speaking!.Id));
+        Assert.True(speech.IsSpeaking);
         Assert.Equal(["-v", "ru", "Ильза: «Привет» — и $(date)", "---", "-v", "en", "Next line", "---"], File.ReadAllLines(log));
+    }
+
+    [Fact]
+    public void It_is_speaking_only_while_the_command_runs()
+    {
+        var path = FakeCommand("espeak-ng", "sleep 1");
+        using var speech = new SpeechCommand(path, SpeechCommand.EspeakNg);
+        Assert.False(speech.IsSpeaking);
+
+        speech.Speak("Short", "en");
+        Assert.True(speech.WaitIdle(TimeSpan.FromSeconds(10)));
+        Assert.True(speech.IsSpeaking);
+        Assert.True(WaitFor(() => !speech.IsSpeaking));
+
+        // An empty line stops the one being said.
+        speech.Speak("Again", "en");
+        speech.Speak(string.Empty, "en");
+        Assert.True(speech.WaitIdle(TimeSpan.FromSeconds(10)));
+        Assert.False(speech.IsSpeaking);
     }
 
     private string FakeCommand(string name, string body)

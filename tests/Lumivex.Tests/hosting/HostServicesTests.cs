@@ -20,6 +20,7 @@ public sealed class HostServicesTests
         { nameof(HostServices.SystemLanguage), static h => h.SystemLanguage = null, "LocalizationManager" },
         { nameof(HostServices.SpeechAvailable), static h => h.SpeechAvailable = null, "SelfVoicing" },
         { nameof(HostServices.Speak), static h => h.Speak = null, "SelfVoicing" },
+        { nameof(HostServices.IsSpeaking), static h => h.IsSpeaking = null, "SelfVoicing" },
         { nameof(HostServices.CopyText), static h => h.CopyText = null, "ShareLinkBox" },
     };
 

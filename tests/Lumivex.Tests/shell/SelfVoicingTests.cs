@@ -1,3 +1,4 @@
+using Lumivex.Audio;
 using Lumivex.Engine.Input;
 using Lumivex.Engine.Ui.Widgets;
 using Lumivex.Events;
@@ -86,5 +87,26 @@ public sealed class SelfVoicingTests
         game.RunFrames(4);
 
         Assert.Contains(("B. C", "ru"), game.HostServices.Spoken);
+    }
+
+    [Fact]
+    public void The_storys_speech_is_turned_down_while_the_speech_command_runs_and_back_after()
+    {
+        using var game = new GameHarness(TestStory.Build("A: 2"));
+        game.HostServices.SpeechAvailable = true;
+        Assert.True(Opens(game, "MainMenu"));
+        var mixer = GameServices.Mixer!;
+        float Volume(string parameter) => mixer.GetFloat(parameter, out var value) ? value : float.NaN;
+        var (speech, music) = (Volume(GameMixer.SOUND_SPEAKER_VOLUME), Volume(GameMixer.MUSIC_VOLUME));
+
+        Press(game, Key.V);
+        game.HostServices.Speaking = true;
+        game.RunFrames(2);
+        Assert.True(Volume(GameMixer.SOUND_SPEAKER_VOLUME) <= speech - 10f);
+        Assert.Equal(music, Volume(GameMixer.MUSIC_VOLUME));
+
+        game.HostServices.Speaking = false;
+        game.RunFrames(1);
+        Assert.Equal(speech, Volume(GameMixer.SOUND_SPEAKER_VOLUME));
     }
 }

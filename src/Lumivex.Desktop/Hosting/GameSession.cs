@@ -48,6 +48,11 @@ public sealed class GameSession : IScriptTarget, IDisposable
         // With a fixed step, loads finish inline, so the same script gives the same frames every run.
         Action<Action>? inBackground = options.FixedStep ? static work => work() : null;
         Runtime = new GameRuntime(resourceRoot, inBackground: inBackground, mixer: audio.Mixer);
+        if (options.AssetBudgetMegabytes is { } budget)
+        {
+            Runtime.Resources.BudgetBytes = budget * (1L << 20);
+        }
+
         SampleScripts.Register(Runtime.Scripts);
         if (options.StoryAsset is { } story)
         {

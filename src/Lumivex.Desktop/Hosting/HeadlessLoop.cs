@@ -13,7 +13,7 @@ public static class HeadlessLoop
 {
     public const string ScreenshotRefused = "screenshots need a window; this run is --headless (nothing is drawn)";
 
-    public static int Run(GameSession session, bool fixedStep, double frameSeconds)
+    public static int Run(GameSession session, bool fixedStep, double frameSeconds, FrameRecorder? recorder = null)
     {
         var input = new InputSnapshot();
         var clock = Stopwatch.StartNew();
@@ -24,7 +24,9 @@ public static class HeadlessLoop
             var now = clock.Elapsed.TotalSeconds;
             var delta = fixedStep ? frameSeconds : Math.Min(now - last, 0.25);
             last = now;
+            recorder?.BeginFrame();
             session.Frame(delta, input);
+            recorder?.EndFrame(session.Tree.Time.FrameCount);
             if (session.Script is { State: ScriptState.Completed })
             {
                 break;

@@ -48,6 +48,12 @@ public sealed record HostOptions
     /// <summary>Print frame times, allocations per frame and the time to the first frame at exit.</summary>
     public bool Stats { get; init; }
 
+    /// <summary>At exit, write every frame's time and allocations and each asset's load count here (for the frame benchmark).</summary>
+    public string? StatsFile { get; init; }
+
+    /// <summary>Megabytes the asset cache and the texture cache may each hold (else their defaults).</summary>
+    public int? AssetBudgetMegabytes { get; init; }
+
     /// <summary>Client area in pixels asked for on the command line (else the remembered or fitted size).</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
@@ -66,6 +72,10 @@ public sealed record HostOptions
           --window WxH           open the window with a client area of W x H pixels
           --stats                at exit, print frame times, bytes allocated per frame and the
                                  time from start to the first drawn frame
+          --stats-file FILE      at exit, write every frame's time and bytes allocated, the peak
+                                 working set and how often each asset was loaded to FILE
+          --asset-budget MB      let the loaded assets and the textures each take up to MB
+                                 megabytes before the least recently used are released (128)
           --check-resources      check every template, state object and scene under the resources,
                                  print the faults and exit (0 when there are none)
           --story FILE           compile the story source FILE and play it (with --resources, over
@@ -117,6 +127,8 @@ public sealed record HostOptions
                     "--fixed-step" => options with { FixedStep = true },
                     "--headless" => options with { Headless = true },
                     "--stats" => options with { Stats = true },
+                    "--stats-file" => options with { StatsFile = Value() },
+                    "--asset-budget" => options with { AssetBudgetMegabytes = ParseMegabytes(arg, Value()) },
                     "--check-resources" => options with { CheckResources = true },
                     "--story" => options with { StoryFile = PathValue() },
                     "--start-at" => options with { StartAt = Value() },
@@ -146,6 +158,11 @@ public sealed record HostOptions
 
         return true;
     }
+
+    private static int ParseMegabytes(string option, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var mb) && mb is > 0 and <= 1 << 20
+            ? mb
+            : throw new FormatException($"{option} wants a number of megabytes, not \"{value}\"");
 
     private static (int, int) ParseSize(string option, string value)
     {

@@ -161,7 +161,10 @@ public static class Launcher
                 using var audio = new SilentHostAudio(GameMixer.Create());
                 using var session = new GameSession(options, resourceRoot, audio, script, static _ => HeadlessLoop.ScreenshotRefused);
                 using var headlessSignals = new CloseSignals(session.RequestClose);
-                return HeadlessLoop.Run(session, options.FixedStep, 1.0 / FramesPerSecond);
+                var recorder = options.StatsFile is { } statsFile ? new FrameRecorder(statsFile) : null;
+                var code = HeadlessLoop.Run(session, options.FixedStep, 1.0 / FramesPerSecond, recorder);
+                recorder?.Write(MadeCounts(session, null));
+                return code;
             }
 
             using var game = new LumivexGame(options, resourceRoot, script);
@@ -175,6 +178,36 @@ public static class Launcher
             {
                 Log.RemoveSink(logFile);
             }
+        }
+    }
+
+    /// <summary>How often each asset of the run was made, and each picture decoded into a texture.</summary>
+    internal static IEnumerable<(string Kind, string Path, int Count)> MadeCounts(GameSession session, Rendering.TextureCache? textures)
+    {
+        foreach (var (type, path, count) in session.Runtime.Resources.MadeCounts)
+        {
+            yield return (type.Name, path, count);
+        }
+
+        if (textures is null)
+        {
+            yield break;
+        }
+
+        foreach (var (path, count) in textures.DecodeCounts)
+        {
+            yield return ("Texture", path, count);
+        }
+
+        foreach (var (path, count) in textures.DecodedAheadCounts)
+        {
+            yield return ("TextureDecodedAhead", path, count);
+        }
+
+        // Asked for ahead, but drawn before their decoding was done.
+        foreach (var (path, count) in textures.LateCounts)
+        {
+            yield return ("TextureLate", path, count);
         }
     }
 

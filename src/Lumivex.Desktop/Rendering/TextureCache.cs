@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using StbImageSharp;
 using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Resources;
 using Microsoft.Xna.Framework.Graphics;
@@ -5,22 +7,35 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Lumivex.Desktop.Rendering;
 
 /// <summary>
-/// GPU textures of the sprites drawn, decoded on first use with premultiplied alpha (our PNGs carry
-/// straight alpha), plus a blurred copy made once for the "blur" material. Textures not drawn for
-/// <see cref="KeepFrames"/> frames are given back, so released sprites do not hold video memory.
-/// Main thread only.
+/// GPU textures of the sprites drawn, by resource path (a sprite the engine loaded again is the same
+/// picture), decoded on first use with premultiplied alpha (our PNGs carry straight alpha), plus a
+/// blurred copy made once for the "blur" material. When the textures pass <see cref="BudgetBytes"/>,
+/// those least recently drawn go first; what this frame drew stays. Pictures asked for ahead
+/// (<see cref="Prefetch"/>) are decoded on worker threads and uploaded one a frame after drawing; one
+/// drawn before that is finished on the spot, as if never asked for ahead, and counted. Main thread only.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    public const int KeepFrames = 600;
+    /// <summary>Video memory the textures may take before the least recently drawn are given back.</summary>
+    public const long DefaultBudgetBytes = 128L << 20;
+
     public const int BlurRadius = 6;
+
+    /// <summary>Pictures decoded ahead at once: each holds its pixels until uploaded, so more would only cost memory.</summary>
+    public const int DecodesAhead = 2;
 
     /// <summary>How much smaller the backdrop copy is than its picture; drawn large, its own filtering adds to the blur.</summary>
     public const int BackdropShrink = 8;
 
     private readonly GraphicsDevice _device;
-    private readonly Dictionary<Sprite, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Sprite> _stale = [];
+    private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    private readonly List<KeyValuePair<string, Entry>> _stale = [];
+    private readonly Dictionary<string, int> _decodes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _late = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _decodedAhead = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<ImageResult?>> _ahead = new(StringComparer.Ordinal);
+    private readonly List<string> _uploaded = [];
+    private readonly Queue<Sprite> _waiting = new();
     private long _frame;
 
     public TextureCache(GraphicsDevice device)
@@ -35,12 +50,68 @@ public sealed class TextureCache : IDisposable
 
     public int Count => _entries.Count;
 
+    public long BudgetBytes { get; set; } = DefaultBudgetBytes;
+
+    /// <summary>Bytes of pixels held by the cached textures.</summary>
+    public long CachedBytes { get; private set; }
+
+    /// <summary>How many times each picture was decoded into a texture, by resource path.</summary>
+    public IReadOnlyDictionary<string, int> DecodeCounts => _decodes;
+
+    /// <summary>Of <see cref="DecodeCounts"/>, the decodes done ahead on a worker, by resource path.</summary>
+    public IReadOnlyDictionary<string, int> DecodedAheadCounts => _decodedAhead;
+
+    /// <summary>Pictures asked for ahead but drawn before their decoding was done, by resource path.</summary>
+    public IReadOnlyDictionary<string, int> LateCounts => _late;
+
+    /// <summary>
+    /// Asks for a picture the story will show soon to be decoded ahead; nothing when it is cached or on
+    /// its way. A few decode at once, the rest wait their turn; one that would not fit in the budget
+    /// beside the textures held is left to its first draw, so reading ahead never pushes out what is shown.
+    /// </summary>
+    public void Prefetch(Sprite sprite)
+    {
+        if (_ahead.Count < DecodesAhead)
+        {
+            StartAhead(sprite);
+        }
+        else
+        {
+            _waiting.Enqueue(sprite);
+        }
+    }
+
+    private void StartAhead(Sprite sprite)
+    {
+        if (_entries.ContainsKey(sprite.Path) || _ahead.ContainsKey(sprite.Path) || sprite.Bytes.IsEmpty
+            || !PngHeader.TryReadSize(sprite.Bytes.Span, out var width, out var height) || PngHeader.SizeProblem(width, height) is not null
+            || CachedBytes + (width * (long)height * 4) > BudgetBytes)
+        {
+            return;
+        }
+
+        var bytes = sprite.Bytes;
+        _ahead[sprite.Path] = Task.Run(() => DecodeAhead(bytes));
+    }
+
     public Texture2D? Get(Sprite sprite, bool blurred)
     {
-        if (!_entries.TryGetValue(sprite, out var entry))
+        if (!_entries.TryGetValue(sprite.Path, out var entry))
         {
-            entry = new Entry { Plain = Decode(sprite) };
-            _entries[sprite] = entry;
+            Texture2D? ahead = null;
+            if (_ahead.Remove(sprite.Path, out var decoding))
+            {
+                if (!decoding.IsCompleted)
+                {
+                    _late[sprite.Path] = _late.GetValueOrDefault(sprite.Path) + 1;
+                }
+
+                ahead = Upload(sprite.Path, decoding.GetAwaiter().GetResult());
+            }
+
+            entry = new Entry { Plain = ahead ?? Decode(sprite) };
+            _entries[sprite.Path] = entry;
+            CachedBytes += entry.Bytes;
         }
 
         entry.LastUsed = _frame;
@@ -49,7 +120,13 @@ public sealed class TextureCache : IDisposable
             return entry.Plain;
         }
 
-        return entry.Blurred ??= Blur(entry.Plain);
+        if (entry.Blurred is null)
+        {
+            entry.Blurred = Blur(entry.Plain);
+            CachedBytes += entry.Plain.Width * (long)entry.Plain.Height * 4;
+        }
+
+        return entry.Blurred;
     }
 
     /// <summary>A small, strongly blurred copy of the sprite for the bars beside the canvas, made once.</summary>
@@ -60,34 +137,26 @@ public sealed class TextureCache : IDisposable
             return null;
         }
 
-        var entry = _entries[sprite];
-        return entry.Backdrop ??= Backdrop(plain);
+        var entry = _entries[sprite.Path];
+        if (entry.Backdrop is null)
+        {
+            entry.Backdrop = Backdrop(plain);
+            CachedBytes += entry.Backdrop.Width * (long)entry.Backdrop.Height * 4;
+        }
+
+        return entry.Backdrop;
     }
 
     /// <summary>Called once a frame, after drawing.</summary>
     public void EndFrame()
     {
+        UploadOneAhead();
+        if (CachedBytes > BudgetBytes)
+        {
+            Trim();
+        }
+
         _frame++;
-        if (_frame % 300 != 0)
-        {
-            return;
-        }
-
-        foreach (var (sprite, entry) in _entries)
-        {
-            if (_frame - entry.LastUsed > KeepFrames)
-            {
-                _stale.Add(sprite);
-            }
-        }
-
-        foreach (var sprite in _stale)
-        {
-            _entries.Remove(sprite, out var entry);
-            entry?.Dispose();
-        }
-
-        _stale.Clear();
     }
 
     public void Dispose()
@@ -98,7 +167,112 @@ public sealed class TextureCache : IDisposable
         }
 
         _entries.Clear();
+        _ahead.Clear();
+        _waiting.Clear();
+        CachedBytes = 0;
         White.Dispose();
+    }
+
+    // One texture a frame, so that the uploads spread over the frames the reader spends reading.
+    private void UploadOneAhead()
+    {
+        while (_ahead.Count < DecodesAhead && _waiting.TryDequeue(out var next))
+        {
+            StartAhead(next);
+        }
+
+        if (_ahead.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var (path, decoding) in _ahead)
+        {
+            if (decoding.IsCompleted)
+            {
+                _uploaded.Add(path);
+                if (Upload(path, decoding.GetAwaiter().GetResult()) is { } texture)
+                {
+                    var entry = new Entry { Plain = texture, LastUsed = _frame };
+                    _entries[path] = entry;
+                    CachedBytes += entry.Bytes;
+                }
+
+                break;
+            }
+        }
+
+        foreach (var path in _uploaded)
+        {
+            _ahead.Remove(path);
+        }
+
+        _uploaded.Clear();
+    }
+
+    // A picture that did not decode ahead is left to the usual decode at first draw, which logs why.
+    private static ImageResult? DecodeAhead(ReadOnlyMemory<byte> bytes)
+    {
+        try
+        {
+            var image = ImageResult.FromMemory(MemoryMarshal.TryGetArray(bytes, out var file) && file.Offset == 0 && file.Count == file.Array!.Length ? file.Array : bytes.ToArray(), ColorComponents.RedGreenBlueAlpha);
+            var data = image.Data;
+
+            // The same premultiplication as the texture loader's, so a picture looks the same either way.
+            for (var i = 0; i < data.Length; i += 4)
+            {
+                int alpha = data[i + 3];
+                data[i] = (byte)(data[i] * alpha / 255);
+                data[i + 1] = (byte)(data[i + 1] * alpha / 255);
+                data[i + 2] = (byte)(data[i + 2] * alpha / 255);
+            }
+
+            return image;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            return null;
+        }
+    }
+
+    private Texture2D? Upload(string path, ImageResult? image)
+    {
+        if (image is null)
+        {
+            return null;
+        }
+
+        _decodes[path] = _decodes.GetValueOrDefault(path) + 1;
+        _decodedAhead[path] = _decodedAhead.GetValueOrDefault(path) + 1;
+        var texture = new Texture2D(_device, image.Width, image.Height);
+        texture.SetData(image.Data);
+        return texture;
+    }
+
+    private void Trim()
+    {
+        foreach (var pair in _entries)
+        {
+            if (pair.Value.LastUsed < _frame)
+            {
+                _stale.Add(pair);
+            }
+        }
+
+        _stale.Sort(static (a, b) => a.Value.LastUsed.CompareTo(b.Value.LastUsed));
+        foreach (var (path, entry) in _stale)
+        {
+            if (CachedBytes <= BudgetBytes)
+            {
+                break;
+            }
+
+            _entries.Remove(path);
+            CachedBytes -= entry.Bytes;
+            entry.Dispose();
+        }
+
+        _stale.Clear();
     }
 
     private Texture2D? Decode(Sprite sprite)
@@ -116,9 +290,13 @@ public sealed class TextureCache : IDisposable
             return null;
         }
 
+        _decodes[sprite.Path] = _decodes.GetValueOrDefault(sprite.Path) + 1;
         try
         {
-            using var stream = new MemoryStream(sprite.Bytes.ToArray(), writable: false);
+            // The sprite's own array is read in place: a copy of a large picture's file every decode is waste.
+            using var stream = MemoryMarshal.TryGetArray(sprite.Bytes, out var file)
+                ? new MemoryStream(file.Array!, file.Offset, file.Count, writable: false)
+                : new MemoryStream(sprite.Bytes.ToArray(), writable: false);
             return Texture2D.FromStream(_device, stream, DefaultColorProcessors.PremultiplyAlpha);
         }
         catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or IOException or NotSupportedException)
@@ -156,6 +334,10 @@ public sealed class TextureCache : IDisposable
         public Texture2D? Backdrop { get; set; }
 
         public long LastUsed { get; set; }
+
+        public long Bytes => Size(Plain) + Size(Blurred) + Size(Backdrop);
+
+        private static long Size(Texture2D? texture) => texture is null ? 0 : texture.Width * (long)texture.Height * 4;
 
         public void Dispose()
         {

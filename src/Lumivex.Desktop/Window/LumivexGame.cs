@@ -33,6 +33,7 @@ public sealed class LumivexGame : Game
     private readonly List<string> _pendingShots = [];
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly FrameStats _stats;
+    private readonly FrameRecorder? _recorder;
     private IHostAudio? _audio;
     private SceneRenderer? _renderer;
     private RenderTarget2D? _canvas;
@@ -52,6 +53,7 @@ public sealed class LumivexGame : Game
         _resourceRoot = resourceRoot;
         _script = script;
         _stats = new FrameStats(options.Stats);
+        _recorder = options.StatsFile is { } statsFile ? new FrameRecorder(statsFile) : null;
         _graphics = new GraphicsDeviceManager(this)
         {
             // A fixed-step run takes its time from the frame count, so it need not wait for the display.
@@ -104,12 +106,19 @@ public sealed class LumivexGame : Game
         TouchPanel.EnableMouseTouchPoint = false;
 
         _renderer = new SceneRenderer(GraphicsDevice, Path.Combine(_resourceRoot, Constants.PATH_FONTS));
+        if (_options.AssetBudgetMegabytes is { } budget)
+        {
+            _renderer.Textures.BudgetBytes = budget * (1L << 20);
+        }
+
         _audio = DeviceHostAudio.OpenOrSilent(GameMixer.Create(), _deviceGuard);
 
         // The hooks go in first: the session checks at start that the game has every host service.
         Application = new DesktopApplication(Exit, Capture, new InternetReachability(() => _clock.Elapsed.TotalSeconds));
         InstallGameHooks(Application);
         Session = new GameSession(_options, _resourceRoot, _audio, _script, RequestScreenshot);
+        Session.Runtime.Resources.LookAhead.HasTaker = true;
+        Session.Runtime.Resources.LookAhead.Clips = _audio.Clips;
         LayoutCanvas();
         if (_windowed.FullScreen)
         {
@@ -129,6 +138,7 @@ public sealed class LumivexGame : Game
     {
         _deviceGuard.Release();
         var session = Session!;
+        _recorder?.BeginFrame();
         var started = _stats.Begin();
         var now = _clock.Elapsed.TotalSeconds;
         var delta = _options.FixedStep ? 1.0 / DesktopApplication.DefaultFrameRate : Math.Min(now - _lastFrameAt, 0.25);
@@ -153,6 +163,12 @@ public sealed class LumivexGame : Game
         _deviceGuard.Release();
         var started = _stats.Begin();
         var session = Session!;
+        var ahead = session.Runtime.Resources.LookAhead;
+        while (ahead.TryTake(out var sprite))
+        {
+            _renderer!.Textures.Prefetch(sprite);
+        }
+
         GraphicsDevice.SetRenderTarget(_canvas);
         GraphicsDevice.Clear(Color.Black);
         _renderer!.Render(session.Tree, _canvas!.Width, _canvas.Height);
@@ -161,6 +177,7 @@ public sealed class LumivexGame : Game
         _renderer.Blit(_canvas, _box.X, _box.Y);
         TakePendingShots();
         _stats.EndDraw(started, _clock.Elapsed.TotalSeconds);
+        _recorder?.EndFrame(session.Tree.Time.FrameCount);
         base.Draw(gameTime);
     }
 
@@ -177,6 +194,11 @@ public sealed class LumivexGame : Game
         Session?.End();
         SavePlacement();
         _stats.Report(Console.Error);
+        if (Session is { } session)
+        {
+            _recorder?.Write(Launcher.MadeCounts(session, _renderer?.Textures));
+        }
+
         base.OnExiting(sender, args);
     }
 

@@ -32,8 +32,11 @@ public sealed class HeadlessHost
     public void RunFrame()
     {
         _step(Clock.NextFrameDelta(), _input);
-        // Scroll and text are reported for one frame only.
-        _input = _input with { Scroll = Vector2.Zero, Text = string.Empty };
+        // Scroll and text are reported for one frame only; an unchanged snapshot is kept, so an idle frame allocates nothing.
+        if (_input.Scroll != Vector2.Zero || _input.Text.Length != 0)
+        {
+            _input = _input with { Scroll = Vector2.Zero, Text = string.Empty };
+        }
     }
 
     public void RunFrames(int count)

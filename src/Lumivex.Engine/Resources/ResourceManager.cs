@@ -7,17 +7,26 @@ namespace Lumivex.Engine.Resources;
 
 /// <summary>
 /// Loads assets by resource path from one <see cref="ResourceRoot"/> and keeps each one loaded
-/// once until <see cref="ReleaseUnused"/> finds that nothing references it. A missing resource
+/// once, shared by every view, until <see cref="ReleaseUnused"/> finds that nothing references it
+/// or <see cref="TrimToBudget"/> needs the room (least recently used first). A missing resource
 /// gives none (the caller says what it was for); a damaged file is logged and gives none too.
 /// </summary>
 public sealed class ResourceManager
 {
+    /// <summary>What the cache may hold, in bytes of the files it was made from, before unused assets go.</summary>
+    public const long DefaultBudgetBytes = 128L << 20;
+
+    // A parsed template holds a tree of objects several times the size of its text.
+    private const int ParsedCostFactor = 4;
+
     private static readonly ConcurrentDictionary<Type, Func<object, IEnumerable<Asset>>> _referenceReaders = new();
 
     private readonly Dictionary<Type, AssetLoader> _loaders = [];
-    private readonly Dictionary<(Type, string), Asset> _cache = [];
+    private readonly Dictionary<(Type, string), Entry> _cache = [];
+    private readonly Dictionary<(Type, string), int> _made = [];
     private readonly ConcurrentDictionary<(Type, string), byte[]> _provided = new();
     private readonly Action<Action> _toMainThread;
+    private long _useClock;
     private readonly Action<Action> _inBackground;
 
     /// <param name="root">Where resources come from.</param>
@@ -38,12 +47,35 @@ public sealed class ResourceManager
 
     public int LoadedCount => _cache.Count;
 
+    /// <summary>Bytes the cache may hold before <see cref="TrimToBudget"/> releases unused assets.</summary>
+    public long BudgetBytes { get; set; } = DefaultBudgetBytes;
+
+    /// <summary>The estimated size of everything cached.</summary>
+    public long CachedBytes { get; private set; }
+
+    public bool OverBudget => CachedBytes > BudgetBytes;
+
+    /// <summary>Pictures and sounds asked for ahead of their page, for the host to prepare.</summary>
+    public AssetLookAhead LookAhead { get; } = new();
+
+    /// <summary>How many times each asset was made from its file in this run (a count over 1 is a reload).</summary>
+    public IEnumerable<(Type Type, string Path, int Count)> MadeCounts
+    {
+        get
+        {
+            foreach (var ((type, path), count) in _made)
+            {
+                yield return (type, path, count);
+            }
+        }
+    }
+
     public void RegisterLoader(AssetLoader loader) => _loaders[loader.AssetType] = loader;
 
     public AssetLoader? LoaderFor(Type assetType) => _loaders.GetValueOrDefault(assetType);
 
     /// <summary>Drops the loaded asset of <paramref name="path"/>, so that the next load reads its file again (it was edited).</summary>
-    public void Forget<T>(string path) where T : Asset => _cache.Remove((typeof(T), path));
+    public void Forget<T>(string path) where T : Asset => Remove((typeof(T), path));
 
     /// <summary>
     /// From now on the asset at <paramref name="path"/> is made from <paramref name="bytes"/>, not read from
@@ -53,7 +85,7 @@ public sealed class ResourceManager
     {
         ArgumentNullException.ThrowIfNull(bytes);
         _provided[(typeof(T), path)] = bytes;
-        _cache.Remove((typeof(T), path));
+        Remove((typeof(T), path));
     }
 
     public bool IsLoaded<T>(string path) where T : Asset => _cache.ContainsKey((typeof(T), path));
@@ -65,7 +97,7 @@ public sealed class ResourceManager
         asset = null;
         if (_cache.TryGetValue((typeof(T), path), out var cached))
         {
-            asset = (T)cached;
+            asset = (T)cached.Use(++_useClock);
             error = null;
             return true;
         }
@@ -84,7 +116,7 @@ public sealed class ResourceManager
         var request = new ResourceRequest<T>();
         if (_cache.TryGetValue((typeof(T), path), out var cached))
         {
-            _toMainThread(() => request.Complete((T)cached, null));
+            _toMainThread(() => request.Complete((T)cached.Use(++_useClock), null));
             return request;
         }
 
@@ -99,7 +131,7 @@ public sealed class ResourceManager
                 }
                 else if (_cache.TryGetValue((typeof(T), path), out var loaded))
                 {
-                    request.Complete((T)loaded, null);
+                    request.Complete((T)loaded.Use(++_useClock), null);
                 }
                 else
                 {
@@ -112,10 +144,145 @@ public sealed class ResourceManager
     }
 
     /// <summary>
+    /// Reads a picture off the main thread and hands it to <see cref="LookAhead"/> once made, for a page
+    /// not shown yet. Nothing is logged and nothing fails: the view that shows the picture reports any fault.
+    /// </summary>
+    public void LoadAhead(string path) => LoadAhead<Sprite>(path, LookAhead.Want);
+
+    /// <summary>
+    /// Reads an asset off the main thread, makes it on the main thread at the start of a later frame and
+    /// hands it to <paramref name="ready"/>, for a page not shown yet; only while a host looks ahead
+    /// (<see cref="AssetLookAhead.HasTaker"/>). Nothing is logged and nothing fails: the view that
+    /// uses the asset reports any fault when it loads it itself.
+    /// </summary>
+    public void LoadAhead<T>(string path, Action<T> ready) where T : Asset
+    {
+        if (!LookAhead.HasTaker || ResourceRoot.Validate(path) is not null)
+        {
+            return;
+        }
+
+        var key = (typeof(T), path);
+        if (_cache.TryGetValue(key, out var cached))
+        {
+            ready((T)cached.Asset);
+            return;
+        }
+
+        _inBackground(() =>
+        {
+            if (!_loaders.TryGetValue(typeof(T), out var loader) || !Root.TryResolve(path, loader.Extensions, out var file, out _))
+            {
+                return;
+            }
+
+            byte[] bytes;
+            try
+            {
+                bytes = File.ReadAllBytes(file);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                return;
+            }
+
+            _toMainThread(() =>
+            {
+                if (!_cache.TryGetValue(key, out var entry))
+                {
+                    try
+                    {
+                        var made = loader.Load(path, file, bytes);
+                        entry = new Entry(made, Cost(made, bytes), ++_useClock);
+                        _cache[key] = entry;
+                        CachedBytes += entry.Cost;
+                        _made[key] = _made.GetValueOrDefault(key) + 1;
+                    }
+                    catch (Exception ex) when (ex is not OutOfMemoryException)
+                    {
+                        return;
+                    }
+                }
+
+                ready((T)entry.Asset);
+            });
+        });
+    }
+
+    /// <summary>
     /// Drops every cached asset that no live component of the tree, no extra root, and no asset
-    /// reachable from those references; returns how many went.
+    /// reachable from those references; returns how many went. It walks the whole tree, so it
+    /// belongs at an act change, not in the frame of a page turn.
     /// </summary>
     public int ReleaseUnused(SceneTree tree, params object[] extraRoots)
+    {
+        var kept = Referenced(tree, extraRoots);
+        var released = new List<(Type, string)>();
+        foreach (var (key, entry) in _cache)
+        {
+            if (!kept.Contains(entry.Asset))
+            {
+                released.Add(key);
+            }
+        }
+
+        foreach (var key in released)
+        {
+            Remove(key);
+        }
+
+        return released.Count;
+    }
+
+    /// <summary>
+    /// When the cache is over its budget, drops unreferenced assets, least recently used first, until
+    /// it is within it again; returns how many went. Assets still in use stay whatever their size.
+    /// </summary>
+    public int TrimToBudget(SceneTree tree, params object[] extraRoots)
+    {
+        if (!OverBudget)
+        {
+            return 0;
+        }
+
+        var kept = Referenced(tree, extraRoots);
+        var unused = new List<KeyValuePair<(Type, string), Entry>>();
+        foreach (var pair in _cache)
+        {
+            if (!kept.Contains(pair.Value.Asset))
+            {
+                unused.Add(pair);
+            }
+        }
+
+        unused.Sort(static (a, b) => a.Value.LastUsed.CompareTo(b.Value.LastUsed));
+        var released = 0;
+        foreach (var (key, _) in unused)
+        {
+            if (!OverBudget)
+            {
+                break;
+            }
+
+            Remove(key);
+            released++;
+        }
+
+        return released;
+    }
+
+    private static long Cost(Asset asset, byte[] bytes) =>
+        asset is Sprite or AudioClip or FontAsset or BinaryAsset ? bytes.LongLength : bytes.LongLength * ParsedCostFactor;
+
+    private void Remove((Type, string) key)
+    {
+        if (_cache.Remove(key, out var entry))
+        {
+            CachedBytes -= entry.Cost;
+        }
+    }
+
+    private static HashSet<Asset> Referenced(SceneTree tree, object[] extraRoots)
     {
         var kept = new HashSet<Asset>(ReferenceEqualityComparer.Instance);
         var pending = new Stack<Asset>();
@@ -167,13 +334,7 @@ public sealed class ResourceManager
             }
         }
 
-        var released = _cache.Where(e => !kept.Contains(e.Value)).Select(e => e.Key).ToList();
-        foreach (var key in released)
-        {
-            _cache.Remove(key);
-        }
-
-        return released.Count;
+        return kept;
     }
 
     /// <summary>The assets an object holds in its fields (its own and inherited), directly or in collections.</summary>
@@ -285,7 +446,11 @@ public sealed class ResourceManager
         try
         {
             asset = (T)_loaders[typeof(T)].Load(path, file, bytes);
-            _cache[(typeof(T), path)] = asset;
+            Remove((typeof(T), path));
+            var cost = Cost(asset, bytes);
+            _cache[(typeof(T), path)] = new Entry(asset, cost, ++_useClock);
+            CachedBytes += cost;
+            _made[(typeof(T), path)] = _made.GetValueOrDefault((typeof(T), path)) + 1;
             error = null;
             return true;
         }
@@ -317,5 +482,20 @@ public sealed class ResourceManager
         }
 
         return new Sprite(path, width, height, bytes) { FilePath = file };
+    }
+
+    private sealed class Entry(Asset asset, long cost, long used)
+    {
+        public Asset Asset { get; } = asset;
+
+        public long Cost { get; } = cost;
+
+        public long LastUsed { get; private set; } = used;
+
+        public Asset Use(long clock)
+        {
+            LastUsed = clock;
+            return Asset;
+        }
     }
 }

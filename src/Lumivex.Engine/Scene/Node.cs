@@ -185,11 +185,27 @@ public sealed class Node
     /// <summary>First <typeparamref name="T"/> on this node or below, depth-first in sibling order; inactive nodes are skipped unless asked.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        foreach (var node in SelfAndDescendants(includeInactive))
+        if (IsDestroyed || (!includeInactive && !ActiveInHierarchy && IsInTree))
         {
-            if (node.GetComponent<T>() is { } found)
+            return null;
+        }
+
+        return FindBelow<T>(includeInactive);
+    }
+
+    // Recursion, not the enumerator: views look components up every frame and must not allocate.
+    private T? FindBelow<T>(bool includeInactive) where T : class
+    {
+        if (GetComponent<T>() is { } found)
+        {
+            return found;
+        }
+
+        foreach (var child in _children)
+        {
+            if (!child.IsDestroyed && (includeInactive || child.ActiveSelf) && child.FindBelow<T>(includeInactive) is { } below)
             {
-                return found;
+                return below;
             }
         }
 
@@ -242,10 +258,17 @@ public sealed class Node
     /// <summary>Follows a path of child names separated by '/'.</summary>
     public Node? Find(string path)
     {
-        var node = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        // Walked by slices of the path, not split into strings: views look nodes up every frame.
+        Node? node = this;
+        foreach (var range in path.AsSpan().Split('/'))
         {
-            node = node.FindChild(part);
+            var part = path.AsSpan(range);
+            if (part.IsEmpty)
+            {
+                continue;
+            }
+
+            node = node.ChildNamed(part);
             if (node is null)
             {
                 return null;
@@ -253,6 +276,19 @@ public sealed class Node
         }
 
         return node;
+    }
+
+    private Node? ChildNamed(ReadOnlySpan<char> name)
+    {
+        foreach (var child in _children)
+        {
+            if (!child.IsDestroyed && name.SequenceEqual(child.Name))
+            {
+                return child;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The names from the top of the tree down to this node, for messages.</summary>

@@ -90,6 +90,9 @@ public sealed class HostServices
     /// <summary>The installed service, or an error naming it and who needs it.</summary>
     internal static T Need<T>(T? service, string name)
         where T : Delegate =>
-        service ?? throw new InvalidOperationException(
-            $"No host service {name} is installed (needed by {Required.First(r => r.Name == name).Requester}).");
+        service ?? throw Missing(name);
+
+    // Apart from Need, whose every call (each frame's key check) would otherwise allocate this lookup's capture.
+    private static InvalidOperationException Missing(string name) =>
+        new($"No host service {name} is installed (needed by {Required.First(r => r.Name == name).Requester}).");
 }

@@ -114,7 +114,15 @@ public sealed partial class PlayerController
         Messenger.Broadcast(GameEvents.PlayerStartPage, page!, MessengerMode.REQUIRE_LISTENER);
     });
 
-    private void On_Player_Start_Act(Act act) => NextFrame(() =>
+    private void On_Player_Start_Act(Act act)
+    {
+        // Over the budget, what the story no longer shows goes now, least recently used first, in a
+        // frame that turns no page; within it, every picture and view stays for the next act to share.
+        GameServices.Resources.TrimToBudget(Tree);
+        NextFrame(() => StartFirstScene(act));
+    }
+
+    private void StartFirstScene(Act act)
     {
         ActualContent!.IndexSceneInAct = 0;
         if (SceneActual is { } scene)
@@ -125,7 +133,7 @@ public sealed partial class PlayerController
         {
             Messenger.Broadcast(GameEvents.PlayerStartSituation, situation, MessengerMode.REQUIRE_LISTENER);
         }
-    });
+    }
 
     // The end checks judge the item that ended, so the chain follows the story, not the moved position.
     private void On_Player_End_Act(Act act) => NextFrame(() =>
@@ -219,7 +227,13 @@ public sealed partial class PlayerController
             return;
         }
 
-        GameServices.Resources.ReleaseUnused(Tree);
+        // A page turn only checks the budget; the trim, which walks the whole tree, waits for the next frame.
+        var resources = GameServices.Resources;
+        if (resources.OverBudget)
+        {
+            Tree.Post(() => resources.TrimToBudget(Tree));
+        }
+
         var content = ActualContent!;
         var pages = SceneActual?.Pages.Count ?? 0;
         var scenes = act!.Scenes.Count;

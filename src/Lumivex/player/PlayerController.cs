@@ -156,6 +156,10 @@ public sealed partial class PlayerController : Script
         Messenger.AddListener<Situation>(GameEvents.PlayerStartSituation, On_Player_Start_Situation);
         Messenger.AddListener(GameEvents.UserRequestBackPage, On_UserRequestBackPage);
         Messenger.AddListener<Page>(GameEvents.PlayerStartPage, RememberPageSound);
+
+        // What comes next is read ahead from the frame after the turn, never in the turn itself.
+        Messenger.AddListener<Page>(GameEvents.PlayerStartPage, page => Tree.Post(() => PageLookAhead.After(page, GameServices.Resources)));
+        Messenger.AddListener<Situation>(GameEvents.PlayerStartSituation, situation => Tree.Post(() => PageLookAhead.After(situation, GameServices.Resources)));
     }
 
     protected override void OnStart()

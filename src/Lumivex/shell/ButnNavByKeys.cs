@@ -65,7 +65,7 @@ public sealed class ButnNavByKeys : Script, IPointerEnterHandler, ISelectHandler
         var padMove = Tree.EventSystem.PadMove;
         foreach (var key in keys)
         {
-            if (Input.GetKeyDown(key.ToString()) || (padMove is { } move && IsArrow(key, move)))
+            if (Input.GetKeyDown(KeyName(key)) || (padMove is { } move && IsArrow(key, move)))
             {
                 Select();
                 return;
@@ -105,6 +105,18 @@ public sealed class ButnNavByKeys : Script, IPointerEnterHandler, ISelectHandler
         Node.GetComponent<Selectable>()?.OnPointerExit(Tree.EventSystem.MousePointer);
         Selected = false;
     }
+
+    // Literal names: an enum's ToString builds a new string every frame.
+    private static string KeyName(enmKeys key) => key switch
+    {
+        enmKeys.escape => "escape",
+        enmKeys.space => "space",
+        enmKeys.left => "left",
+        enmKeys.right => "right",
+        enmKeys.up => "up",
+        enmKeys.down => "down",
+        _ => key.ToString(),
+    };
 
     private void ScrollIntoView()
     {

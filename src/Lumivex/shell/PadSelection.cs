@@ -20,6 +20,12 @@ public sealed class PadSelection : Script
             return;
         }
 
+        SelectFor(move);
+    }
+
+    // Apart from OnUpdate: the lambdas here capture the move, and a capture in OnUpdate would be made every frame.
+    private void SelectFor(MoveDirection move)
+    {
         if (Tree.FindAll<ButnNavByKeys>().Any(b => b.IsActiveAndEnabled && b.keys.Any(k => k.ToString() == move.ToString().ToLowerInvariant()) && IsReachable(b.Node)))
         {
             return;

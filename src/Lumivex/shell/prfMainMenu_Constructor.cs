@@ -36,13 +36,14 @@ public sealed class prfMainMenu_Constructor : Script
 
     public bool prevIsTop;
 
-    private static readonly (string Button, string Ru, string En)[] SmallCaptions =
+    // Paths written out whole: the captions are set every frame, which must not allocate.
+    private static readonly (string Caption, string Ru, string En)[] SmallCaptions =
     [
-        ("btnRating", "Оценить", "Rate"),
-        ("btnShareApp", "Поделиться", "Share"),
-        ("btnShareScreenShot", "Скриншот", "Screenshot"),
-        ("btnQuorrin", "Наш сайт", "Our site"),
-        ("btnClearHistory", "Сбросить всё", "Reset all"),
+        ("btnRating/Caption", "Оценить", "Rate"),
+        ("btnShareApp/Caption", "Поделиться", "Share"),
+        ("btnShareScreenShot/Caption", "Скриншот", "Screenshot"),
+        ("btnQuorrin/Caption", "Наш сайт", "Our site"),
+        ("btnClearHistory/Caption", "Сбросить всё", "Reset all"),
     ];
 
     protected override void OnStart()
@@ -64,7 +65,7 @@ public sealed class prfMainMenu_Constructor : Script
     protected override void OnUpdate()
     {
         SetCaptions();
-        var isTop = Node.Parent is { } container && container.Children.Count(c => !c.IsDestroyed) == 1;
+        var isTop = Node.Parent is { } container && LiveChildren(container) == 1;
         var group = Node.GetComponentInChildren<CanvasGroup>();
         if (!isTop)
         {
@@ -88,6 +89,22 @@ public sealed class prfMainMenu_Constructor : Script
         }
 
         prevIsTop = isTop;
+    }
+
+    // A loop, not a query: this runs every frame and must not allocate.
+    private static int LiveChildren(Node container)
+    {
+        var count = 0;
+        var children = container.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (!children[i].IsDestroyed)
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 
     // A damaged or unreadable autosave would leave Continue doing nothing.
@@ -120,9 +137,9 @@ public sealed class prfMainMenu_Constructor : Script
         Put(txtPerference, "Настройки", "Settings");
         Put(txtGallary, "Галерея", "Gallery");
         Put(txtExit, "Выход", "Exit");
-        foreach (var (button, ru, en) in SmallCaptions)
+        foreach (var (caption, ru, en) in SmallCaptions)
         {
-            Put(Node.Find(button + "/Caption")?.GetComponent<Label>(), ru, en);
+            Put(Node.Find(caption)?.GetComponent<Label>(), ru, en);
         }
     }
 

@@ -11,6 +11,7 @@ public sealed class HostOptionsTest
         [
             "--scene", "Main_Scene", "--data-dir", "/tmp/d", "--resources", "/r", "--script", "s.txt",
             "--trace-events", "t.tsv", "--window", "540x960", "--fixed-step", "--headless", "--stats",
+            "--stats-file", "f.tsv", "--asset-budget", "64",
         ];
 
         Assert.True(HostOptions.TryParse(args, out var o, out var error), error);
@@ -21,6 +22,8 @@ public sealed class HostOptionsTest
         Assert.Equal("s.txt", o.ScriptFile);
         Assert.Equal("t.tsv", o.TraceFile);
         Assert.Equal((540, 960), o.WindowSize);
+        Assert.Equal("f.tsv", o.StatsFile);
+        Assert.Equal(64, o.AssetBudgetMegabytes);
         Assert.True(o.FixedStep && o.Headless && o.Stats);
         Assert.False(o.CheckResources || o.Help);
     }
@@ -43,6 +46,8 @@ public sealed class HostOptionsTest
     [InlineData("--window 540", "--window wants WIDTHxHEIGHT")]
     [InlineData("--window 0x960", "--window wants WIDTHxHEIGHT")]
     [InlineData("--window -5x960", "--window wants WIDTHxHEIGHT")]
+    [InlineData("--asset-budget 0", "--asset-budget wants a number of megabytes")]
+    [InlineData("--asset-budget lots", "--asset-budget wants a number of megabytes")]
     [InlineData("--start-at a/b", "--start-at needs --story")]
     [InlineData("--capture-log c.tsv", "--capture-log needs --story")]
     public void A_bad_command_line_is_refused_with_the_reason(string line, string expected)
@@ -54,7 +59,7 @@ public sealed class HostOptionsTest
     [Fact]
     public void The_help_names_every_option_the_parser_knows()
     {
-        foreach (var option in new[] { "--scene", "--data-dir", "--resources", "--script", "--fixed-step", "--trace-events", "--headless", "--window", "--stats", "--check-resources", "--story", "--start-at", "--capture-log", "--help" })
+        foreach (var option in new[] { "--scene", "--data-dir", "--resources", "--script", "--fixed-step", "--trace-events", "--headless", "--window", "--stats", "--stats-file", "--asset-budget", "--check-resources", "--story", "--start-at", "--capture-log", "--help" })
         {
             Assert.Contains(option, HostOptions.Usage);
         }

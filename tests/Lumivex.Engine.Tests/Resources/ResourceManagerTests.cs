@@ -154,6 +154,79 @@ public sealed class ResourceManagerTests : IDisposable
         Assert.False(_resources.IsLoaded<Sprite>("UI/kept"));
     }
 
+    [Fact]
+    public void A_released_asset_used_again_is_read_from_its_file_again()
+    {
+        _files.Write("UI/icon.png", TempResources.PngHeaderOnly(2, 2));
+        var first = _resources.Load<Sprite>("UI/icon");
+        Assert.Same(first, _resources.Load<Sprite>("UI/icon"));
+
+        _resources.ReleaseUnused(_host.Tree);
+        var again = _resources.Load<Sprite>("UI/icon");
+
+        Assert.NotNull(again);
+        Assert.NotSame(first, again);
+        Assert.Equal("UI/icon", again.Path);
+        Assert.Equal(2, _resources.MadeCounts.Single(m => m.Path == "UI/icon").Count);
+        Assert.Equal(33, _resources.CachedBytes);
+    }
+
+    [Fact]
+    public void Over_its_budget_the_cache_drops_the_least_recently_used_unreferenced_assets_until_it_fits()
+    {
+        // Each file is 33 bytes; the budget holds two of the four.
+        foreach (var name in new[] { "old", "used", "recent", "newest" })
+        {
+            _files.Write($"UI/{name}.png", TempResources.PngHeaderOnly(1, 1));
+        }
+
+        var image = _host.Tree.CreateNode("Image").AddComponent<Engine.Ui.Widgets.Image>();
+        image.Sprite = _resources.Load<Sprite>("UI/used");
+        _resources.Load<Sprite>("UI/old");
+        _resources.Load<Sprite>("UI/recent");
+        _resources.Load<Sprite>("UI/newest");
+        _resources.Load<Sprite>("UI/old");
+        _resources.BudgetBytes = 66;
+        Assert.True(_resources.OverBudget);
+
+        Assert.Equal(2, _resources.TrimToBudget(_host.Tree));
+
+        // "old" was used again after "recent", and "used" is on screen, however old its load.
+        Assert.False(_resources.IsLoaded<Sprite>("UI/recent"));
+        Assert.False(_resources.IsLoaded<Sprite>("UI/newest"));
+        Assert.True(_resources.IsLoaded<Sprite>("UI/old"));
+        Assert.True(_resources.IsLoaded<Sprite>("UI/used"));
+        Assert.False(_resources.OverBudget);
+        Assert.Equal(0, _resources.TrimToBudget(_host.Tree));
+    }
+
+    [Fact]
+    public void A_picture_read_ahead_reaches_the_host_once_made_and_a_missing_one_is_passed_over_silently()
+    {
+        using var log = Engine.Diagnostics.Log.BeginCapture();
+        _files.Write("UI/next.png", TempResources.PngHeaderOnly(4, 4));
+        _files.Write("UI/broken.png", [1, 2, 3]);
+
+        // With no host to take them, nothing is read or queued.
+        _resources.LoadAhead("UI/next");
+        _host.RunFrame();
+        Assert.False(_resources.LookAhead.TryTake(out _));
+        Assert.False(_resources.IsLoaded<Sprite>("UI/next"));
+
+        _resources.LookAhead.HasTaker = true;
+        foreach (var path in new[] { "UI/next", "UI/missing", "UI/broken", "../outside" })
+        {
+            _resources.LoadAhead(path);
+        }
+
+        _host.RunFrame();
+
+        Assert.True(_resources.LookAhead.TryTake(out var taken));
+        Assert.Same(taken, _resources.Load<Sprite>("UI/next"));
+        Assert.False(_resources.LookAhead.TryTake(out _));
+        Assert.Empty(log.Lines);
+    }
+
     private sealed class SpriteHolder : Script
     {
         public List<Sprite> Sprites { get; } = [];

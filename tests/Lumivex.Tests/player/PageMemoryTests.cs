@@ -4,7 +4,7 @@ using Lumivex.Events;
 
 namespace Lumivex.Tests.Player;
 
-/// <summary>A long reading keeps the pictures of the pages on screen, not of every page read.</summary>
+/// <summary>A long reading past the asset budget keeps the pictures of the pages on screen, not of every page read.</summary>
 public sealed class PageMemoryTests
 {
     [Fact]
@@ -24,6 +24,10 @@ public sealed class PageMemoryTests
         game.RunFrames(5);
         var resources = game.Runtime.Resources;
         Assert.True(resources.IsLoaded<Sprite>("Images/Backgrounds/cafe"));
+
+        // Within its budget the cache keeps pictures for later pages to share; past it, what is no
+        // longer shown goes in the frame after the turn.
+        resources.BudgetBytes = 1;
 
         for (var i = 0; i < 2; i++)
         {

@@ -193,9 +193,13 @@ public sealed class EventSystem
 
         if (scroll != Vector2.Zero)
         {
-            ExecuteHierarchy<IScrollHandler>(hit, h => h.OnScroll(p));
+            Scroll(p, hit);
         }
     }
+
+    // The handlers' lambdas capture the pointer; kept out of the per-frame methods, whose frames would
+    // otherwise allocate the capture every time, even when nothing happens.
+    private static void Scroll(PointerEventData p, Node? hit) => ExecuteHierarchy<IScrollHandler>(hit, h => h.OnScroll(p));
 
     private void Press(PointerEventData p, Node? hit)
     {
@@ -283,6 +287,11 @@ public sealed class EventSystem
             return;
         }
 
+        ChangeHover(p, hit, chain);
+    }
+
+    private static void ChangeHover(PointerEventData p, Node? hit, List<Node> chain)
+    {
         foreach (var left in p.Hovered.Where(n => !chain.Contains(n)).ToArray())
         {
             if (left.Exists())
@@ -359,9 +368,11 @@ public sealed class EventSystem
             : PadMove;
         if (move is { } direction && SelectedObject is { } current)
         {
-            ExecuteHierarchy<IMoveHandler>(current, h => h.OnMove(direction));
+            Move(current, direction);
         }
     }
+
+    private static void Move(Node current, MoveDirection direction) => ExecuteHierarchy<IMoveHandler>(current, h => h.OnMove(direction));
 
     private static void Walk(Node node, Vector2 point, bool blocked, ref Graphic? hit)
     {

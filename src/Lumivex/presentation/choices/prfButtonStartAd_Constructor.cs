@@ -24,6 +24,10 @@ public sealed class prfButtonStartAd_Constructor : Script
     public scrobjBill? Bill;
     public Label? text;
 
+    private int _shownScore;
+    private enmLanguage _shownLanguage;
+    private string? _shown;
+
     public void StartAd()
     {
         if (Bill is null)
@@ -62,7 +66,17 @@ public sealed class prfButtonStartAd_Constructor : Script
             return;
         }
 
-        var shown = scrobjBill.Amount(Bill.RealScore);
+        // The caption is built again only when the balance or the language moved: an unchanged frame allocates nothing.
+        var score = Bill.RealScore;
+        var language = LocalizationManager.Language;
+        if (_shown is null || score != _shownScore || language != _shownLanguage)
+        {
+            _shownScore = score;
+            _shownLanguage = language;
+            _shown = scrobjBill.Amount(score);
+        }
+
+        var shown = _shown;
         if (text.Text != shown)
         {
             text.Text = shown;

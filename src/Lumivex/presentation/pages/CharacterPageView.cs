@@ -51,6 +51,9 @@ public abstract class CharacterPageView : Constructor<Dictionary<string, string?
     protected bool _TeletypeInput_Enabled = true;
 
     /// <summary>Whether this page keeps a clock and draws its background plain when no hero stands on it.</summary>
+    private long _timeMinute;
+    private string? _time;
+
     protected virtual bool HasClock => true;
 
     /// <summary>The hero values whose emptiness makes the background plain.</summary>
@@ -230,7 +233,15 @@ public abstract class CharacterPageView : Constructor<Dictionary<string, string?
     {
         if (txtTime.Exists())
         {
-            txtTime!.Text = GameClock.Now().ToString("HH:mm", CultureInfo.InvariantCulture);
+            // Formatted once a minute: the clock is shown every frame and must not allocate.
+            var minute = GameClock.Now().Ticks / TimeSpan.TicksPerMinute;
+            if (_time is null || minute != _timeMinute)
+            {
+                _timeMinute = minute;
+                _time = new DateTime(minute * TimeSpan.TicksPerMinute).ToString("HH:mm", CultureInfo.InvariantCulture);
+            }
+
+            txtTime!.Text = _time;
         }
     }
 

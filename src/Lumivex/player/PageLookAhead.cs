@@ -1,0 +1,122 @@
+using Lumivex.Engine.Resources;
+using Lumivex.Presentation;
+using ModelBookData;
+using EngineTemplate = Lumivex.Engine.Templates.ViewTemplate;
+
+namespace Lumivex.Player;
+
+/// <summary>
+/// What the reader may see after the page on screen (the next page; at a scene's end the next scene's
+/// first; at the act's end its situation, its choices and each choice's first page), so that their
+/// views are parsed, their pictures read and prepared and their sounds decoded while the reader
+/// reads, not in the frame of the turn.
+/// </summary>
+internal static class PageLookAhead
+{
+    public static void After(Page page, ResourceManager resources)
+    {
+        if (!resources.LookAhead.HasTaker || page.Parent is not Scene scene)
+        {
+            return;
+        }
+
+        var index = scene.Pages.IndexOf(page);
+        if (index >= 0 && index + 1 < scene.Pages.Count)
+        {
+            Want(scene.Pages[index + 1].Frame, resources);
+            return;
+        }
+
+        if (scene.Parent is not Act act)
+        {
+            return;
+        }
+
+        var sceneIndex = act.Scenes.IndexOf(scene);
+        if (sceneIndex >= 0 && sceneIndex + 1 < act.Scenes.Count)
+        {
+            Want(FirstPage(act.Scenes[sceneIndex + 1])?.Frame, resources);
+        }
+        else if (act.Situation is { } situation)
+        {
+            Want(situation.Frame, resources);
+            foreach (var choice in situation.Choises)
+            {
+                Want(choice.Frame, resources);
+            }
+        }
+    }
+
+    public static void After(Situation situation, ResourceManager resources)
+    {
+        if (!resources.LookAhead.HasTaker)
+        {
+            return;
+        }
+
+        foreach (var choice in situation.Choises)
+        {
+            if (choice.NextAct is { } act)
+            {
+                Want(act.Scenes.Count > 0 ? FirstPage(act.Scenes[0])?.Frame : act.Situation?.Frame, resources);
+            }
+        }
+    }
+
+    // A view's own pictures and those of the views it includes.
+    private static void WantPictures(Asset asset, AssetLookAhead ahead, HashSet<Asset> seen)
+    {
+        foreach (var dependency in asset.Dependencies)
+        {
+            if (!seen.Add(dependency))
+            {
+                continue;
+            }
+
+            if (dependency is Sprite sprite)
+            {
+                ahead.Want(sprite);
+            }
+            else
+            {
+                WantPictures(dependency, ahead, seen);
+            }
+        }
+    }
+
+    private static Page? FirstPage(Scene scene) => scene.Pages.Count > 0 ? scene.Pages[0] : null;
+
+    private static void Want(ModelBookData.Frame? frame, ResourceManager resources)
+    {
+        var clips = resources.LookAhead.Clips;
+        if (frame is null)
+        {
+            return;
+        }
+
+        if (frame.View?.PathViewTemplate is { Length: > 0 } view)
+        {
+            resources.LoadAhead<EngineTemplate>(Converters.ModelBookPrefabToResource(view), template => WantPictures(template, resources.LookAhead, []));
+        }
+
+        // The decoding (Ogg, resampling) runs on a worker; the page that plays the clip takes the result.
+        foreach (var track in frame.SoundTracks)
+        {
+            if (clips is not null && track.IntervalPlaying != EnmIntervalPlaying.Stop
+                && Converters.FileToResourceConverter(track.PathSoundTrackLocalization?.Value) is { Length: > 0 } sound)
+            {
+                resources.LoadAhead<AudioClip>(sound, clip => clips.Preload(clip.Path, clip.Bytes));
+            }
+        }
+
+
+        foreach (var parameter in frame?.View?.ViewParameters ?? [])
+        {
+            if (parameter.TypeProperty == EnmTypeProperty.Sprite
+                && Converters.FileToResourceConverter(parameter.LocalizationValue?.Value) is { Length: > 0 } path)
+            {
+                resources.LoadAhead(path);
+            }
+        }
+    }
+}

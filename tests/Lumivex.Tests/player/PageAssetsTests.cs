@@ -1,0 +1,108 @@
+using Lumivex.Engine.Resources;
+using Lumivex.Engine.Templates;
+using Lumivex.Engine.Ui.Widgets;
+using Lumivex.Events;
+using Lumivex.Presentation;
+using Lumivex.Presentation.ControlBar;
+using EnmTypeProperty = ModelBookData.EnmTypeProperty;
+
+namespace Lumivex.Tests.Player;
+
+public sealed class PageAssetsTests
+{
+    private const string Background = "Images/Backgrounds/bedroom";
+
+    [Fact]
+    public void A_page_shows_pictures_nobody_loaded_for_it_and_turning_pages_loads_nothing_twice()
+    {
+        using var game = new GameHarness(TestStory.Build("A: 4"));
+        Assert.True(game.RunUntil(() => game.FindNode("btnNewGame") is not null, 10));
+        Assert.False(game.Runtime.Resources.IsLoaded<Sprite>(Background));
+
+        game.Host.Click(game.FindNode("btnNewGame")!);
+        Assert.True(game.RunUntil(() => Shown(game) is not null, 20));
+        var shown = Shown(game);
+
+        for (var turn = 0; turn < 3; turn++)
+        {
+            var controller = game.Find<SceneController>()!;
+            var page = controller.ActualContent;
+            game.Host.Click(page!.GetComponentInChildren<prfTopUserControlUI_Controller>()!.Node.Find("Canvas_Click")!);
+            Assert.True(game.RunUntil(() => controller.ActualContent != page, 20));
+            game.RunFrames(2);
+            Assert.Same(shown, Shown(game));
+        }
+
+        Assert.Equal(4, game.Broadcasts.Count(b => b.Name == Game_Events.PLAYER_START_PAGE));
+
+        // Every view and picture is made from its file once, however many pages used it.
+        var made = game.Runtime.Resources.MadeCounts.Where(m => m.Type == typeof(ViewTemplate) || m.Type == typeof(Sprite)).ToList();
+        Assert.Contains(made, m => m.Path == Background);
+        Assert.All(made, m => Assert.True(m.Count == 1, $"{m.Type.Name} {m.Path} was made {m.Count} times"));
+    }
+
+    [Fact]
+    public void While_a_page_is_read_the_pictures_of_what_can_follow_it_are_asked_for_ahead()
+    {
+        var book = TestStory.Build("A: 2 | B C", "B: 1", "C: 1");
+        TestStory.Page(book, "A/0/1").Frame = Presentation.StoryFrames.Frame("prfBackgroundOnly", ("BackgroundImage", EnmTypeProperty.Sprite, @"Images\Backgrounds\cafe.png", null));
+        TestStory.Page(book, "B/0/0").Frame = Presentation.StoryFrames.Frame("prfBackgroundOnly", ("BackgroundImage", EnmTypeProperty.Sprite, @"Images\Backgrounds\kitchen.png", null));
+        TestStory.Page(book, "C/0/0").Frame = Presentation.StoryFrames.Frame("prfBackgroundOnly", ("BackgroundImage", EnmTypeProperty.Sprite, @"Images\Backgrounds\classroom.png", null));
+        var sound = new ModelBookData.SoundTrack { Type = ModelBookData.EnmTypeSoundTrack.SoundEffects, IntervalPlaying = ModelBookData.EnmIntervalPlaying.Page };
+        var soundPath = new ModelBookData.LocalizationValue<string> { Parent = sound };
+        soundPath.Set(ModelBookData.EnmLanguage.ru, @"Sounds\Effects\PhoneRing.ogg");
+        sound.PathSoundTrackLocalization = soundPath;
+        TestStory.Page(book, "A/0/1").Frame!.SoundTracks.Add(sound);
+        using var game = new GameHarness(book);
+        var ahead = game.Runtime.Resources.LookAhead;
+        ahead.HasTaker = true;
+        ahead.Clips = new Engine.Audio.ClipCache();
+        Assert.True(game.RunUntil(() => game.FindNode("btnNewGame") is not null, 10));
+
+        game.Host.Click(game.FindNode("btnNewGame")!);
+        Assert.True(game.RunUntil(() => game.Find<SceneController>()?.ActualContent is not null, 20));
+        game.RunFrames(3);
+        Assert.Equal(["Images/Backgrounds/cafe"], Backgrounds(ahead));
+
+        // The next page's sound is decoded ahead, into the cache its playing will take it from.
+        Assert.NotNull(ahead.Clips.GetOrDecode("Sounds/Effects/PhoneRing", static () => throw new InvalidOperationException("not decoded ahead")));
+
+        // The act's last page: its situation and choices show no backgrounds.
+        TurnPage(game);
+        Assert.Empty(Backgrounds(ahead));
+
+        // The situation: each choice's first page.
+        TurnPage(game);
+        Assert.NotNull(game.Find<SceneController>()!.ActualSituation);
+        game.RunFrames(3);
+        Assert.Equal(["Images/Backgrounds/classroom", "Images/Backgrounds/kitchen"], Backgrounds(ahead).Order(StringComparer.Ordinal));
+    }
+
+    // The backgrounds asked for since the last look; the views' own pictures come along too.
+    private static List<string> Backgrounds(Engine.Resources.AssetLookAhead ahead)
+    {
+        var paths = new List<string>();
+        while (ahead.TryTake(out var sprite))
+        {
+            if (sprite.Path.StartsWith("Images/Backgrounds/", StringComparison.Ordinal))
+            {
+                paths.Add(sprite.Path);
+            }
+        }
+
+        return paths;
+    }
+
+    private static void TurnPage(GameHarness game)
+    {
+        var controller = game.Find<SceneController>()!;
+        var page = controller.ActualContent;
+        game.Host.Click(page!.GetComponentInChildren<prfTopUserControlUI_Controller>()!.Node.Find("Canvas_Click")!);
+        Assert.True(game.RunUntil(() => controller.ActualContent != page || controller.ActualSituation is not null, 20));
+        game.RunFrames(3);
+    }
+
+    // The page's background picture as drawn.
+    private static Sprite? Shown(GameHarness game) =>
+        game.Tree.Root.GetComponentsInChildren<Image>(false).Select(i => i.Sprite).FirstOrDefault(s => s?.Path == Background);
+}

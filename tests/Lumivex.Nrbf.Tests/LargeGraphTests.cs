@@ -99,42 +99,4 @@ public sealed class LargeGraphTests
                 return Enumerable.Range(0, 300).ToDictionary(i => $@"Images\Backgrounds\{i}.png", i => i % 7 == 0 ? string.Empty : "картинка " + i);
         }
     }
-
-    /// <summary>A file stream's buffered path: at most 5 bytes a read, with or without a known length.</summary>
-    private sealed class TrickleStream(byte[] bytes, bool seekable) : Stream
-    {
-        private int _position;
-
-        public override bool CanRead => true;
-
-        public override bool CanSeek => seekable;
-
-        public override bool CanWrite => false;
-
-        public override long Length => seekable ? bytes.Length : throw new NotSupportedException();
-
-        public override long Position
-        {
-            get => seekable ? _position : throw new NotSupportedException();
-            set => throw new NotSupportedException();
-        }
-
-        public override int Read(byte[] buffer, int offset, int count)
-        {
-            var n = Math.Min(Math.Min(count, 5), bytes.Length - _position);
-            Buffer.BlockCopy(bytes, _position, buffer, offset, n);
-            _position += n;
-            return n;
-        }
-
-        public override void Flush()
-        {
-        }
-
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-
-        public override void SetLength(long value) => throw new NotSupportedException();
-
-        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
-    }
 }

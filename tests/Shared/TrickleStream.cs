@@ -1,21 +1,24 @@
 namespace Lumivex.Testing;
 
-/// <summary>A seekable stream that is not a memory stream and hands out a few bytes per read: the reader's buffered path.</summary>
-internal sealed class TrickleStream(byte[] bytes) : Stream
+/// <summary>
+/// A stream that is not a memory stream and hands out a few bytes per read: the reader's buffered path.
+/// Not seekable, it is also a stream whose length is unknown, as a pipe's.
+/// </summary>
+internal sealed class TrickleStream(byte[] bytes, bool seekable = true) : Stream
 {
     private int _position;
 
     public override bool CanRead => true;
 
-    public override bool CanSeek => true;
+    public override bool CanSeek => seekable;
 
     public override bool CanWrite => false;
 
-    public override long Length => bytes.Length;
+    public override long Length => seekable ? bytes.Length : throw new NotSupportedException();
 
     public override long Position
     {
-        get => _position;
+        get => seekable ? _position : throw new NotSupportedException();
         set => throw new NotSupportedException();
     }
 

@@ -10,7 +10,6 @@ namespace Lumivex.Engine.Resources;
 /// </summary>
 public static class PngCheck
 {
-    private static readonly uint[] _crcTable = MakeCrcTable();
 
     /// <summary>What is wrong with the file; null when it decodes.</summary>
     public static string? Problem(ReadOnlySpan<byte> data)
@@ -51,7 +50,7 @@ public static class PngCheck
 
             var typeAndData = data.Slice(at + 4, 4 + (int)length);
             var stored = BinaryPrimitives.ReadUInt32BigEndian(data[(at + 8 + (int)length)..]);
-            if (Crc(typeAndData) != stored)
+            if (PngCrc.Of(typeAndData) != stored)
             {
                 return $"chunk '{System.Text.Encoding.ASCII.GetString(typeAndData[..4])}' fails its checksum";
             }
@@ -121,33 +120,5 @@ public static class PngCheck
         }
 
         return total;
-    }
-
-    private static uint Crc(ReadOnlySpan<byte> bytes)
-    {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in bytes)
-        {
-            crc = _crcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        }
-
-        return crc ^ 0xFFFFFFFFu;
-    }
-
-    private static uint[] MakeCrcTable()
-    {
-        var table = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            var c = n;
-            for (var k = 0; k < 8; k++)
-            {
-                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            }
-
-            table[n] = c;
-        }
-
-        return table;
     }
 }

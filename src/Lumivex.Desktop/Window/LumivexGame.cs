@@ -81,8 +81,6 @@ public sealed class LumivexGame : Game
     }
 
     private readonly SpeechCommand _speech = SpeechCommand.Find();
-    private bool _screenshotKeyWasDown;
-    private bool _screenshotKeyPressed;
 
     public GameSession? Session { get; private set; }
 
@@ -251,9 +249,6 @@ public sealed class LumivexGame : Game
         GameServices.Speak = _speech.Speak;
         GameServices.IsSpeaking = () => _speech.IsSpeaking;
         GameServices.CopyText = text => DesktopClipboard.SetText(text);
-
-        // F11 is the window's own key (with Alt+Enter); only F12 is handed to the game.
-        GameServices.IsFunctionKeyDown = number => number == 12 && _screenshotKeyPressed;
     }
 
     private void HandleWindowKeys(KeyboardState keyboard)
@@ -262,10 +257,7 @@ public sealed class LumivexGame : Game
         var script = Session is { } session ? session.ScriptKeys : null;
         bool Script(Lumivex.Engine.Input.Key key) => script is not null && script.Contains(key);
 
-        var screenshotKey = keyboard.IsKeyDown(Keys.F12) || Script(Lumivex.Engine.Input.Key.F12);
-        _screenshotKeyPressed = screenshotKey && !_screenshotKeyWasDown && IsActive;
-        _screenshotKeyWasDown = screenshotKey;
-
+        // F11 is the window's own key (with Alt+Enter); F12 and the other function keys reach the game through its input.
         var alt = keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt) || Script(Lumivex.Engine.Input.Key.Alt);
         var enter = keyboard.IsKeyDown(Keys.Enter) || Script(Lumivex.Engine.Input.Key.Return);
         var down = keyboard.IsKeyDown(Keys.F11) || Script(Lumivex.Engine.Input.Key.F11) || (alt && enter);

@@ -85,16 +85,6 @@ public static class GameServices
         set => Host.CopyText = value;
     }
 
-    /// <summary>
-    /// Whether function key N (1-12) went down in this frame. The engine's input knows no function
-    /// keys, so the host answers from its own keyboard state.
-    /// </summary>
-    public static Func<int, bool> IsFunctionKeyDown
-    {
-        get => HostServices.Need(Host.IsFunctionKeyDown, nameof(HostServices.IsFunctionKeyDown));
-        set => Host.IsFunctionKeyDown = value;
-    }
-
     /// <summary>Whether the system has a text-to-speech command the game can use.</summary>
     public static Func<bool> SpeechAvailable
     {

@@ -29,9 +29,6 @@ public sealed class HeadlessHostServices
 
     public bool Fullscreen { get; set; }
 
-    /// <summary>Function keys reported as going down in the current frame.</summary>
-    public HashSet<int> FunctionKeysDown { get; } = [];
-
     /// <summary>Whether the run reports a text-to-speech command; none unless its owner says so.</summary>
     public bool SpeechAvailable { get; set; }
 
@@ -56,7 +53,6 @@ public sealed class HeadlessHostServices
         services.IsFullscreen = () => Fullscreen;
         services.SaveScreenshot = Screenshots.Add;
         services.CopyText = CopiedTexts.Add;
-        services.IsFunctionKeyDown = FunctionKeysDown.Contains;
         services.DeviceHasGyroscope = static () => false;
         services.SpeechAvailable = () => SpeechAvailable;
         services.Speak = (text, language) => Spoken.Add((text, language));

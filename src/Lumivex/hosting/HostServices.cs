@@ -17,7 +17,6 @@ public sealed class HostServices
         (nameof(ToggleFullscreen), "prfTuningUI_Controller (the full-screen toggle)", static h => h.ToggleFullscreen),
         (nameof(IsFullscreen), "prfTuningUI_Controller (the full-screen toggle)", static h => h.IsFullscreen),
         (nameof(SaveScreenshot), "HostShortcuts (F12) and prfMainMenuUI_Controller (sharing a picture)", static h => h.SaveScreenshot),
-        (nameof(IsFunctionKeyDown), "HostShortcuts (F12)", static h => h.IsFunctionKeyDown),
         (nameof(DeviceHasGyroscope), "Paralax (the tilt of the backgrounds)", static h => h.DeviceHasGyroscope),
         (nameof(SystemLanguage), "LocalizationManager (the language of a first start)", static h => h.SystemLanguage),
         (nameof(SpeechAvailable), "SelfVoicing (the V key and its setting)", static h => h.SpeechAvailable),
@@ -46,12 +45,6 @@ public sealed class HostServices
 
     /// <summary>Writes the next drawn frame as a PNG to the given full path (folder already there).</summary>
     public Action<string>? SaveScreenshot { get; set; }
-
-    /// <summary>
-    /// Whether function key N (1-12) went down in this frame. The engine's input knows no function
-    /// keys, so the host answers from its own keyboard state.
-    /// </summary>
-    public Func<int, bool>? IsFunctionKeyDown { get; set; }
 
     /// <summary>Whether the device has a gyroscope; the host of a phone would say so. A desktop has none.</summary>
     public Func<bool>? DeviceHasGyroscope { get; set; }

@@ -41,7 +41,7 @@ public sealed class HostShortcuts : Script
             Send(GameEvents.UserRequestQuickLoad);
         }
 
-        if (GameServices.IsFunctionKeyDown(12))
+        if (Input.GetKeyDown(Key.F12))
         {
             var path = NextScreenshotPath();
             LastScreenshot = path;

@@ -15,7 +15,6 @@ public sealed class HostServicesTests
         { nameof(HostServices.ToggleFullscreen), static h => h.ToggleFullscreen = null, "prfTuningUI_Controller" },
         { nameof(HostServices.IsFullscreen), static h => h.IsFullscreen = null, "prfTuningUI_Controller" },
         { nameof(HostServices.SaveScreenshot), static h => h.SaveScreenshot = null, "prfMainMenuUI_Controller" },
-        { nameof(HostServices.IsFunctionKeyDown), static h => h.IsFunctionKeyDown = null, "HostShortcuts" },
         { nameof(HostServices.DeviceHasGyroscope), static h => h.DeviceHasGyroscope = null, "Paralax" },
         { nameof(HostServices.SystemLanguage), static h => h.SystemLanguage = null, "LocalizationManager" },
         { nameof(HostServices.SpeechAvailable), static h => h.SpeechAvailable = null, "SelfVoicing" },

@@ -140,11 +140,9 @@ public sealed class KeyNavigationTests
         using var game = MainMenuTests.StartMenu(enmLanguage.Ru);
         var host = game.HostServices;
         GameClock.Now = () => new DateTime(2025, 3, 14, 9, 26, 53);
-        foreach (var key in new[] { 11, 12 })
+        foreach (var key in new[] { Key.F11, Key.F12 })
         {
-            host.FunctionKeysDown.Add(key);
-            game.RunFrames(1);
-            host.FunctionKeysDown.Clear();
+            game.Host.PressKey(key);
             game.RunFrames(1);
         }
 

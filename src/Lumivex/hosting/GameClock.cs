@@ -1,4 +1,3 @@
-using Lumivex.Hosting;
 
 namespace Lumivex.Hosting;
 

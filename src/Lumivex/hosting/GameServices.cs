@@ -2,7 +2,6 @@ using Lumivex.Engine.Audio;
 using Lumivex.Engine.Resources;
 using Lumivex.Engine.Scene;
 using Lumivex.Engine.Templates;
-using Lumivex.Hosting;
 
 namespace Lumivex.Hosting;
 

@@ -1,5 +1,4 @@
 using Lumivex.Engine.Storage;
-using Lumivex.Hosting;
 
 namespace Lumivex.Hosting;
 

@@ -1,12 +1,6 @@
 using System.Xml.Linq;
 using Lumivex.Engine.Templates;
 using Lumivex.Presentation;
-using Lumivex.Presentation.Choices;
-using Lumivex.Presentation.ControlBar;
-using Lumivex.Presentation.Menus;
-using Lumivex.Presentation.Pages;
-using Lumivex.Presentation.Phone;
-using Lumivex.Presentation.Wardrobe;
 using Lumivex.Testing;
 
 namespace Lumivex.BookCompiler.Tests;

@@ -2,11 +2,9 @@ using System.Collections.Concurrent;
 using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Input;
 using Lumivex.Engine.Ui;
-using Lumivex.Engine.Ui.Drawing;
 using Lumivex.Engine.Ui.Layout;
 using Lumivex.Engine.Ui.Pointer;
 using Lumivex.Engine.Ui.Typesetting;
-using Lumivex.Engine.Ui.Widgets;
 
 namespace Lumivex.Engine.Scene;
 

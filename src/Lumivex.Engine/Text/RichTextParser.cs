@@ -1,11 +1,8 @@
 using System.Globalization;
 using System.Text;
 using Lumivex.Engine.Ui;
-using Lumivex.Engine.Ui.Drawing;
 using Lumivex.Engine.Ui.Layout;
-using Lumivex.Engine.Ui.Pointer;
 using Lumivex.Engine.Ui.Typesetting;
-using Lumivex.Engine.Ui.Widgets;
 
 namespace Lumivex.Engine.Text;
 

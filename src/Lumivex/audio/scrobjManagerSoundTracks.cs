@@ -6,12 +6,6 @@ using Lumivex.Engine.Templates;
 using Lumivex.Presentation;
 using Lumivex.Services;
 using ModelBookData;
-using Lumivex.Presentation.Choices;
-using Lumivex.Presentation.ControlBar;
-using Lumivex.Presentation.Menus;
-using Lumivex.Presentation.Pages;
-using Lumivex.Presentation.Phone;
-using Lumivex.Presentation.Wardrobe;
 using Lumivex.Hosting;
 
 namespace Lumivex.Audio;

@@ -7,11 +7,7 @@ using Lumivex.Engine.Templates;
 using Lumivex.Engine.Text;
 using Lumivex.Engine.Ui;
 using Lumivex.Services;
-using Lumivex.Engine.Ui.Drawing;
-using Lumivex.Engine.Ui.Layout;
-using Lumivex.Engine.Ui.Pointer;
 using Lumivex.Engine.Ui.Typesetting;
-using Lumivex.Engine.Ui.Widgets;
 
 namespace Lumivex.Hosting;
 

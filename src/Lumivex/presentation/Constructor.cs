@@ -1,12 +1,6 @@
 using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Scene;
 using Lumivex.Engine.Templates;
-using Lumivex.Presentation.Choices;
-using Lumivex.Presentation.ControlBar;
-using Lumivex.Presentation.Menus;
-using Lumivex.Presentation.Pages;
-using Lumivex.Presentation.Phone;
-using Lumivex.Presentation.Wardrobe;
 
 namespace Lumivex.Presentation;
 

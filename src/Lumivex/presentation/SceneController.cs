@@ -7,12 +7,6 @@ using Lumivex.Model;
 using Lumivex.Progress;
 using Lumivex.Services;
 using ModelBookData;
-using Lumivex.Presentation.Choices;
-using Lumivex.Presentation.ControlBar;
-using Lumivex.Presentation.Menus;
-using Lumivex.Presentation.Pages;
-using Lumivex.Presentation.Phone;
-using Lumivex.Presentation.Wardrobe;
 using Lumivex.Hosting;
 
 namespace Lumivex.Presentation;

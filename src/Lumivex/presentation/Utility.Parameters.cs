@@ -4,17 +4,8 @@ using Lumivex.Engine.Ui;
 using Lumivex.Presentation;
 using Lumivex.Services;
 using ModelBookData;
-using Lumivex.Engine.Ui.Drawing;
-using Lumivex.Engine.Ui.Layout;
-using Lumivex.Engine.Ui.Pointer;
-using Lumivex.Engine.Ui.Typesetting;
 using Lumivex.Engine.Ui.Widgets;
-using Lumivex.Presentation.Choices;
-using Lumivex.Presentation.ControlBar;
-using Lumivex.Presentation.Menus;
-using Lumivex.Presentation.Pages;
 using Lumivex.Presentation.Phone;
-using Lumivex.Presentation.Wardrobe;
 using Lumivex.Hosting;
 
 namespace Lumivex;

@@ -1,10 +1,4 @@
 using Lumivex.Engine.Events;
-using Lumivex.Presentation.Choices;
-using Lumivex.Presentation.ControlBar;
-using Lumivex.Presentation.Menus;
-using Lumivex.Presentation.Pages;
-using Lumivex.Presentation.Phone;
-using Lumivex.Presentation.Wardrobe;
 
 namespace Lumivex.Presentation;
 

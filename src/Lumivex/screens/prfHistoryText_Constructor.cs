@@ -2,12 +2,6 @@ using Lumivex.Engine.Scene;
 using Lumivex.Engine.Templates;
 using Lumivex.Player;
 using Lumivex.Presentation;
-using Lumivex.Presentation.Choices;
-using Lumivex.Presentation.ControlBar;
-using Lumivex.Presentation.Menus;
-using Lumivex.Presentation.Pages;
-using Lumivex.Presentation.Phone;
-using Lumivex.Presentation.Wardrobe;
 
 namespace Lumivex.Screens;
 

@@ -2,10 +2,7 @@ using Lumivex.Engine.Events;
 using Lumivex.Engine.Scene;
 using Lumivex.Engine.Ui;
 using Lumivex.Events;
-using Lumivex.Engine.Ui.Drawing;
-using Lumivex.Engine.Ui.Layout;
 using Lumivex.Engine.Ui.Pointer;
-using Lumivex.Engine.Ui.Typesetting;
 using Lumivex.Engine.Ui.Widgets;
 
 namespace Lumivex.Services;

@@ -1,6 +1,5 @@
 using Lumivex.Engine.Scene;
 using Lumivex.Engine.Templates;
-using Lumivex.Engine.Ui.Typesetting;
 using Lumivex.Engine.Ui.Widgets;
 using Lumivex.Hosting;
 using Lumivex.Model;

@@ -4,10 +4,6 @@ using Lumivex.Engine.Ui;
 using Lumivex.Events;
 using Lumivex.Hosting;
 using Lumivex.Model;
-using Lumivex.Engine.Ui.Drawing;
-using Lumivex.Engine.Ui.Layout;
-using Lumivex.Engine.Ui.Pointer;
-using Lumivex.Engine.Ui.Typesetting;
 using Lumivex.Engine.Ui.Widgets;
 
 namespace Lumivex.Shell;

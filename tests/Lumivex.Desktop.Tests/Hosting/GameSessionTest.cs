@@ -11,10 +11,6 @@ using Lumivex.Engine.Ui;
 using Lumivex.Hosting;
 using Lumivex.Services;
 using Lumivex.Engine.Hosting;
-using Lumivex.Engine.Ui.Drawing;
-using Lumivex.Engine.Ui.Layout;
-using Lumivex.Engine.Ui.Pointer;
-using Lumivex.Engine.Ui.Typesetting;
 using Lumivex.Engine.Ui.Widgets;
 using Lumivex.Testing;
 

@@ -2,10 +2,6 @@ using System.Numerics;
 using Lumivex.Engine.Animation;
 using Lumivex.Engine.Hosting;
 using Lumivex.Engine.Ui;
-using Lumivex.Engine.Ui.Drawing;
-using Lumivex.Engine.Ui.Layout;
-using Lumivex.Engine.Ui.Pointer;
-using Lumivex.Engine.Ui.Typesetting;
 using Lumivex.Engine.Ui.Widgets;
 
 namespace Lumivex.Engine.Tests.Animation;

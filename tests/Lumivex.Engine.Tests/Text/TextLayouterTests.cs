@@ -4,9 +4,7 @@ using Lumivex.Engine.Hosting;
 using Lumivex.Engine.Resources;
 using Lumivex.Engine.Text;
 using Lumivex.Engine.Ui;
-using Lumivex.Engine.Ui.Drawing;
 using Lumivex.Engine.Ui.Layout;
-using Lumivex.Engine.Ui.Pointer;
 using Lumivex.Engine.Ui.Typesetting;
 using Lumivex.Engine.Ui.Widgets;
 

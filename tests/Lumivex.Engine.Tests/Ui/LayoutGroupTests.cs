@@ -1,11 +1,7 @@
 using System.Numerics;
 using Lumivex.Engine.Scene;
 using Lumivex.Engine.Ui;
-using Lumivex.Engine.Ui.Drawing;
 using Lumivex.Engine.Ui.Layout;
-using Lumivex.Engine.Ui.Pointer;
-using Lumivex.Engine.Ui.Typesetting;
-using Lumivex.Engine.Ui.Widgets;
 
 namespace Lumivex.Engine.Tests.Ui;
 

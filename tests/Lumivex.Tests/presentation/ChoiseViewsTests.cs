@@ -9,11 +9,7 @@ using Lumivex.Shell;
 using Lumivex.Tests.Player;
 using ModelBookData;
 using Lumivex.Presentation.Choices;
-using Lumivex.Presentation.ControlBar;
-using Lumivex.Presentation.Menus;
-using Lumivex.Presentation.Pages;
 using Lumivex.Presentation.Phone;
-using Lumivex.Presentation.Wardrobe;
 
 namespace Lumivex.Tests.Presentation;
 

@@ -3,11 +3,7 @@ using Lumivex.Events;
 using Lumivex.Presentation;
 using Lumivex.Services;
 using ModelBookData;
-using Lumivex.Presentation.Choices;
 using Lumivex.Presentation.ControlBar;
-using Lumivex.Presentation.Menus;
-using Lumivex.Presentation.Pages;
-using Lumivex.Presentation.Phone;
 using Lumivex.Presentation.Wardrobe;
 using Lumivex.Hosting;
 

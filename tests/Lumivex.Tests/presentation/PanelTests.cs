@@ -8,17 +8,10 @@ using Lumivex.Presentation;
 using Lumivex.Progress;
 using Lumivex.Screens;
 using ModelBookData;
-using Lumivex.Engine.Ui.Drawing;
-using Lumivex.Engine.Ui.Layout;
-using Lumivex.Engine.Ui.Pointer;
-using Lumivex.Engine.Ui.Typesetting;
 using Lumivex.Engine.Ui.Widgets;
-using Lumivex.Presentation.Choices;
 using Lumivex.Presentation.ControlBar;
 using Lumivex.Presentation.Menus;
-using Lumivex.Presentation.Pages;
 using Lumivex.Presentation.Phone;
-using Lumivex.Presentation.Wardrobe;
 
 namespace Lumivex.Tests.Presentation;
 

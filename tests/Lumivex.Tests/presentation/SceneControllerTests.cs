@@ -7,10 +7,8 @@ using Lumivex.Progress;
 using ModelBookData;
 using Lumivex.Presentation.Choices;
 using Lumivex.Presentation.ControlBar;
-using Lumivex.Presentation.Menus;
 using Lumivex.Presentation.Pages;
 using Lumivex.Presentation.Phone;
-using Lumivex.Presentation.Wardrobe;
 
 namespace Lumivex.Tests.Presentation;
 

@@ -1,7 +1,6 @@
 using Lumivex.Audio;
 using Lumivex.Engine.Events;
 using Lumivex.Engine.Input;
-using Lumivex.Engine.Ui.Widgets;
 using Lumivex.Events;
 using Lumivex.Hosting;
 using Lumivex.Player;

@@ -8,10 +8,7 @@ using Lumivex.Model;
 using Lumivex.Progress;
 using Lumivex.Services;
 using Lumivex.Shell;
-using Lumivex.Engine.Ui.Drawing;
-using Lumivex.Engine.Ui.Layout;
 using Lumivex.Engine.Ui.Pointer;
-using Lumivex.Engine.Ui.Typesetting;
 using Lumivex.Engine.Ui.Widgets;
 using Lumivex.Hosting;
 

@@ -5,10 +5,6 @@ using Lumivex.Events;
 using Lumivex.Model;
 using Lumivex.Services;
 using Lumivex.Shell;
-using Lumivex.Engine.Ui.Drawing;
-using Lumivex.Engine.Ui.Layout;
-using Lumivex.Engine.Ui.Pointer;
-using Lumivex.Engine.Ui.Typesetting;
 using Lumivex.Engine.Ui.Widgets;
 using Lumivex.Hosting;
 

@@ -1,12 +1,7 @@
 using Lumivex.Events;
 using Lumivex.Presentation;
 using Lumivex.Tests.Player;
-using Lumivex.Presentation.Choices;
-using Lumivex.Presentation.ControlBar;
-using Lumivex.Presentation.Menus;
-using Lumivex.Presentation.Pages;
 using Lumivex.Presentation.Phone;
-using Lumivex.Presentation.Wardrobe;
 
 namespace Lumivex.Tests.Special;
 

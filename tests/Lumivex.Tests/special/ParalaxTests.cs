@@ -2,12 +2,7 @@ using System.Numerics;
 using Lumivex.Engine.Hosting;
 using Lumivex.Engine.Scene;
 using Lumivex.Presentation;
-using Lumivex.Presentation.Choices;
-using Lumivex.Presentation.ControlBar;
-using Lumivex.Presentation.Menus;
 using Lumivex.Presentation.Pages;
-using Lumivex.Presentation.Phone;
-using Lumivex.Presentation.Wardrobe;
 
 namespace Lumivex.Tests.Special;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Lumivex.Engine.Text;
 using Lumivex.Engine.Ui.Layout;
-using Lumivex.Engine.Ui.Pointer;
 using Lumivex.Engine.Ui.Typesetting;
-using Lumivex.Engine.Ui.Widgets;
 
 namespace Lumivex.Engine.Ui.Drawing;
 

@@ -1,7 +1,3 @@
-using Lumivex.Engine.Ui.Drawing;
-using Lumivex.Engine.Ui.Pointer;
-using Lumivex.Engine.Ui.Typesetting;
-using Lumivex.Engine.Ui.Widgets;
 
 namespace Lumivex.Engine.Ui.Layout;
 

@@ -2,9 +2,6 @@ using System.Numerics;
 using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Input;
 using Lumivex.Engine.Scene;
-using Lumivex.Engine.Ui.Drawing;
-using Lumivex.Engine.Ui.Layout;
-using Lumivex.Engine.Ui.Typesetting;
 using Lumivex.Engine.Ui.Widgets;
 
 namespace Lumivex.Engine.Ui.Pointer;

@@ -1,8 +1,6 @@
 using Lumivex.Engine.Text;
 using Lumivex.Engine.Ui.Drawing;
 using Lumivex.Engine.Ui.Layout;
-using Lumivex.Engine.Ui.Pointer;
-using Lumivex.Engine.Ui.Widgets;
 
 namespace Lumivex.Engine.Ui.Typesetting;
 

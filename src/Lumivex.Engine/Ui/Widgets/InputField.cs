@@ -1,8 +1,5 @@
 using Lumivex.Engine.Input;
-using Lumivex.Engine.Ui.Drawing;
-using Lumivex.Engine.Ui.Layout;
 using Lumivex.Engine.Ui.Pointer;
-using Lumivex.Engine.Ui.Typesetting;
 
 namespace Lumivex.Engine.Ui.Widgets;
 

@@ -1,8 +1,4 @@
 using Lumivex.Engine.Scene;
-using Lumivex.Engine.Ui.Drawing;
-using Lumivex.Engine.Ui.Layout;
-using Lumivex.Engine.Ui.Pointer;
-using Lumivex.Engine.Ui.Typesetting;
 
 namespace Lumivex.Engine.Ui.Widgets;
 

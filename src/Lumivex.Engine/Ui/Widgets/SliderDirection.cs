@@ -1,7 +1,3 @@
-using Lumivex.Engine.Ui.Drawing;
-using Lumivex.Engine.Ui.Layout;
-using Lumivex.Engine.Ui.Pointer;
-using Lumivex.Engine.Ui.Typesetting;
 
 namespace Lumivex.Engine.Ui.Widgets;
 

@@ -2,16 +2,8 @@ using Lumivex.Engine.Scene;
 using Lumivex.Engine.Templates;
 using Lumivex.Engine.Ui;
 using ModelBookData;
-using Lumivex.Engine.Ui.Drawing;
-using Lumivex.Engine.Ui.Layout;
-using Lumivex.Engine.Ui.Pointer;
-using Lumivex.Engine.Ui.Typesetting;
 using Lumivex.Engine.Ui.Widgets;
 using Lumivex.Presentation.ControlBar;
-using Lumivex.Presentation.Menus;
-using Lumivex.Presentation.Pages;
-using Lumivex.Presentation.Phone;
-using Lumivex.Presentation.Wardrobe;
 
 namespace Lumivex.Presentation.Choices;
 

@@ -3,11 +3,6 @@ using Lumivex.Engine.Scene;
 using Lumivex.Engine.Templates;
 using Lumivex.Events;
 using Lumivex.Progress;
-using Lumivex.Presentation.Choices;
-using Lumivex.Presentation.ControlBar;
-using Lumivex.Presentation.Pages;
-using Lumivex.Presentation.Phone;
-using Lumivex.Presentation.Wardrobe;
 using Page = ModelBookData.Page;
 
 namespace Lumivex.Presentation.Menus;

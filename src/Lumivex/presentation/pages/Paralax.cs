@@ -1,11 +1,6 @@
 using System.Numerics;
 using Lumivex.Engine.Scene;
 using Lumivex.Hosting;
-using Lumivex.Presentation.Choices;
-using Lumivex.Presentation.ControlBar;
-using Lumivex.Presentation.Menus;
-using Lumivex.Presentation.Phone;
-using Lumivex.Presentation.Wardrobe;
 
 namespace Lumivex.Presentation.Pages;
 

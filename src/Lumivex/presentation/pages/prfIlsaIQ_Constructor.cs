@@ -2,15 +2,7 @@ using System.Globalization;
 using Lumivex.Engine.Animation;
 using Lumivex.Engine.Scene;
 using Lumivex.Engine.Ui;
-using Lumivex.Engine.Ui.Drawing;
-using Lumivex.Engine.Ui.Layout;
-using Lumivex.Engine.Ui.Pointer;
-using Lumivex.Engine.Ui.Typesetting;
 using Lumivex.Engine.Ui.Widgets;
-using Lumivex.Presentation.Choices;
-using Lumivex.Presentation.ControlBar;
-using Lumivex.Presentation.Menus;
-using Lumivex.Presentation.Phone;
 using Lumivex.Presentation.Wardrobe;
 
 namespace Lumivex.Presentation.Pages;

@@ -2,16 +2,8 @@ using Lumivex.Engine.Resources;
 using Lumivex.Engine.Scene;
 using Lumivex.Engine.Ui;
 using Lumivex.Services;
-using Lumivex.Engine.Ui.Drawing;
-using Lumivex.Engine.Ui.Layout;
-using Lumivex.Engine.Ui.Pointer;
-using Lumivex.Engine.Ui.Typesetting;
 using Lumivex.Engine.Ui.Widgets;
-using Lumivex.Presentation.Choices;
-using Lumivex.Presentation.ControlBar;
-using Lumivex.Presentation.Menus;
 using Lumivex.Presentation.Pages;
-using Lumivex.Presentation.Wardrobe;
 using Lumivex.Hosting;
 
 namespace Lumivex.Presentation.Phone;

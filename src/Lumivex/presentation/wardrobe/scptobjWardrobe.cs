@@ -1,10 +1,5 @@
 using Lumivex.Engine.Resources;
 using Lumivex.Engine.Templates;
-using Lumivex.Presentation.Choices;
-using Lumivex.Presentation.ControlBar;
-using Lumivex.Presentation.Menus;
-using Lumivex.Presentation.Pages;
-using Lumivex.Presentation.Phone;
 
 namespace Lumivex.Presentation.Wardrobe;
 

@@ -39,8 +39,8 @@ public sealed class PageSkip : Script
 
     /// <summary>Whether skipping may pass this page without stopping on it.</summary>
     public bool MayPass(Page page) =>
-        !page.StopRewind
-        && (Prefs.Current.GetString(Constants.SKIP_UNREAD, Constants.SKIP_UNREAD_DEFAULT) == "True" || (HistoryTrack is not null && HistoryTrack.IsPage(page)));
+        HistoryTrack?.MayPassRead(page) == true
+        || (!page.StopRewind && Prefs.Current.GetString(Constants.SKIP_UNREAD, Constants.SKIP_UNREAD_DEFAULT) == "True");
 
     protected override void OnCreate()
     {

@@ -39,7 +39,7 @@ public sealed class AutoSteps : Script
 
     private void On_PlayerStartPage(Page page)
     {
-        if (IsAutoSteps && !page.StopRewind && HistoryTrack is not null && HistoryTrack.IsPage(page))
+        if (IsAutoSteps && HistoryTrack?.MayPassRead(page) == true)
         {
             StartRoutine(NextPageAfterAFrame());
         }

@@ -29,7 +29,7 @@ public sealed class scrobjAutoSteps : SharedState
         set => _mode.Set(value);
     }
 
-    public bool CanRewind(Page page) => CanRewindNoLimits || (!page.StopRewind && HistoryTrack is not null && HistoryTrack.IsPage(page));
+    public bool CanRewind(Page page) => CanRewindNoLimits || HistoryTrack?.MayPassRead(page) == true;
 
     protected override void OnActivate()
     {

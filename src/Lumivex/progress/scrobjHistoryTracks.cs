@@ -18,6 +18,9 @@ public sealed class scrobjHistoryTracks : SharedState
 
     public bool IsPage(Page page) => colHistoryTracks.Contains(page.Id);
 
+    /// <summary>Whether reading fast may pass over the page: read before, and not marked to stop rewinding.</summary>
+    public bool MayPassRead(Page page) => !page.StopRewind && IsPage(page);
+
     public void Clear()
     {
         colHistoryTracks.Clear();

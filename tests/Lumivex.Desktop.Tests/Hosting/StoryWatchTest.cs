@@ -88,7 +88,8 @@ public sealed class StoryWatchTest : IDisposable
     public void A_saved_template_shows_on_the_page_and_a_broken_one_names_its_file()
     {
         var resources = _folder.File("res");
-        CopyFolder(ContentPaths.OutputResources, resources);
+        // The shipped content, not the output folder: other tests write the compiled story there meanwhile.
+        CopyFolder(ContentPaths.Content, resources);
         var template = Path.Combine(resources, "Prefabs", "prfTwoHero.view.xml");
         var original = File.ReadAllText(template);
         var source = _folder.File("story.yaml");

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Speaks the lines of speech-lines.tsv with festival and writes
 # OUT/ru/<id>.ogg and OUT/en/<id>.ogg (22.05 kHz mono Ogg Vorbis).
+# Columns: id, voice (who speaks: narrator, ilsa, lev, mom, sonya, mark), ru, en.
 # Usage: speech.sh OUT_DIR
 set -euo pipefail
 
@@ -13,7 +14,7 @@ mkdir -p "$out/ru" "$out/en"
 # Russian: the natural male voice of festvox-ru; English: the female HTS voice.
 declare -A voice=([ru]=voice_msu_ru_nsh_clunits [en]=voice_cmu_us_slt_arctic_hts)
 
-tail -n +2 "$here/speech-lines.tsv" | while IFS=$'\t' read -r id ru en; do
+tail -n +2 "$here/speech-lines.tsv" | while IFS=$'\t' read -r id who ru en; do
     for lang in ru en; do
         if [ "$lang" = ru ]; then text="$ru"; else text="$en"; fi
         # The voices read plain ASCII punctuation only: drop quotation marks, make apostrophes plain.

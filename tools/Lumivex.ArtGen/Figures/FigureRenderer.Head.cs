@@ -60,7 +60,7 @@ internal static partial class FigureRenderer
         if (p.Aged)
         {
             foreach (float sx in new[] { -1f, 1f })
-                Ink.Stroke(cv, Ink.Smooth(false, P(Cx + sx * 22, 306), P(Cx + sx * 28, 320), P(Cx + sx * 27, 330)), Ink.A(skin.Line, 0.25f), 2f);
+                Ink.Stroke(cv, Ink.Smooth(false, P(Cx + sx * 24, 310), P(Cx + sx * 29, 320), P(Cx + sx * 28, 328)), Ink.A(skin.Line, 0.18f), 1.8f);
             // The shadow of a shaved jaw.
             Ink.Inside(cv, face, () => Ink.SoftEllipse(cv, Cx, 350, 80, 34, Ink.A(Ink.C("#8a8098"), 0.16f), 14));
         }

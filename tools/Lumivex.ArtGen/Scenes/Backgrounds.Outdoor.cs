@@ -29,24 +29,48 @@ internal static partial class Backgrounds
         Ink.Fill(cv, Ink.Rect(x - 10 * s, y - 20 * s, 20 * s, 20 * s), Ink.C("#3a3650"));
     }
 
-    private static void StreetDay(SKCanvas cv)
+    private static void Street(SKCanvas cv, Hour hour)
     {
+        bool dusk = hour == Hour.Dusk, shower = hour == Hour.SunShower;
         var vp = P(540, 900);
         SKPoint Pt(float x, float y, float s) => P(vp.X + (x - vp.X) * s, vp.Y + (y - vp.Y) * s);
-        Sky(cv, new SKRect(0, 0, W, 1000), Ink.C("#5fb0ec"), Ink.C("#a9d8f6"), Ink.C("#f7efe4"));
-        Ink.Glow(cv, 860, 160, 300, Ink.C("#fff7d0"), 0.8f);
-        Cloud(cv, 250, 220, 1.2f, Ink.C("#ffffff"), Ink.C("#dbe8f6"));
-        Cloud(cv, 760, 400, 0.8f, Ink.C("#ffffff"), Ink.C("#dbe8f6"));
-        Cloud(cv, 500, 620, 0.5f, Ink.C("#ffffff"), Ink.C("#dbe8f6"));
+        if (dusk)
+        {
+            Weather.DuskSky(cv, new SKRect(0, 0, W, 1000));
+            Stars(cv, new SKRect(0, 0, W, 360), 40, 61, 2.2f);
+            Cloud(cv, 260, 420, 1f, Ink.C("#c884a8"), Ink.C("#8a5a8e"));
+            Cloud(cv, 800, 560, 0.7f, Ink.C("#e2a0a8"), Ink.C("#a06a90"));
+        }
+        else if (shower)
+        {
+            // Sun and rain at once: the sun low in the upper left, a thin rain cloud drifting over on the right.
+            Sky(cv, new SKRect(0, 0, W, 1000), Ink.C("#7ab8e4"), Ink.C("#b8dcf2"), Ink.C("#fbf0dc"));
+            Ink.Glow(cv, 200, 200, 420, Ink.C("#fff2c0"), 0.95f);
+            Ink.Fill(cv, Ink.Circle(200, 200, 70), Ink.C("#fff8de"));
+            Cloud(cv, 780, 240, 1.5f, Ink.C("#e8ecf4"), Ink.C("#a8b2c8"));
+            Cloud(cv, 980, 400, 1.1f, Ink.C("#dfe4ee"), Ink.C("#a0aac0"));
+            Cloud(cv, 520, 560, 0.6f, Ink.C("#ffffff"), Ink.C("#d0dcec"));
+        }
+        else
+        {
+            Sky(cv, new SKRect(0, 0, W, 1000), Ink.C("#5fb0ec"), Ink.C("#a9d8f6"), Ink.C("#f7efe4"));
+            Ink.Glow(cv, 860, 160, 300, Ink.C("#fff7d0"), 0.8f);
+            Cloud(cv, 250, 220, 1.2f, Ink.C("#ffffff"), Ink.C("#dbe8f6"));
+            Cloud(cv, 760, 400, 0.8f, Ink.C("#ffffff"), Ink.C("#dbe8f6"));
+            Cloud(cv, 500, 620, 0.5f, Ink.C("#ffffff"), Ink.C("#dbe8f6"));
+        }
         const float ground = 1000, leftX = 330, rightX = 750;
+        var panes = new List<SKPoint[]>();
+        var lamps = new List<SKPoint>();
+        SKPoint[]? bakery = null;
         // Far skyline across the end of the street.
         var rng = new Rng(8);
         for (float x = leftX - 20; x < rightX + 20;)
         {
             float w = rng.Range(40, 70), h = rng.Range(120, 260);
-            Ink.Fill(cv, Ink.Rect(x, ground - h, w, h), Ink.C("#b9cbe2"));
+            Ink.Fill(cv, Ink.Rect(x, ground - h, w, h), dusk ? Ink.C("#5e5286") : Ink.C("#b9cbe2"));
             for (float wy = ground - h + 10; wy < ground - 10; wy += 18)
-                Ink.Fill(cv, Ink.Rect(x + 6, wy, w - 12, 6), Ink.C("#d6e2f0"));
+                Ink.Fill(cv, Ink.Rect(x + 6, wy, w - 12, 6), dusk ? Ink.C("#8a78a8") : Ink.C("#d6e2f0"));
             x += w + 2;
         }
         // Road and pavements.
@@ -88,8 +112,11 @@ internal static partial class Backgrounds
                         var wq = SubQ(q, u, v, u + 0.14f, v + 0.08f);
                         Face(cv, wq, Ink.C("#9fc4e4"), Ink.Darken(col, 0.45f), 1.6f);
                         Face(cv, SubQ(wq, 0, 0, 0.4f, 1), Ink.A(Ink.C("#ffffff"), 0.35f));
+                        panes.Add(wq);
                     }
                 var shop = SubQ(q, 0.12f, 0.78f, 0.88f, 0.98f);
+                // The corner bakery is the last shop on the right that is still in the picture.
+                if (!left && shop[2].X < W - 10) bakery = shop;
                 Face(cv, shop, Ink.C("#7aa8cc"), Ink.Darken(col, 0.5f), 2);
                 var aw = SubQ(q, 0.08f, 0.7f, 0.92f, 0.77f);
                 var awC = new[] { Ink.C("#e85a6a"), Ink.C("#4aa8a0"), Ink.C("#f0a040") }[k % 3];
@@ -99,17 +126,102 @@ internal static partial class Backgrounds
             }
         }
         // Trees and lamps along the pavements.
+        void Planting()
+        {
+            foreach (float s in new[] { 1.4f, 2.2f, 3.6f })
+            {
+                var a = Pt(370, ground, s);
+                var b = Pt(710, ground, s);
+                Tree(cv, a.X, a.Y, s * 0.55f, Ink.C("#7cc47a"), Ink.C("#8a6a54"));
+                StreetLamp(cv, b.X, b.Y, s * 0.7f, false);
+            }
+            var tl = Pt(700, ground, 5.2f);
+            Tree(cv, Pt(370, ground, 6).X, Pt(370, ground, 6).Y, 3f, Ink.C("#6cb86c"), Ink.C("#7a5a46"));
+            StreetLamp(cv, tl.X, tl.Y, 3f, false);
+        }
+        Planting();
+        if (hour == Hour.Day)
+        {
+            Vignette(cv, 0.18f);
+            return;
+        }
         foreach (float s in new[] { 1.4f, 2.2f, 3.6f })
         {
-            var a = Pt(370, ground, s);
             var b = Pt(710, ground, s);
-            Tree(cv, a.X, a.Y, s * 0.55f, Ink.C("#7cc47a"), Ink.C("#8a6a54"));
-            StreetLamp(cv, b.X, b.Y, s * 0.7f, false);
+            lamps.Add(P(b.X + 40 * s * 0.7f, b.Y - 296 * s * 0.7f));
         }
-        var tl = Pt(700, ground, 5.2f);
-        Tree(cv, Pt(370, ground, 6).X, Pt(370, ground, 6).Y, 3f, Ink.C("#6cb86c"), Ink.C("#7a5a46"));
-        StreetLamp(cv, tl.X, tl.Y, 3f, false);
-        Vignette(cv, 0.18f);
+        var near = Pt(700, ground, 5.2f);
+        lamps.Add(P(near.X + 120, near.Y - 888));
+        WetStreet(cv, hour, Pt, ground, panes, lamps, bakery, Planting);
+    }
+
+    /// <summary>What rain and evening add to the street: puddles, the bakery's warm window, lit lamps and windows.</summary>
+    private static void WetStreet(SKCanvas cv, Hour hour, Func<float, float, float, SKPoint> pt, float ground, List<SKPoint[]> panes, List<SKPoint> lamps, SKPoint[]? bakery, Action planting)
+    {
+        bool dusk = hour == Hour.Dusk;
+        var sky = dusk ? Ink.C("#8a6aa0") : Ink.C("#a8d4f2");
+        // Puddles: on the pavements and the road's edges, widening towards the viewer.
+        foreach (var (x, s, seed) in new[] { (380f, 2.2f, 1u), (690f, 2.8f, 2u), (470f, 4f, 3u), (360f, 6.5f, 4u), (700f, 7.5f, 5u), (610f, 5.2f, 6u), (300f, 8.6f, 7u) })
+        {
+            var c = pt(x, ground, s);
+            Weather.Puddle(cv, c.X, c.Y, 26 * s, 5.5f * s, sky, seed, dusk ? Ink.C("#ffd08a") : Ink.C("#fff6d8"));
+        }
+        if (bakery is { } b)
+        {
+            Face(cv, b, Ink.C("#ffcf86"), Ink.C("#7a4a2a"), 2);
+            Face(cv, SubQ(b, 0, 0.55f, 1, 0.62f), Ink.C("#b8763e"));
+            for (float u = 0.1f; u < 0.9f; u += 0.2f)
+            {
+                var bun = Bi(b, u + 0.08f, 0.5f);
+                Ink.Fill(cv, Ink.Oval(bun.X, bun.Y, 5, 3), Ink.C("#c07a3a"));
+            }
+            var top = Bi(b, 0.1f, -0.75f);
+            Ink.Stroke(cv, Ink.Smooth(false, P(top.X, top.Y - 26), P(top.X - 30, top.Y - 26)), Ink.C("#3a3048"), 4);
+            Props.PretzelSign(cv, top.X - 30, top.Y, 22, Ink.C("#8a4e34"));
+        }
+        if (dusk)
+        {
+            Weather.Shade(cv, Ink.C("#8a7cb0"));
+            var rng = new Rng(17);
+            foreach (var q in panes)
+                if (rng.Next() < 0.45f)
+                    Face(cv, q, Ink.A(Ink.C("#ffd890"), 0.9f));
+            // The trees and lamps stand in front of the lit windows: drawn again over them, in the same evening light.
+            using (var layer = new SKPaint { ColorFilter = SKColorFilter.CreateLighting(Ink.C("#8a7cb0"), SKColors.Black) })
+            {
+                cv.SaveLayer(layer);
+                planting();
+                cv.Restore();
+            }
+            if (bakery is { } lit)
+            {
+                var c = Bi(lit, 0.5f, 0.5f);
+                Weather.Light(cv, c.X, c.Y, 160, Ink.C("#ffc070"), 0.5f);
+            }
+            foreach (var l in lamps)
+            {
+                float k = MathF.Max(0.4f, (l.Y - 500) / 700f);
+                Weather.Light(cv, l.X, l.Y, 220 * k + 60, Ink.C("#ffd080"), 0.55f);
+                Ink.Fill(cv, Ink.Oval(l.X, l.Y + 2, 12 * k + 4, 5 * k + 2), Ink.C("#fff2c0"));
+                // The wet road mirrors each lamp as a long soft streak.
+                using var refl = Ink.Oval(l.X, ground + (l.Y - 500) * 1.1f + 260, 14 * k + 6, 160 * k + 40);
+                using var paint = new SKPaint { Color = Ink.A(Ink.C("#ffd890"), 0.3f), BlendMode = SKBlendMode.Screen, IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 10) };
+                cv.DrawPath(refl, paint);
+            }
+            Vignette(cv, 0.4f, Ink.C("#140a30"));
+            return;
+        }
+        // A sun shower: the drops light up gold against the shadowed side and the whole scene is a little brighter.
+        Weather.Light(cv, 200, 200, 1500, Ink.C("#fff0c0"), 0.22f);
+        Weather.Rain(cv, new SKRect(0, 0, W, H), 420, 23, Ink.C("#fff2c8"), 0.8f, 80, -0.16f, 2.4f);
+        var glints = new Rng(29);
+        for (int i = 0; i < 40; i++)
+        {
+            float gx = glints.Range(0, W), gy = glints.Range(0, 1400);
+            Ink.Glow(cv, gx, gy, 12, Ink.C("#fff8e0"), 0.8f);
+            Ink.Fill(cv, Ink.Circle(gx, gy, 2), Ink.C("#fffdf4"));
+        }
+        Vignette(cv, 0.16f);
     }
 
     private static void ParkNight(SKCanvas cv)

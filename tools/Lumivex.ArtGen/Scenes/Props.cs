@@ -83,18 +83,24 @@ internal static class Props
         Ink.SoftEllipse(cv, x + 20 * s, floorY + 4 * s, 110 * s, 12 * s, Ink.A(Ink.C("#1a1030"), 0.35f), 8 * s);
         if (covered)
         {
-            using var cover = Ink.Smooth(true, P(x - 70 * s, headY + 60 * s), P(x - 84 * s, headY - 40 * s), P(x - 40 * s, headY - 120 * s),
-                P(x + 50 * s, headY - 150 * s), P(x + 96 * s, headY - 110 * s), P(x + 74 * s, headY - 30 * s), P(x + 80 * s, headY + 62 * s), P(x, headY + 80 * s));
-            Ink.Shaded(cv, cover, Ink.C("#5a6a9a"), Ink.C("#3a4470"), 16 * s, 8 * s, Ink.C("#262a4a"), 2.4f);
+            // The cloth takes the tube's slant, a little fuller, and hangs down loose over the mount.
+            var cloth = Ink.C("#5a6a9a");
+            using (var skirt = Ink.Smooth(true, P(x - 60 * s, headY - 40 * s), P(x + 40 * s, headY - 70 * s), P(x + 58 * s, headY + 30 * s), P(x + 10 * s, headY + 58 * s), P(x - 50 * s, headY + 44 * s)))
+                Ink.Shaded(cv, skirt, Ink.Darken(cloth, 0.1f), Ink.Darken(cloth, 0.35f), 10 * s, 6 * s, Ink.C("#262a4a"), 2.4f);
+            cv.Save();
+            cv.Translate(x, headY - 10 * s);
+            cv.RotateDegrees(-38);
+            using var cover = Ink.Smooth(true, P(-140 * s, -30 * s), P(-60 * s, -40 * s), P(40 * s, -38 * s), P(150 * s, -44 * s), P(176 * s, 0), P(150 * s, 46 * s),
+                P(60 * s, 40 * s), P(0, 56 * s), P(-70 * s, 42 * s), P(-146 * s, 34 * s), P(-160 * s, 0));
+            Ink.Shaded(cv, cover, cloth, Ink.C("#3a4470"), 0, -10 * s, Ink.C("#262a4a"), 2.4f);
             Ink.Inside(cv, cover, () =>
             {
-                for (int i = 0; i < 4; i++)
-                {
-                    float fx = x - 50 * s + i * 36 * s;
-                    Ink.Stroke(cv, Ink.Smooth(false, P(fx, headY - 90 * s), P(fx + 8 * s, headY), P(fx - 4 * s, headY + 80 * s)), Ink.A(Ink.C("#2a3058"), 0.5f), 5 * s);
-                }
+                foreach (float fx in new[] { -90f, -30f, 50f, 110f })
+                    Ink.Stroke(cv, Ink.Smooth(false, P(fx * s, -40 * s), P((fx + 8) * s, 0), P((fx - 4) * s, 50 * s)), Ink.A(Ink.C("#2a3058"), 0.5f), 5 * s);
             });
-            Ink.Stroke(cv, Ink.Smooth(false, P(x - 78 * s, headY + 6 * s), P(x, headY + 18 * s), P(x + 78 * s, headY + 4 * s)), Ink.C("#c8a05a"), 4 * s);
+            foreach (float cx in new[] { -110f, 120f })
+                Ink.Stroke(cv, Ink.Smooth(false, P(cx * s, -42 * s), P((cx + 6) * s, 0), P(cx * s, 44 * s)), Ink.C("#c8a05a"), 4 * s);
+            cv.Restore();
             return;
         }
         // Tube pointing up to the right, at the sky.

@@ -61,7 +61,7 @@ internal static partial class Backgrounds
         }
         const float ground = 1000, leftX = 330, rightX = 750;
         var panes = new List<SKPoint[]>();
-        var lamps = new List<SKPoint>();
+        var lamps = new List<(SKPoint Head, SKPoint Foot)>();
         SKPoint[]? bakery = null;
         // Far skyline across the end of the street.
         var rng = new Rng(8);
@@ -125,6 +125,8 @@ internal static partial class Backgrounds
                 s = s2;
             }
         }
+        // The lamps stand on the pavement in front of the bakery's window.
+        if (hour != Hour.Day && bakery is { } front) BakeryFront(cv, front);
         // Trees and lamps along the pavements.
         void Planting()
         {
@@ -148,15 +150,31 @@ internal static partial class Backgrounds
         foreach (float s in new[] { 1.4f, 2.2f, 3.6f })
         {
             var b = Pt(710, ground, s);
-            lamps.Add(P(b.X + 40 * s * 0.7f, b.Y - 296 * s * 0.7f));
+            lamps.Add((P(b.X + 40 * s * 0.7f, b.Y - 296 * s * 0.7f), b));
         }
         var near = Pt(700, ground, 5.2f);
-        lamps.Add(P(near.X + 120, near.Y - 888));
+        lamps.Add((P(near.X + 120, near.Y - 888), near));
         WetStreet(cv, hour, Pt, ground, panes, lamps, bakery, Planting);
     }
 
+    /// <summary>The corner bakery's shop front on the street: a warm window of buns and its round sign.</summary>
+    private static void BakeryFront(SKCanvas cv, SKPoint[] b, bool withSign = true)
+    {
+        Face(cv, b, Ink.C("#ffcf86"), Ink.C("#7a4a2a"), 2);
+        Face(cv, SubQ(b, 0, 0.55f, 1, 0.62f), Ink.C("#b8763e"));
+        for (float u = 0.1f; u < 0.9f; u += 0.2f)
+        {
+            var bun = Bi(b, u + 0.08f, 0.5f);
+            Ink.Fill(cv, Ink.Oval(bun.X, bun.Y, 5, 3), Ink.C("#c07a3a"));
+        }
+        if (!withSign) return;
+        var top = Bi(b, 0.1f, -0.75f);
+        Ink.Stroke(cv, Ink.Smooth(false, P(top.X, top.Y - 26), P(top.X - 30, top.Y - 26)), Ink.C("#3a3048"), 4);
+        Props.PretzelSign(cv, top.X - 30, top.Y, 22, Ink.C("#8a4e34"));
+    }
+
     /// <summary>What rain and evening add to the street: puddles, the bakery's warm window, lit lamps and windows.</summary>
-    private static void WetStreet(SKCanvas cv, Hour hour, Func<float, float, float, SKPoint> pt, float ground, List<SKPoint[]> panes, List<SKPoint> lamps, SKPoint[]? bakery, Action planting)
+    private static void WetStreet(SKCanvas cv, Hour hour, Func<float, float, float, SKPoint> pt, float ground, List<SKPoint[]> panes, List<(SKPoint Head, SKPoint Foot)> lamps, SKPoint[]? bakery, Action planting)
     {
         bool dusk = hour == Hour.Dusk;
         var sky = dusk ? Ink.C("#8a6aa0") : Ink.C("#a8d4f2");
@@ -166,19 +184,6 @@ internal static partial class Backgrounds
             var c = pt(x, ground, s);
             Weather.Puddle(cv, c.X, c.Y, 26 * s, 5.5f * s, sky, seed, dusk ? Ink.C("#ffd08a") : Ink.C("#fff6d8"));
         }
-        if (bakery is { } b)
-        {
-            Face(cv, b, Ink.C("#ffcf86"), Ink.C("#7a4a2a"), 2);
-            Face(cv, SubQ(b, 0, 0.55f, 1, 0.62f), Ink.C("#b8763e"));
-            for (float u = 0.1f; u < 0.9f; u += 0.2f)
-            {
-                var bun = Bi(b, u + 0.08f, 0.5f);
-                Ink.Fill(cv, Ink.Oval(bun.X, bun.Y, 5, 3), Ink.C("#c07a3a"));
-            }
-            var top = Bi(b, 0.1f, -0.75f);
-            Ink.Stroke(cv, Ink.Smooth(false, P(top.X, top.Y - 26), P(top.X - 30, top.Y - 26)), Ink.C("#3a3048"), 4);
-            Props.PretzelSign(cv, top.X - 30, top.Y, 22, Ink.C("#8a4e34"));
-        }
         if (dusk)
         {
             Weather.Shade(cv, Ink.C("#8a7cb0"));
@@ -186,6 +191,13 @@ internal static partial class Backgrounds
             foreach (var q in panes)
                 if (rng.Next() < 0.45f)
                     Face(cv, q, Ink.A(Ink.C("#ffd890"), 0.9f));
+            if (bakery is { } lit)
+            {
+                // The bakery is still open: its window is as bright as before the sun went.
+                BakeryFront(cv, lit, false);
+                var c = Bi(lit, 0.5f, 0.5f);
+                Weather.Light(cv, c.X, c.Y, 160, Ink.C("#ffc070"), 0.5f);
+            }
             // The trees and lamps stand in front of the lit windows: drawn again over them, in the same evening light.
             using (var layer = new SKPaint { ColorFilter = SKColorFilter.CreateLighting(Ink.C("#8a7cb0"), SKColors.Black) })
             {
@@ -193,19 +205,21 @@ internal static partial class Backgrounds
                 planting();
                 cv.Restore();
             }
-            if (bakery is { } lit)
+            // The wet road and pavement take a faint sheen of the sky's last light.
+            using (var sheen = SKShader.CreateLinearGradient(P(0, ground), P(0, ground + 700), new[] { Ink.A(Ink.C("#e090b0"), 0.22f), Ink.A(Ink.C("#e090b0"), 0) }, null, SKShaderTileMode.Clamp))
+            using (var sp = new SKPaint { Shader = sheen, BlendMode = SKBlendMode.Screen, IsAntialias = true })
+            using (var street = Ink.Poly(pt(330, ground, 1), pt(750, ground, 1), pt(750, ground, 14), pt(330, ground, 14)))
+                cv.DrawPath(street, sp);
+            foreach (var (head, foot) in lamps)
             {
-                var c = Bi(lit, 0.5f, 0.5f);
-                Weather.Light(cv, c.X, c.Y, 160, Ink.C("#ffc070"), 0.5f);
-            }
-            foreach (var l in lamps)
-            {
-                float k = MathF.Max(0.4f, (l.Y - 500) / 700f);
-                Weather.Light(cv, l.X, l.Y, 220 * k + 60, Ink.C("#ffd080"), 0.55f);
-                Ink.Fill(cv, Ink.Oval(l.X, l.Y + 2, 12 * k + 4, 5 * k + 2), Ink.C("#fff2c0"));
-                // The wet road mirrors each lamp as a long soft streak.
-                using var refl = Ink.Oval(l.X, ground + (l.Y - 500) * 1.1f + 260, 14 * k + 6, 160 * k + 40);
-                using var paint = new SKPaint { Color = Ink.A(Ink.C("#ffd890"), 0.3f), BlendMode = SKBlendMode.Screen, IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 10) };
+                float h = foot.Y - head.Y, k = h / 300f;
+                Weather.Light(cv, head.X, head.Y, 90 * k + 40, Ink.C("#ffd080"), 0.7f);
+                Weather.Light(cv, head.X, foot.Y, 110 * k + 40, Ink.C("#ffd080"), 0.3f);
+                Ink.Fill(cv, Ink.Oval(head.X, head.Y + 2, 12 * k + 2, 5 * k + 1), Ink.C("#fff2c0"));
+                // The wet pavement mirrors each lamp as a long soft streak under it.
+                using var refl = Ink.Oval(head.X, foot.Y + h * 0.32f, 5 * k + 4, h * 0.28f);
+                using var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4 * k + 4);
+                using var paint = new SKPaint { Color = Ink.A(Ink.C("#ffd890"), 0.45f), BlendMode = SKBlendMode.Screen, IsAntialias = true, MaskFilter = blur };
                 cv.DrawPath(refl, paint);
             }
             Vignette(cv, 0.4f, Ink.C("#140a30"));

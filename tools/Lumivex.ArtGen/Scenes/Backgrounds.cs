@@ -21,18 +21,18 @@ internal static partial class Backgrounds
         yield return J("rooftop_sunset", "School rooftop at sunset", cv => Rooftop(cv, Hour.Sunset));
         yield return J("library", "Library reading room", Library);
         yield return J("bedroom_boxes_rain", "Heroine's bedroom on the first morning: moving boxes, teddy bear, rain on the window", cv => Bedroom(cv, Hour.RainyMorning));
+        yield return J("bedroom_evening", "Heroine's bedroom in the evening: fewer boxes, lamp on, dusk window", cv => Bedroom(cv, Hour.Dusk));
         yield return J("kitchen_night", "The kitchen at midnight: one lamp over the table, dark window, the kettle", cv => Kitchen(cv, Hour.Night));
         yield return J("kitchen_evening", "The kitchen at dinner time: warm lamp light, dusk outside", cv => Kitchen(cv, Hour.Dusk));
         yield return J("street_sunshower", "The street in a sun shower: lit drizzle, puddles, the corner bakery's window", cv => Street(cv, Hour.SunShower));
         yield return J("street_evening", "The street at dusk: lamps coming on, wet pavement", cv => Street(cv, Hour.Dusk));
-        yield return J("cafe_party", "The café dressed for a birthday: bunting, balloons, a long table with the cake", cv => Cafe(cv, true));
         yield return J("school_gates", "The school gates and yard in the morning", SchoolGates);
         yield return J("bakery", "Inside the corner bakery: counter of cinnamon buns, warm light, rain on the window", Bakery);
         yield return J("bakery_outside", "The corner bakery from the street in the afternoon, a bench by its window", BakeryOutside);
+        yield return J("cafe_party", "The café dressed for a birthday: bunting, balloons, a long table with the cake", cv => Cafe(cv, true));
         yield return J("park_bench_night", "A park bench under a lantern at night", ParkBenchNight);
         yield return J("rooftop_dusk", "The school roof just after sunset: afterglow, first stars, the telescope under its cover", cv => Rooftop(cv, Hour.Dusk));
         yield return J("rooftop_night_meteors", "The school roof at night under a meteor shower, the telescope uncovered", cv => Rooftop(cv, Hour.Night));
-        yield return J("bedroom_evening", "Heroine's bedroom in the evening: fewer boxes, lamp on, dusk window", cv => Bedroom(cv, Hour.Dusk));
     }
 
     /// <summary>Paints one background by name, for pictures that reuse a scene (promotions, menu).</summary>

@@ -190,16 +190,20 @@ internal static class Props
             Ink.Shaded(cv, b, board, Ink.Darken(board, 0.25f), r * 0.08f, r * 0.06f, Ink.Darken(board, 0.5f), 3);
         Ink.Stroke(cv, Ink.Circle(x, y, r * 0.86f), Ink.C("#f4d890"), 3);
         var dough = Ink.C("#d88a3c");
-        using var pretzel = new SKPath();
-        pretzel.MoveTo(x - r * 0.5f, y + r * 0.45f);
-        pretzel.CubicTo(x - r * 0.9f, y - r * 0.1f, x - r * 0.6f, y - r * 0.6f, x - r * 0.2f, y - r * 0.5f);
-        pretzel.CubicTo(x + r * 0.1f, y - r * 0.4f, x + r * 0.2f, y + r * 0.1f, x, y + r * 0.15f);
-        pretzel.CubicTo(x - r * 0.2f, y + r * 0.1f, x - r * 0.1f, y - r * 0.4f, x + r * 0.2f, y - r * 0.5f);
-        pretzel.CubicTo(x + r * 0.6f, y - r * 0.6f, x + r * 0.9f, y - r * 0.1f, x + r * 0.5f, y + r * 0.45f);
-        Ink.Stroke(cv, pretzel, Ink.Darken(dough, 0.4f), r * 0.22f);
-        Ink.Stroke(cv, pretzel, dough, r * 0.16f);
-        for (int i = 0; i < 6; i++)
-            Ink.Fill(cv, Ink.Circle(x + MathF.Cos(i * 1.1f) * r * 0.45f, y - r * 0.2f + MathF.Sin(i * 1.1f) * r * 0.25f, r * 0.025f + 1), Ink.C("#fff8e8"));
+        // A knot: the loop, and its two ends crossing in the middle to rest on the loop's lower sides.
+        using var loop = Ink.Smooth(true, P(x, y - 0.22f * r), P(x + 0.33f * r, y - 0.62f * r), P(x + 0.7f * r, y - 0.34f * r), P(x + 0.64f * r, y + 0.22f * r),
+            P(x + 0.28f * r, y + 0.56f * r), P(x - 0.28f * r, y + 0.56f * r), P(x - 0.64f * r, y + 0.22f * r), P(x - 0.7f * r, y - 0.34f * r), P(x - 0.33f * r, y - 0.62f * r));
+        using var armA = Ink.Smooth(false, P(x - 0.06f * r, y - 0.24f * r), P(x + 0.1f * r, y + 0.1f * r), P(x + 0.46f * r, y + 0.44f * r));
+        using var armB = Ink.Smooth(false, P(x + 0.06f * r, y - 0.24f * r), P(x - 0.1f * r, y + 0.1f * r), P(x - 0.46f * r, y + 0.44f * r));
+        foreach (var part in new[] { loop, armB, armA })
+        {
+            Ink.Stroke(cv, part, Ink.Darken(dough, 0.45f), r * 0.2f);
+            Ink.Stroke(cv, part, dough, r * 0.14f);
+        }
+        Ink.Stroke(cv, loop, Ink.A(Ink.Lighten(dough, 0.35f), 0.7f), r * 0.04f);
+        var salt = new[] { (-0.5f, -0.4f), (0.45f, -0.45f), (0.62f, 0f), (-0.6f, 0.05f), (0f, 0.52f), (0.2f, 0.2f), (-0.22f, 0.22f) };
+        foreach (var (sx, sy) in salt)
+            Ink.Fill(cv, Ink.Circle(x + sx * r, y + sy * r, r * 0.025f + 1), Ink.C("#fff8e8"));
     }
 
     /// <summary>A cup with steam, drawn as a sign symbol.</summary>

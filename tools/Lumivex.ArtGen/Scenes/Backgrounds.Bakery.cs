@@ -68,17 +68,18 @@ internal static partial class Backgrounds
         Face(cv, SubQ(win, 0, 0.5f, 1, 0.53f), BakeryWood);
 
         // A board of drawn buns and prices on the right wall.
-        var board = SubQ(room.RightWall, 0.1f, 0.15f, 0.5f, 0.42f);
+        var board = SubQ(room.RightWall, 0.06f, 0.12f, 0.62f, 0.44f);
         Frame(cv, board, BakeryWood, p =>
         {
             var b = p.Bounds;
             Ink.Fill(cv, Ink.Rect(b.Left, b.Top, b.Width, b.Height), Ink.C("#2e3a36"));
             for (int i = 0; i < 3; i++)
             {
-                float y = b.Top + b.Height * (0.2f + i * 0.3f);
-                Ink.Stroke(cv, Ink.Circle(b.Left + b.Width * 0.3f, y, 12), Ink.A(SKColors.White, 0.8f), 2.4f);
-                Ink.Stroke(cv, Ink.Circle(b.Left + b.Width * 0.3f, y, 5), Ink.A(SKColors.White, 0.8f), 2);
-                Text.Draw(cv, new[] { "1.20", "0.90", "2.50" }[i], b.Left + b.Width * 0.68f, y + 10, FontKind.Hand, 26, Ink.A(Ink.C("#ffe8a8"), 0.9f));
+                float y = b.Top + b.Height * (0.22f + i * 0.28f);
+                float cx = b.Left + b.Width * 0.26f;
+                Ink.Stroke(cv, Ink.Circle(cx, y, 10), Ink.A(SKColors.White, 0.8f), 2.4f);
+                Ink.Stroke(cv, Ink.Circle(cx, y, 4), Ink.A(SKColors.White, 0.8f), 2);
+                Text.Draw(cv, new[] { "1.20", "0.90", "2.50" }[i], b.Left + b.Width * 0.66f, y + 7, FontKind.Hand, 20, Ink.A(Ink.C("#ffe8a8"), 0.9f));
             }
         });
 

@@ -257,6 +257,17 @@ internal static partial class Backgrounds
         }
         // Plates, cups and the birthday cake with candles, off the middle where the heroine stands.
         var rng = new Rng(41);
+        // Confetti on the cloth and the floor.
+        SKColor[] conf = { Ink.C("#f48aa8"), Ink.C("#ffd36a"), Ink.C("#8ad0f0"), Ink.C("#b8a0f0"), Ink.C("#9ae0b0") };
+        for (int i = 0; i < 140; i++)
+        {
+            float cx = rng.Range(0, W), cy = i < 40 ? rng.Range(1140, 1220) : rng.Range(1330, 1920);
+            cv.Save();
+            cv.Translate(cx, cy);
+            cv.RotateDegrees(rng.Range(0, 180));
+            Ink.Fill(cv, Ink.Rect(-5, -2.5f, 10, 5), conf[i % conf.Length]);
+            cv.Restore();
+        }
         foreach (float px in new[] { 250f, 330f, 420f, 600f, 790f, 850f })
         {
             var p = room.Pt(px, y, (s1 + s2) / 2);
@@ -281,16 +292,21 @@ internal static partial class Backgrounds
             Ink.Glow(cv, cx, cake.Y - 154, 22, Ink.C("#ffd27a"), 0.9f);
             Ink.Fill(cv, Ink.Oval(cx, cake.Y - 154, 4, 7), Ink.C("#fff2b0"));
         }
-        // Confetti on the cloth and the floor.
-        SKColor[] conf = { Ink.C("#f48aa8"), Ink.C("#ffd36a"), Ink.C("#8ad0f0"), Ink.C("#b8a0f0"), Ink.C("#9ae0b0") };
-        for (int i = 0; i < 140; i++)
+        // Presents piled in the near corners.
+        foreach (var (gx, gy, gw, gh, c, rib) in new[] { (30f, 1560f, 200f, 150f, "#8ad0f0", "#f48aa8"), (120f, 1450f, 140f, 110f, "#f8e0a0", "#b8a0f0"),
+                     (860f, 1590f, 190f, 140f, "#f48aa8", "#ffe8a8"), (900f, 1480f, 120f, 110f, "#9ae0b0", "#f48aa8") })
         {
-            float cx = rng.Range(0, W), cy = i < 40 ? rng.Range(1140, 1220) : rng.Range(1330, 1920);
-            cv.Save();
-            cv.Translate(cx, cy);
-            cv.RotateDegrees(rng.Range(0, 180));
-            Ink.Fill(cv, Ink.Rect(-5, -2.5f, 10, 5), conf[i % conf.Length]);
-            cv.Restore();
+            Ink.SoftEllipse(cv, gx + gw / 2 + 20, gy + gh, gw * 0.6f, 16, Ink.A(Ink.C("#2a1408"), 0.35f), 10);
+            using var box = Ink.RRect(gx, gy, gw, gh, 6);
+            Ink.Shaded(cv, box, Ink.C(c), Ink.Darken(Ink.C(c), 0.2f), 12, 0, Ink.Darken(Ink.C(c), 0.45f), 2.4f);
+            Ink.Fill(cv, Ink.RRect(gx - 6, gy - 10, gw + 12, 26, 6), Ink.Lighten(Ink.C(c), 0.15f));
+            Ink.Stroke(cv, Ink.RRect(gx - 6, gy - 10, gw + 12, 26, 6), Ink.Darken(Ink.C(c), 0.45f), 2);
+            Ink.Fill(cv, Ink.Rect(gx + gw / 2 - 10, gy - 10, 20, gh + 10), Ink.C(rib));
+            foreach (float d in new[] { -1f, 1f })
+            {
+                using var loop = Ink.Smooth(true, P(gx + gw / 2, gy - 10), P(gx + gw / 2 + d * 34, gy - 40), P(gx + gw / 2 + d * 40, gy - 14));
+                Ink.Shaded(cv, loop, Ink.C(rib), Ink.Darken(Ink.C(rib), 0.25f), 4, 0, Ink.Darken(Ink.C(rib), 0.5f), 2);
+            }
         }
         // Balloons in bunches in the corners, clear of the middle.
         foreach (var (x, yb, c, sway) in new[] { (90f, 560f, "#f48aa8", 20f), (170f, 500f, "#ffd36a", -16f), (60f, 680f, "#8ad0f0", 14f), (150f, 650f, "#b8a0f0", -10f),

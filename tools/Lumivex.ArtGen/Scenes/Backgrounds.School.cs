@@ -110,7 +110,19 @@ internal static partial class Backgrounds
         Pillar(746, 54, 1060);
         // An arch over the gate carrying the school's star, no letters.
         using (var arch = Ink.Smooth(false, P(307, 1046), P(540, 950), P(773, 1046)))
-            Ink.Stroke(cv, arch, Ink.C("#3e4a5e"), 8);
+        using (var inner = Ink.Smooth(false, P(307, 1076), P(540, 990), P(773, 1076)))
+        {
+            Ink.Stroke(cv, arch, Ink.C("#3e4a5e"), 9);
+            Ink.Stroke(cv, inner, Ink.C("#3e4a5e"), 6);
+            using var mo = new SKPathMeasure(arch);
+            using var mi = new SKPathMeasure(inner);
+            for (float t = 0.04f; t < 1; t += 0.08f)
+            {
+                mo.GetPosition(mo.Length * t, out var a);
+                mi.GetPosition(mi.Length * t, out var b);
+                Ink.Stroke(cv, Ink.Smooth(false, a, b), Ink.C("#3e4a5e"), 4);
+            }
+        }
         Ink.Fill(cv, Ink.Circle(540, 962, 34), Ink.C("#3e4a5e"));
         using (var star = new SKPath())
         {

@@ -61,13 +61,22 @@ internal static partial class EventArt
                     Part(cv, Ink.Oval(x, y, 50, 60), Material.Of(c), 3);
                     Ink.Fill(cv, Ink.Oval(x - 16, y - 22, 10, 16), Ink.A(SKColors.White, 0.6f));
                 }
-                Part(cv, Ink.RRect(70, 20, 200, 110, 14), Material.Of("#fbf6ff"), 3);
-                Part(cv, Ink.RRect(70, 20, 200, 34, 14), Material.Of("#ef6f8f"), 2);
+                // A drawn cake: plate, two pink layers with cream drips, five candles.
+                Ink.Stroke(cv, Ink.Oval(170, 140, 130, 22), Ink.C("#8a5a6a"), 4);
+                using (var cake = new SKPath())
+                {
+                    cake.AddRect(new SKRect(70, 30, 270, 130));
+                    cake.AddOval(new SKRect(70, 110, 270, 150));
+                    Part(cv, cake, Material.Of("#ef8fae"), 3);
+                }
+                Part(cv, Ink.Oval(170, 30, 100, 24), Material.Of("#fff4f8"), 3);
+                for (int i = 0; i < 6; i++) Ink.Fill(cv, Ink.RRect(80 + i * 32, 28, 18, 30 + (i % 2) * 16, 9), Ink.C("#fff4f8"));
+                Ink.Stroke(cv, Ink.Smooth(false, P(72, 84), P(170, 96), P(268, 84)), Ink.C("#fff4f8"), 6);
                 for (int i = 0; i < 5; i++)
                 {
-                    float x = 100 + i * 35;
-                    Ink.Fill(cv, Ink.Rect(x, -30, 8, 50), Ink.C("#8fb8f0"));
-                    Ink.Fill(cv, Ink.Oval(x + 4, -42, 7, 12), Ink.C("#ffb84a"));
+                    float x = 110 + i * 30, y = 22 + (i % 2) * 8;
+                    Ink.Fill(cv, Ink.Rect(x - 4, y - 50, 8, 50), Ink.C("#8fb8f0"));
+                    Ink.Fill(cv, Ink.Oval(x, y - 62, 7, 12), Ink.C("#ffb84a"));
                 }
                 foreach (var (x, y) in new[] { (-250f, 150f), (250f, -160f), (0f, 170f), (200f, 170f) })
                     Sparkle(cv, x, y, 22, Ink.C("#f4b84a"));
@@ -83,6 +92,15 @@ internal static partial class EventArt
             heart.LineTo(290, -90);
             heart.Close();
             Part(cv, heart, Material.Of("#e8466e"), 2.4f);
+        }
+        foreach (var (tx, ty, ta) in new[] { (-300f, -200f, -40f), (300f, 200f, -40f) })
+        {
+            cv.Save();
+            cv.Translate(tx, ty);
+            cv.RotateDegrees(ta);
+            Ink.Fill(cv, Ink.Rect(-60, -18, 120, 36), Ink.A(Ink.C("#8fd0c8"), 0.75f));
+            for (int i = 0; i < 4; i++) Ink.Fill(cv, Ink.Circle(-42 + i * 28, 0, 6), Ink.A(SKColors.White, 0.7f));
+            cv.Restore();
         }
         cv.Restore();
         Hand(cv, 290, 780, 160, 1.35f, SonyaSkin, null, new[] { 0.4f, 0, 0, 0, 0 }, mirror: true, thumbOnly: true);
@@ -222,21 +240,22 @@ internal static partial class EventArt
         }
         // Two fists with the little fingers out, Ilsa's from the left, Sonya's from the right.
         var curl = new[] { 0.8f, 1f, 1f, 1f, 1f };
-        var l = (X: 300f, Y: 1330f, A: 62f, S: 2.0f);
-        var r = (X: 780f, Y: 1330f, A: -62f, S: 2.0f);
+        var l = (X: 250f, Y: 1260f, A: 62f, S: 2.4f);
+        var r = (X: 830f, Y: 1260f, A: -62f, S: 2.4f);
         Hand(cv, l.X, l.Y, l.A, l.S, IlsaSkin, Material.Of("#6f9bd6"), curl, sleeveLength: 520);
         Hand(cv, r.X, r.Y, r.A, r.S, SonyaSkin, SonyaCardigan, curl, mirror: true, sleeveLength: 520);
         var lb = HandPoint(l.X, l.Y, l.A, l.S, false, 29, -84);
         var rb = HandPoint(r.X, r.Y, r.A, r.S, true, 29, -84);
         var mid = P((lb.X + rb.X) / 2, (lb.Y + rb.Y) / 2);
+        float k = l.S / 2;
         // The hook: each little finger bends round the other's.
-        using (var lp = Shapes.Limb(new[] { lb, P(mid.X - 10, mid.Y + 10), P(mid.X + 30, mid.Y - 12), P(mid.X + 20, mid.Y - 46) }, new[] { 40f, 38, 35, 32 }))
+        using (var lp = Shapes.Limb(new[] { lb, P(mid.X - 10 * k, mid.Y + 10 * k), P(mid.X + 30 * k, mid.Y - 12 * k), P(mid.X + 20 * k, mid.Y - 46 * k) }, new[] { 48f, 46, 42, 38 }))
             Part(cv, lp, IlsaSkin, 3);
-        using (var rp = Shapes.Limb(new[] { rb, P(mid.X + 10, mid.Y - 30), P(mid.X - 30, mid.Y - 14), P(mid.X - 24, mid.Y + 22) }, new[] { 40f, 38, 35, 32 }))
+        using (var rp = Shapes.Limb(new[] { rb, P(mid.X + 10 * k, mid.Y - 30 * k), P(mid.X - 30 * k, mid.Y - 14 * k), P(mid.X - 24 * k, mid.Y + 22 * k) }, new[] { 48f, 46, 42, 38 }))
             Part(cv, rp, SonyaSkin, 3);
-        using (var over = Shapes.Limb(new[] { P(mid.X + 4, mid.Y + 4), P(mid.X + 30, mid.Y - 12), P(mid.X + 20, mid.Y - 46) }, new[] { 38f, 35, 32 }))
+        using (var over = Shapes.Limb(new[] { P(mid.X + 4 * k, mid.Y + 4 * k), P(mid.X + 30 * k, mid.Y - 12 * k), P(mid.X + 20 * k, mid.Y - 46 * k) }, new[] { 46f, 42, 38 }))
             Part(cv, over, IlsaSkin, 3);
-        Ink.Fill(cv, Ink.Oval(mid.X + 18, mid.Y - 44, 8, 9), Ink.A(IlsaSkin.Light, 0.9f));
+        Ink.Fill(cv, Ink.Oval(mid.X + 18 * k, mid.Y - 44 * k, 8, 9), Ink.A(IlsaSkin.Light, 0.9f));
         Sparkle(cv, mid.X + 70, mid.Y - 90, 18, Ink.C("#fff0b0"));
         Sparkle(cv, mid.X - 80, mid.Y - 60, 12, Ink.C("#fff0b0"));
         Vignette(cv, 0.45f, Ink.C("#06061a"));

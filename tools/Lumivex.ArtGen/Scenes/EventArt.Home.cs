@@ -154,7 +154,7 @@ internal static partial class EventArt
         Hand(cv, 830, 1430, -76, 1.4f, MomSkin, MomCardigan, new[] { 0.3f, 0.6f, 0.65f, 0.7f, 0.75f }, mirror: true, sleeveLength: 700);
         // Her phone, face up, lit by a call: a round picture, the answer button, no writing.
         cv.Save();
-        cv.Translate(250, 1430);
+        cv.Translate(190, 1190);
         cv.RotateDegrees(-12);
         Ink.Glow(cv, 0, 0, 360, Ink.C("#b8c8ff"), 0.55f);
         using (var phone = Ink.RRect(-100, -190, 200, 380, 30))
@@ -285,47 +285,53 @@ internal static partial class EventArt
             });
             Ink.Stroke(cv, glass, Ink.C("#f4e6c0"), 5);
         }
-        // Her back in the foreground: hair swept over the far shoulder, the zip half done.
+        // Her back in the foreground: the hair swept over one shoulder, the zip half done.
         const float bx = 800;
         var dress = Material.Of("#b79cf0");
-        using (var armL = Shapes.Limb(new[] { P(bx - 230, 1120), P(bx - 260, 1400), P(bx - 250, 1640) }, new[] { 80f, 66, 54 }))
-            Part(cv, armL, IlsaSkin, 3);
-        using (var armR = Shapes.Limb(new[] { P(bx + 230, 1120), P(bx + 262, 1400), P(bx + 252, 1640) }, new[] { 80f, 66, 54 }))
-            Part(cv, armR, IlsaSkin, 3);
-        using (var back = Ink.Smooth(true, P(bx - 250, 1090), P(bx - 120, 1040), P(bx + 120, 1040), P(bx + 250, 1090), P(bx + 200, 1300), P(bx + 150, 1500), P(bx - 150, 1500), P(bx - 200, 1300)))
+        foreach (float dir in new[] { -1f, 1f })
+        {
+            using var arm = Shapes.Limb(new[] { P(bx + dir * 196, 1070), P(bx + dir * 214, 1300), P(bx + dir * 206, 1520) }, new[] { 66f, 56, 46 });
+            Part(cv, arm, IlsaSkin, 3);
+        }
+        using (var back = Ink.Smooth(true, P(bx - 40, 990), P(bx - 150, 1020), P(bx - 196, 1060), P(bx - 170, 1200), P(bx - 120, 1430),
+                   P(bx + 120, 1430), P(bx + 170, 1200), P(bx + 196, 1060), P(bx + 150, 1020), P(bx + 40, 990)))
             Part(cv, back, IlsaSkin, 3);
-        using (var skirt = Ink.Smooth(true, P(bx - 160, 1480), P(bx + 160, 1480), P(bx + 330, 1760), P(bx + 420, 1960), P(bx - 420, 1960), P(bx - 330, 1760)))
+        Ink.Stroke(cv, Ink.Smooth(false, P(bx - 110, 1090), P(bx - 60, 1120), P(bx - 40, 1100)), Ink.A(IlsaSkin.Shade, 0.9f), 3);
+        Ink.Stroke(cv, Ink.Smooth(false, P(bx + 110, 1090), P(bx + 60, 1120), P(bx + 40, 1100)), Ink.A(IlsaSkin.Shade, 0.9f), 3);
+        using (var skirt = Ink.Smooth(true, P(bx - 124, 1420), P(bx + 124, 1420), P(bx + 280, 1700), P(bx + 400, 1960), P(bx - 400, 1960), P(bx - 280, 1700)))
         {
             Part(cv, skirt, dress, 3, 16, 10);
             Ink.Inside(cv, skirt, () =>
             {
                 foreach (float fx in new[] { -200f, -80f, 60f, 190f })
-                    Ink.Stroke(cv, Ink.Smooth(false, P(bx + fx * 0.4f, 1500), P(bx + fx * 1.2f, 1960)), Ink.A(dress.Shade, 0.8f), 8);
+                    Ink.Stroke(cv, Ink.Smooth(false, P(bx + fx * 0.4f, 1440), P(bx + fx * 1.3f, 1960)), Ink.A(dress.Shade, 0.8f), 8);
                 var r = new Rng(33);
-                for (int i = 0; i < 40; i++) Ink.Fill(cv, Ink.Circle(r.Range(bx - 420, bx + 420), r.Range(1500, 1920), r.Range(1.5f, 3.5f)), Ink.A(SKColors.White, 0.8f));
+                for (int i = 0; i < 40; i++) Ink.Fill(cv, Ink.Circle(r.Range(bx - 400, bx + 400), r.Range(1440, 1920), r.Range(1.5f, 3.5f)), Ink.A(SKColors.White, 0.8f));
             });
         }
-        using (var bodice = Ink.Smooth(true, P(bx - 220, 1180), P(bx - 60, 1160), P(bx, 1250), P(bx + 60, 1160), P(bx + 220, 1180), P(bx + 170, 1500), P(bx - 170, 1500)))
+        // The bodice, open in a narrow V above the zip's pull.
+        using (var bodice = Ink.Smooth(true, P(bx - 176, 1150), P(bx - 60, 1140), P(bx - 16, 1150), P(bx, 1290), P(bx + 16, 1150), P(bx + 60, 1140), P(bx + 176, 1150),
+                   P(bx + 150, 1300), P(bx + 126, 1440), P(bx - 126, 1440), P(bx - 150, 1300)))
             Part(cv, bodice, dress, 3, 14, 8);
-        foreach (float sx in new[] { -150f, 150f }) Ink.Stroke(cv, Ink.Smooth(false, P(bx + sx, 1180), P(bx + sx * 0.9f, 1060)), dress.Base, 16);
-        Ink.Stroke(cv, Ink.Smooth(false, P(bx, 1300), P(bx, 1490)), dress.Line, 4);
-        Part(cv, Ink.RRect(bx - 180, 1470, 360, 40, 16), Material.Of("#f4d27a"), 2.4f);
+        foreach (float sx in new[] { -96f, 96f }) Ink.Stroke(cv, Ink.Smooth(false, P(bx + sx, 1150), P(bx + sx * 1.05f, 1020)), dress.Base, 14);
+        Ink.Stroke(cv, Ink.Smooth(false, P(bx, 1290), P(bx, 1420)), dress.Line, 4);
+        Part(cv, Ink.RRect(bx - 136, 1410, 272, 36, 16), Material.Of("#f4d27a"), 2.4f);
         // Neck and hair: the head from behind, the hair gathered over her left shoulder.
-        Part(cv, Ink.RRect(bx - 38, 960, 76, 110, 34), IlsaSkin, 3);
-        using (var head = Ink.Oval(bx, 860, 130, 150))
+        Part(cv, Ink.RRect(bx - 34, 920, 68, 100, 30), IlsaSkin, 3);
+        using (var head = Ink.Oval(bx, 820, 120, 136))
             Part(cv, head, IlsaHair, 3);
-        using (var sweep = Ink.Smooth(true, P(bx - 120, 820), P(bx - 40, 960), P(bx - 160, 1100), P(bx - 250, 1300), P(bx - 300, 1250), P(bx - 240, 1060), P(bx - 140, 940)))
+        using (var sweep = Ink.Smooth(true, P(bx - 40, 900), P(bx - 40, 980), P(bx - 120, 1050), P(bx - 176, 1140), P(bx - 224, 1110), P(bx - 200, 990), P(bx - 110, 880)))
             Part(cv, sweep, IlsaHair, 3);
-        Ink.Inside(cv, Ink.Oval(bx, 860, 130, 150), () =>
+        Ink.Inside(cv, Ink.Oval(bx, 820, 120, 136), () =>
         {
-            for (int i = -3; i <= 3; i++) Ink.Stroke(cv, Ink.Smooth(false, P(bx + i * 30, 712), P(bx + i * 34 - 20, 900), P(bx - 100, 1000)), Ink.A(IlsaHair.Shade, 0.7f), 5);
-            Ink.Stroke(cv, Ink.Oval(bx - 20, 790, 90, 60), Ink.A(IlsaHair.Light, 0.6f), 8);
+            for (int i = -3; i <= 3; i++) Ink.Stroke(cv, Ink.Smooth(false, P(bx + i * 30, 684), P(bx + i * 32 - 20, 860), P(bx - 90, 960)), Ink.A(IlsaHair.Shade, 0.7f), 5);
+            Ink.Stroke(cv, Ink.Oval(bx - 20, 750, 84, 56), Ink.A(IlsaHair.Light, 0.6f), 8);
         });
-        Sparkle(cv, bx + 70, 760, 16, Ink.C("#f4d27a"));
-        // Mom's hands from below: one holds the dress, the other draws the zip up.
-        Part(cv, Ink.RRect(bx - 9, 1262, 18, 34, 6), Material.Of("#f4d27a"), 2);
-        Hand(cv, bx + 120, 1440, -28, 1.25f, MomSkin, MomCardigan, new[] { 0.2f, 0.35f, 0.6f, 0.7f, 0.75f }, mirror: true, sleeveLength: 700);
-        Hand(cv, bx - 190, 1640, 26, 1.25f, MomSkin, MomCardigan, new[] { 0.4f, 0.45f, 0.5f, 0.55f, 0.6f }, sleeveLength: 600);
+        Sparkle(cv, bx + 64, 726, 16, Ink.C("#f4d27a"));
+        // Mom's hands from below: one holds the dress at the waist, the other draws the zip up by its pull.
+        Part(cv, Ink.RRect(bx - 9, 1288, 18, 34, 6), Material.Of("#f4d27a"), 2);
+        Hand(cv, bx + 44, 1450, -10, 1.0f, MomSkin, MomCardigan, new[] { 0.35f, 0.3f, 0.85f, 0.9f, 0.9f }, sleeveLength: 700);
+        Hand(cv, bx - 150, 1600, 16, 1.0f, MomSkin, MomCardigan, new[] { 0.5f, 0.6f, 0.65f, 0.7f, 0.75f }, sleeveLength: 600);
         Vignette(cv, 0.25f, Ink.C("#3a2050"));
     }
 }

@@ -101,7 +101,7 @@ internal static partial class EventArt
         }
         cv.Restore();
         // Her hand, too late, from the lower left.
-        Hand(cv, 150, 1700, 52, 1.25f, IlsaSkin, Blouse, new[] { 0.1f, 0.05f, 0.05f, 0.1f, 0.15f });
+        Hand(cv, 170, 1680, 46, 1.25f, IlsaSkin, Blouse, new[] { 0.2f, 0.2f, 0.25f, 0.3f, 0.35f }, sleeveLength: 600);
         // The stranger: dark coat filling the right edge, burgundy scarf swinging, a gloved hand reaching down.
         using (var coat = Ink.Smooth(true, P(720, -20), P(1100, -20), P(1100, 1380), P(960, 1400), P(860, 1320), P(800, 900), P(760, 420)))
         {
@@ -163,7 +163,7 @@ internal static partial class EventArt
             Ink.Fill(cv, Ink.Rect(0, 1380, W, 26), Ink.C("#d8a47a"));
         }
         // Her hand waits, open, from the lower left.
-        Hand(cv, 240, 1780, 38, 1.3f, IlsaSkin, Blouse, new[] { 0.1f, 0.1f, 0.1f, 0.15f, 0.2f });
+        Hand(cv, 330, 1560, 34, 1.3f, IlsaSkin, Blouse, new[] { 0.25f, 0.3f, 0.3f, 0.35f, 0.4f }, sleeveLength: 600);
         // The paper bag, two buns peeping out, steam rising.
         float bx = 560, by = 1010;
         Ink.SoftEllipse(cv, bx + 30, by + 330, 230, 40, Ink.A(Ink.C("#3a1e20"), 0.3f), 16);

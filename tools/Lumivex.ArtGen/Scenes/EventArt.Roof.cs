@@ -72,16 +72,16 @@ internal static partial class EventArt
         for (float x = 10; x < W; x += 60) Ink.Fill(cv, Ink.Rect(x, 1360, 10, 180), Ink.C("#4a3658"));
         Ink.Fill(cv, Ink.RRect(-10, 1340, W + 20, 26, 13), Ink.C("#6a5078"));
         Ink.Fill(cv, Ink.Rect(0, 1343, W, 6), Ink.A(Ink.C("#ffd0a0"), 0.8f));
-        // His arms go out to the rail, gloved hands resting on it.
+        // He leans on the rail: his sleeves run down his sides to the gloved hands resting on it.
         const float lx = 700, ly = 760, ls = 1.05f;
         LevFromBehind(cv, lx, ly, ls, Ink.C("#ffb878"), 1.1f);
         foreach (float dir in new[] { -1f, 1f })
         {
-            using var arm = Shapes.Limb(new[] { P(lx + dir * 250 * ls, ly + 400 * ls), P(lx + dir * 330 * ls, ly + 520 * ls), P(lx + dir * 350 * ls, 1320) }, new[] { 96f, 88, 80 });
+            using var arm = Shapes.Limb(new[] { P(lx + dir * 270 * ls, ly + 380 * ls), P(lx + dir * 318 * ls, ly + 480 * ls), P(lx + dir * 330 * ls, 1326) }, new[] { 90f, 92, 84 });
             Part(cv, arm, Material.Of(Ink.Darken(Coat.Base, 0.1f)), 4);
-            Ink.Stroke(cv, arm, Ink.A(Ink.C("#ffb878"), dir < 0 ? 0.7f : 0.2f), 5);
-            Part(cv, Ink.Oval(lx + dir * 356 * ls, 1334, 56, 30), Glove, 3);
-            Ink.Stroke(cv, Ink.Smooth(false, P(lx + dir * 356 * ls - 34, 1322), P(lx + dir * 356 * ls + 34, 1322)), Ink.A(Glove.Light, 0.6f), 3);
+            if (dir < 0) Ink.Stroke(cv, Ink.Smooth(false, P(lx - 318 * ls - 44, ly + 480 * ls), P(lx - 330 * ls - 40, 1320)), Ink.A(Ink.C("#ffb878"), 0.7f), 5);
+            Part(cv, Ink.Oval(lx + dir * 334 * ls, 1336, 54, 28), Glove, 3);
+            Ink.Stroke(cv, Ink.Smooth(false, P(lx + dir * 334 * ls - 32, 1324), P(lx + dir * 334 * ls + 32, 1324)), Ink.A(Glove.Light, 0.6f), 3);
         }
         Beam(cv, new[] { P(300, 1080), P(0, 700), P(0, 1500) }, Ink.C("#fff0c0"), 0.25f, P(300, 1080), P(0, 1100));
         Vignette(cv, 0.35f, Ink.C("#2a1040"));

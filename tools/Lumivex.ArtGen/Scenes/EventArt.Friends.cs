@@ -239,7 +239,7 @@ internal static partial class EventArt
             Ink.Fill(cv, Ink.Circle(x, y, 3.5f), Ink.C("#f8ffd0"));
         }
         // Two fists with the little fingers out, Ilsa's from the left, Sonya's from the right.
-        var curl = new[] { 0.8f, 1f, 1f, 1f, 1f };
+        var curl = new[] { 0.35f, 1f, 1f, 1f, 1f };
         var l = (X: 250f, Y: 1260f, A: 62f, S: 2.4f);
         var r = (X: 830f, Y: 1260f, A: -62f, S: 2.4f);
         Hand(cv, l.X, l.Y, l.A, l.S, IlsaSkin, Material.Of("#6f9bd6"), curl, sleeveLength: 520);

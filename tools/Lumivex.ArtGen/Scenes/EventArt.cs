@@ -109,7 +109,7 @@ internal static partial class EventArt
         else
         {
             for (int i = 0; i < 4; i++)
-                Ink.Fill(cv, Ink.Oval(fx[i] + 1, -80, 6, 3.5f), Ink.A(skin.Shade, 0.5f));
+                Ink.Fill(cv, Ink.Oval(fx[i] + 1, -80, 6, 3.5f), Ink.A(skin.Shade, 0.3f));
         }
         if (drawThumb) Thumb(cv, skin, curl[0], gloved, ldx, ldy);
         cv.Restore();

@@ -32,9 +32,6 @@ public sealed class ReadingReward : Script
     /// <summary>The notice for an amount, in the reader's language and the wallet's own unit ("+3 Cr").</summary>
     public static string NoticeText(int crystals) => "+" + scrobjBill.Amount(crystals);
 
-    /// <summary>The acts paid for since the playthrough began.</summary>
-    public IReadOnlySet<Guid> PaidActs => Read();
-
     protected override void OnCreate()
     {
         Listen(GameEvents.PlayerStartSituation, OnSituation);

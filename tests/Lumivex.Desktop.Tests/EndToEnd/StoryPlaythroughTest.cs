@@ -43,13 +43,13 @@ public sealed class StoryPlaythroughTest : IDisposable
 
         // The economy first: a route no reader can pay for is a fault of the story, not of a run.
         var wallet = CrystalWallet.FromStateFile(ContentPaths.ContentFile("Data/scrobjBill.state.xml"));
-        var ads = new Dictionary<StoryRoute, IReadOnlyList<Choise>>();
+        var rewarded = new Dictionary<StoryRoute, IReadOnlyList<Choise>>();
         var dear = new List<string>();
         foreach (var route in all)
         {
             if (wallet.Pay(route, MostAds, out var watched, out var account))
             {
-                ads[route] = watched;
+                rewarded[route] = watched;
             }
             else
             {
@@ -59,12 +59,17 @@ public sealed class StoryPlaythroughTest : IDisposable
 
         Assert.True(dear.Count == 0, $"routes that cost more than {wallet} and {MostAds} rewarded ad give:\n" + string.Join("\n", dear));
 
+        // The advertising block comes once a route at most, however the acts merge.
+        var twice = all.Select(r => (Route: r, Interstitials: r.Acts.SelectMany(a => a.Scenes).SelectMany(s => s.Pages).Count(p => p.Frame?.View?.PathViewTemplate == "prfAdBackgroundOnly")))
+            .Where(r => r.Interstitials > 1).Select(r => $"{r.Route}: {r.Interstitials} interstitial pages").ToList();
+        Assert.True(twice.Count == 0, "routes that show the ads more than once:\n" + string.Join("\n", twice));
+
         var runs = routes.SelectMany((route, i) => new[] { "ru", "en" }.Select(language => (Route: route, Number: i + 1, Language: language))).ToList();
         var faults = new ConcurrentBag<string>();
         var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 8) };
         Parallel.ForEach(runs, parallel, run =>
         {
-            foreach (var fault in Read(run.Route, run.Number, run.Language, ads[run.Route]))
+            foreach (var fault in Read(run.Route, run.Number, run.Language, rewarded[run.Route]))
             {
                 faults.Add($"route {run.Number} ({run.Language}) {run.Route}: {fault}");
             }

@@ -15,8 +15,8 @@ import numpy as np
 
 from soundlib import RATE, fmt, render_loop, sox, to_loudness, tone, write_ogg
 
-# Quiet enough to sit under the music (-21 LUFS) and the speech.
-AMBIENT_LUFS = -34.0
+# Quiet enough to sit under the music (-22 LUFS) and the speech (about -17 LUFS).
+AMBIENT_LUFS = -33.0
 AMBIENT_CEILING = -9.0
 
 

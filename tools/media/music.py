@@ -16,7 +16,7 @@ from soundlib import (RATE, bass, bell, bright, celesta, freq, hat, kick, pad, p
                       render_loop, shaker, snare, soft, thump, to_loudness, write_ogg)
 
 # Every loop is scaled to the same loudness; the speech (peaks at -1 dBFS) then sits clearly above.
-MUSIC_LUFS = -23.0
+MUSIC_LUFS = -22.0
 MUSIC_CEILING = -4.0
 
 

@@ -77,8 +77,8 @@ while IFS=$'\t' read -r id who ru en || [ -n "$id" ]; do
             compand 0.005,0.25 6:-70,-70,-40,-24,-20,-12,0,-6 -3 -90 0.01 \
             pad 0.1 0.35 reverb 18 60 25 100 5 -9
         # Every line at the same RMS, so no character is louder than another; a look-ahead
-        # limiter keeps the peaks under -2 dBFS (the encoder adds a little on top).
-        /usr/bin/python3 "$here/level.py" "$tmp/clean.wav" "$tmp/level.wav" -18 -2
+        # limiter keeps the peaks under -3 dBFS (the encoder adds a little on top).
+        /usr/bin/python3 "$here/level.py" "$tmp/clean.wav" "$tmp/level.wav" -16 -3
         sox -R "$tmp/level.wav" -C 3 "$out/$lang/$id.ogg"
         printf '%s/%s (%s, %s): %.2f s\n' "$lang" "$id" "$who" "$engine" "$(soxi -D "$out/$lang/$id.ogg")"
         made=$((made + 1))

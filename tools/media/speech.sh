@@ -39,14 +39,31 @@ speak() {  # engine text-file wav-file
     case "$1" in
         festival-ru) text2wave -eval '(voice_msu_ru_nsh_clunits)' "$2" -o "$3" ;;
         festival-en) text2wave -eval '(voice_cmu_us_slt_arctic_hts)' "$2" -o "$3" ;;
-        flite-rms) flite -voice rms -f "$2" -o "$3" ;;
+        # This voice's "s" and "sh" hiss well above its vowels: take the top down.
+        flite-rms) flite -voice rms -f "$2" -o "$3.flite.wav" &&
+            sox -R "$3.flite.wav" "$3" gain -3 equalizer 6000 0.8q -6 lowpass 7400 ;;
         *) return 1 ;;
     esac
+}
+
+finish() {  # raw-wav out-ogg floor ceiling formant median range duration
+    praat --run "$here/voice.praat" "$1" "$tmp/voiced.wav" "$3" "$4" "$5" "$6" "$7" "$8" > /dev/null &&
+    # Rumble off, boxiness down, a little presence; a gentle leveller, since the engines
+    # vary a lot in loudness within and between lines; a small room so it is not bone-dry.
+    sox -R "$tmp/voiced.wav" -r 22050 -c 1 -e float -b 32 "$tmp/clean.wav" \
+        gain -6 highpass 90 equalizer 300 1.0q -2 equalizer 3200 1.2q +2 \
+        compand 0.005,0.25 6:-70,-70,-40,-24,-20,-12,0,-6 -3 -90 0.01 \
+        pad 0.1 0.35 reverb 18 60 25 100 5 -9 &&
+    # Every line at the same RMS, so no character is louder than another; a look-ahead
+    # limiter keeps the peaks under -3 dBFS (the encoder adds a little on top).
+    /usr/bin/python3 "$here/level.py" "$tmp/clean.wav" "$tmp/level.wav" -16 -3 &&
+    sox -R "$tmp/level.wav" -C 3 "$2"
 }
 
 skipped=()
 made=0
 while IFS=$'\t' read -r id who ru en || [ -n "$id" ]; do
+    en="${en%$'\r'}"
     [ -n "$id" ] || continue
     for lang in ru en; do
         if [ "$lang" = ru ]; then text="$ru"; else text="$en"; fi
@@ -62,24 +79,19 @@ while IFS=$'\t' read -r id who ru en || [ -n "$id" ]; do
         # a dash is a pause, an ellipsis three dots.
         printf '%s\n' "$text" | sed -e 's/[«»“”„"]//g' -e "s/[’‘]/'/g" -e 's/ *[—–] */, /g' -e 's/…/.../g' \
             -e 's/<[^>]*>//g' > "$tmp/line.txt"
-        if ! speak "$engine" "$tmp/line.txt" "$tmp/raw.wav" 2> "$tmp/err.txt" || [ ! -s "$tmp/raw.wav" ]; then
-            echo "skipped $lang/$id: $engine failed:" >&2
+        if ! speak "$engine" "$tmp/line.txt" "$tmp/raw.wav" 2> "$tmp/err.txt" || [ ! -s "$tmp/raw.wav" ] ||
+            ! finish "$tmp/raw.wav" "$out/$lang/$id.ogg" $floor $ceiling $formant $median $range $duration \
+                2>> "$tmp/err.txt"; then
+            echo "skipped $lang/$id: $engine or the clean-up failed:" >&2
             cat "$tmp/err.txt" >&2
-            skipped+=("$lang/$id ($engine failed)")
+            skipped+=("$lang/$id (failed)")
             continue
         fi
-        praat --run "$here/voice.praat" "$tmp/raw.wav" "$tmp/voiced.wav" \
-            "$floor" "$ceiling" "$formant" "$median" "$range" "$duration" > /dev/null
-        # Rumble off, boxiness down, a little presence; a gentle leveller, since the engines
-        # vary a lot in loudness within and between lines; a small room so it is not bone-dry.
-        sox -R "$tmp/voiced.wav" -r 22050 -c 1 -e float -b 32 "$tmp/clean.wav" \
-            gain -6 highpass 90 equalizer 300 1.0q -2 equalizer 3200 1.2q +2 \
-            compand 0.005,0.25 6:-70,-70,-40,-24,-20,-12,0,-6 -3 -90 0.01 \
-            pad 0.1 0.35 reverb 18 60 25 100 5 -9
-        # Every line at the same RMS, so no character is louder than another; a look-ahead
-        # limiter keeps the peaks under -3 dBFS (the encoder adds a little on top).
-        /usr/bin/python3 "$here/level.py" "$tmp/clean.wav" "$tmp/level.wav" -16 -3
-        sox -R "$tmp/level.wav" -C 3 "$out/$lang/$id.ogg"
+        # The engines warn about words they had to guess; worth a look, not a stop.
+        if [ -s "$tmp/err.txt" ]; then
+            echo "note on $lang/$id:" >&2
+            cat "$tmp/err.txt" >&2
+        fi
         printf '%s/%s (%s, %s): %.2f s\n' "$lang" "$id" "$who" "$engine" "$(soxi -D "$out/$lang/$id.ogg")"
         made=$((made + 1))
     done

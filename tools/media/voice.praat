@@ -10,6 +10,8 @@ form Voice
   real pitchRange 1.0
   real duration 1.0
 endform
+# The resynthesis draws random numbers; a fixed seed makes a rerun write the same samples.
+random_initializeWithSeedUnsafelyButPredictably: 5489
 sound = Read from file: inFile$
 changed = Change gender: pitchFloor, pitchCeiling, formantShift, pitchMedian, pitchRange, duration
 # Headroom: the shift can push a few peaks past full scale, and the WAV is 16-bit.

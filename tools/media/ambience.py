@@ -232,7 +232,9 @@ def main(res, only=None):
             continue
         loop, cycle = build()
         loop, peak = to_loudness(loop, AMBIENT_LUFS, AMBIENT_CEILING)
-        write_ogg(f"{res}/Sounds/Effects/{name}.ogg", loop, quality=0, norm_db=None)
+        # Noise needs few bits; Street's bed is a smooth low hum, where quality 0 leaves a step
+        # at the join as big as the largest steps inside, so it gets quality 1.
+        write_ogg(f"{res}/Sounds/Effects/{name}.ogg", loop, quality=1 if name == "Street" else 0, norm_db=None)
         print(f"{name}: {cycle / RATE:.2f} s, {AMBIENT_LUFS} LUFS, peak {peak:.1f} dBFS")
 
 

@@ -12,7 +12,7 @@ from concurrent.futures import ProcessPoolExecutor
 
 import numpy as np
 
-from soundlib import (RATE, bass, bell, bright, celesta, freq, hat, kick, pad, pizz, pluck, reed,
+from soundlib import (RATE, bass, bell, bright, celesta, crash, freq, hat, kick, pad, pizz, pluck, reed,
                       render_loop, shaker, snare, soft, thump, to_loudness, write_ogg)
 
 # Every loop is scaled to the same loudness; the speech (peaks at -1 dBFS) then sits clearly above.
@@ -267,6 +267,7 @@ def party():
     # G major, 116 bpm, 48 bars (99 s). Bright and rhythmic: drums, an eighth-note bass, off-beat
     # chord stabs and a bouncing lead. Intro (4), verse (8), verse' (8), chorus (8), break (4,
     # no kick), chorus' (8, bells doubling the lead), verse'' (8) that leads back into the intro.
+    # A snare fill ends each section and a cymbal opens the next.
     s = Score(bpm=116, bars=48)
     g, em, c, d = ("G3 B3 D4", "G1"), ("E3 G3 B3", "E1"), ("C3 E3 G3", "C2"), ("D3 F#3 A3", "D2")
     bm, am = ("B2 D3 F#3", "B1"), ("A2 C3 E3", "A1")
@@ -298,6 +299,12 @@ def party():
                     s.add(bar, beat, pluck(freq(n) * 2, 0.22, 5000), 0.12, -0.5 + 0.5 * j)
         if part in ("chorus", "break"):
             pads(s, bar, 1, chord, 0.05, attack=0.3, release=0.6, cutoff=2500)
+        if bar + 1 in (4, 20, 28, 32, 40, 48):
+            # A snare fill closes each section, so the next one is heard to begin.
+            for i in range(8):
+                s.add(bar, 2 + i * 0.25, snare(), 0.12 + 0.025 * i, -0.2 + 0.05 * i)
+        if bar in (4, 20, 32, 40):
+            s.add(bar, 0, crash(), 0.16, 0.3)
     lead = lambda f, d: bright(f, d)  # noqa: E731
     v1 = ("B4:0.5 D5:0.5 G5:1 F#5:0.5 E5:0.5 D5:1 | E5:1.5 D5:0.5 B4:2 | C5:0.5 E5:0.5 G5:1 A5:0.5 G5:0.5 E5:1 | "
           "F#5:1.5 E5:0.5 D5:2 | B4:0.5 D5:0.5 G5:1 F#5:0.5 E5:0.5 D5:1 | E5:1 G5:1 B5:2 | "

@@ -142,6 +142,10 @@ def hat(length=0.05):
                 fmt(length))
 
 
+def crash():
+    return tone("synth", "1.6", "whitenoise", "highpass", "4500", "lowpass", "12000", "fade", "l", "0.002", "1.6", "1.55")
+
+
 def shaker():
     return tone("synth", "0.09", "whitenoise", "bandpass", "6000", "1q", "fade", "q", "0.03", "0.09", "0.05")
 

@@ -158,7 +158,7 @@ public sealed class CaptureLog : ILogSink, IDisposable
         {
             // The heroine's own look is the wardrobe's pick, not a file.
             if (parameter.TypeProperty == EnmTypeProperty.Sprite && parameter.LocalizationValue?.Value is { Length: > 0 } path
-                && !path.Contains(Presentation.Pages.CharacterPageView.VIRTUAL_AVATAR, StringComparison.Ordinal)
+                && !HeroinePortrait.IsHeroine(path)
                 && !_resources.TryLoad<Sprite>(Converters.FileToResourceConverter(path), out _, out var error))
             {
                 Write(LogLevel.Warning, $"[missing] picture '{path}' ({parameter.Name}) does not load: {error}");

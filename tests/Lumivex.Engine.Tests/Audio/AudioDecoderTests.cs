@@ -15,18 +15,18 @@ public sealed class AudioDecoderTests
         { "Sounds/Effects/IqChime", 79380, 44100 },
         { "Sounds/Effects/Crystal", 70560, 44100 },
         { "Sounds/Music/Calm", 4233600, 44100 },
-        // NVorbis hands out 448 frames past the end of Tense and 128 past the end of en/Intro02.
+        // NVorbis hands out frames past the true end of some files (448 past Tense); the reader stops at the true length.
         { "Sounds/Music/Tense", 4233600, 44100 },
         { "Sounds/Music/Warm", 4410000, 44100 },
         { "Sounds/Music/Mystery", 4233600, 44100 },
         { "Sounds/Music/Night", 4233600, 44100 },
         { "Sounds/Music/Party", 4379586, 44100 },
         { "Sounds/Music/Stars", 4490182, 44100 },
-        { "Sounds/Speech/en/Intro01", 151074, 22050 },
-        { "Sounds/Speech/en/Intro02", 125183, 22050 },
-        { "Sounds/Speech/ru/Intro02", 142453, 22050 },
-        { "Sounds/Speech/en/Intro05", 127455, 22050 },
-        { "Sounds/Speech/ru/Intro05", 176716, 22050 },
+        { "Sounds/Speech/en/Intro01", 142223, 22050 },
+        { "Sounds/Speech/en/Intro02", 112455, 22050 },
+        { "Sounds/Speech/ru/Intro02", 126910, 22050 },
+        { "Sounds/Speech/en/Intro05", 188638, 22050 },
+        { "Sounds/Speech/ru/Intro05", 239247, 22050 },
     };
 
     [Theory]

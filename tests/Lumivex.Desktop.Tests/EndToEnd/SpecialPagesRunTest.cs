@@ -26,10 +26,10 @@ public sealed class SpecialPagesRunTest : IDisposable
         steps.AddRange(Enumerable.Repeat("send USER_RequestNextPage\nwait 6", 11));
         steps.AddRange(["wait 60", $"screenshot {opened}"]);
 
-        // Two exchanges of the chat (each 1.5 s), the third, a tap that leaves it; then the night's
-        // four pages up to the interstitial page, where a tap shows the ad.
+        // Two exchanges of the chat (each 1.5 s), the third and fourth, a tap that leaves it; then the
+        // night's four pages up to the interstitial page, where a tap shows the ad.
         steps.AddRange(["tap 540 1100", "wait 100", "tap 540 1100", "wait 100", $"screenshot {exchanged}"]);
-        steps.AddRange(Enumerable.Repeat("tap 540 1100\nwait 100", 2));
+        steps.AddRange(Enumerable.Repeat("tap 540 1100\nwait 100", 3));
         steps.AddRange(Enumerable.Repeat("send USER_RequestNextPage\nwait 6", 4));
         steps.AddRange(["wait 30", "tap 540 1100", "wait 500", "tap-node LocalAd/btnClose", "until Player_StartPage 300", "wait 60", "tap 540 1100", "until Player_StartPage 300", "wait 950", "tap 540 1100", "wait 60", "quit"]);
 

@@ -16,21 +16,22 @@ internal sealed partial class CaptureSession
     /// Along each route as shown: a character who speaks but is not on a stage that shows others; one who appears on screen
     /// unnamed and unannounced (not there on the page before, neither speaking nor named); one named on a
     /// page between two pages of the same scene that show them, but gone from it (a figure popping out).
-    /// Pages that show an event picture are left out: it draws its own people.
+    /// Pages that show an event picture are left out (it draws its own people), and the pages either side of one count as neighbours.
     /// </summary>
     public void CheckCast()
     {
         foreach (var group in Shots.GroupBy(s => (s.Language, s.Route)))
         {
             var language = group.Key.Language == "en" ? EnmLanguage.en : EnmLanguage.ru;
-            var pages = group.Where(s => s.Shown is not null && s.Item is Page).ToList();
+            // An event picture between two pages does not take the figures off the stage: the pages around it are compared.
+            var pages = group.Where(s => s.Shown is not null && s.Item is Page && !s.Shown.Cast.Contains("CG")).ToList();
             for (var i = 0; i < pages.Count; i++)
             {
                 var shot = pages[i];
                 var page = (Page)shot.Item;
                 var cast = shot.Shown!.Cast;
                 var template = TemplateOf(page);
-                if (cast.Contains("CG") || _offStage.Contains(template))
+                if (_offStage.Contains(template))
                 {
                     continue;
                 }

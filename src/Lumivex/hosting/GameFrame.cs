@@ -5,14 +5,18 @@ namespace Lumivex.Hosting;
 
 /// <summary>
 /// One frame of the game, the same for the window, the headless run and the tests: with a fixed step
-/// the story's loading is waited for, then the host's hook (a run script) may hold the frame back, the
-/// input goes in, the tree ticks under the mixer's lock and the sound moves on by the frame's time.
+/// the story's loading and the last frame's progress writes are waited for, then the host's hook (a
+/// run script) may hold the frame back, the input goes in, the tree ticks under the mixer's lock and
+/// the sound moves on by the frame's time.
 /// The game's context is current while the frame runs. Main thread.
 /// </summary>
 public sealed class GameFrame
 {
     /// <summary>How long a fixed-step frame waits for the story to load before it goes on without it.</summary>
     public static readonly TimeSpan BookLoadWait = TimeSpan.FromSeconds(30);
+
+    /// <summary>How long a fixed-step frame waits for the last frame's progress writes.</summary>
+    public static readonly TimeSpan SaveWait = TimeSpan.FromSeconds(10);
 
     private readonly GameContext _context;
     private readonly IFrameAudio _audio;
@@ -51,6 +55,10 @@ public sealed class GameFrame
         if (FixedStep)
         {
             _context.Books.WaitForLoad(BookLoadWait);
+
+            // The last frame's progress writes ran on the writer while the host went on; their outcomes
+            // are told in this frame whatever the disk's speed, so a script lands the same every run.
+            _context.DrainSaves(SaveWait);
         }
 
         if (BeforeInput is { } hook && !hook())

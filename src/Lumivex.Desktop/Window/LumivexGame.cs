@@ -116,7 +116,6 @@ public sealed class LumivexGame : Game
         InstallGameHooks(Application);
         Session = new GameSession(_options, _resourceRoot, _audio, _script, RequestScreenshot);
         Session.Runtime.Resources.LookAhead.HasTaker = true;
-        Session.Runtime.Resources.LookAhead.Clips = _audio.Clips;
         LayoutCanvas();
         if (_windowed.FullScreen)
         {

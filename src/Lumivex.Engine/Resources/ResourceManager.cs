@@ -152,12 +152,12 @@ public sealed class ResourceManager
     /// <summary>
     /// Reads an asset off the main thread, makes it on the main thread at the start of a later frame and
     /// hands it to <paramref name="ready"/>, for a page not shown yet; only while a host looks ahead
-    /// (<see cref="AssetLookAhead.HasTaker"/>). Nothing is logged and nothing fails: the view that
+    /// (<see cref="AssetLookAhead.Enabled"/>). Nothing is logged and nothing fails: the view that
     /// uses the asset reports any fault when it loads it itself.
     /// </summary>
     public void LoadAhead<T>(string path, Action<T> ready) where T : Asset
     {
-        if (!LookAhead.HasTaker || ResourceRoot.Validate(path) is not null)
+        if (!LookAhead.Enabled || ResourceRoot.Validate(path) is not null)
         {
             return;
         }

@@ -13,31 +13,56 @@ namespace Lumivex.Player;
 /// </summary>
 internal static class PageLookAhead
 {
-    public static void After(Page page, ResourceManager resources)
+    /// <summary>Pages read ahead while the reader reads: the next one, and one more for a quick tap.</summary>
+    public const int ReadingPages = 2;
+
+    /// <summary>Pages read ahead while fast reading passes one a frame: enough to stay ahead of it.</summary>
+    public const int FastReadingPages = 12;
+
+    public static void After(Page page, ResourceManager resources, int pages = ReadingPages)
     {
-        if (!resources.LookAhead.HasTaker || page.Parent is not Scene scene)
+        if (!resources.LookAhead.Enabled)
         {
             return;
+        }
+
+        var next = page;
+        for (var i = 0; i < pages && next is not null; i++)
+        {
+            next = WantNext(next, resources);
+        }
+    }
+
+    // The frames that can follow the page are asked for; returns the page that follows for sure, if any.
+    private static Page? WantNext(Page page, ResourceManager resources)
+    {
+        if (page.Parent is not Scene scene)
+        {
+            return null;
         }
 
         var index = scene.Pages.IndexOf(page);
         if (index >= 0 && index + 1 < scene.Pages.Count)
         {
-            Want(scene.Pages[index + 1].Frame, resources);
-            return;
+            var next = scene.Pages[index + 1];
+            Want(next.Frame, resources);
+            return next;
         }
 
         if (scene.Parent is not Act act)
         {
-            return;
+            return null;
         }
 
         var sceneIndex = act.Scenes.IndexOf(scene);
         if (sceneIndex >= 0 && sceneIndex + 1 < act.Scenes.Count)
         {
-            Want(FirstPage(act.Scenes[sceneIndex + 1])?.Frame, resources);
+            var first = FirstPage(act.Scenes[sceneIndex + 1]);
+            Want(first?.Frame, resources);
+            return first;
         }
-        else if (act.Situation is { } situation)
+
+        if (act.Situation is { } situation)
         {
             Want(situation.Frame, resources);
             foreach (var choice in situation.Choises)
@@ -45,11 +70,13 @@ internal static class PageLookAhead
                 Want(choice.Frame, resources);
             }
         }
+
+        return null;
     }
 
     public static void After(Situation situation, ResourceManager resources)
     {
-        if (!resources.LookAhead.HasTaker)
+        if (!resources.LookAhead.Enabled)
         {
             return;
         }

@@ -36,6 +36,8 @@ public sealed class TextureCache : IDisposable
     private readonly Dictionary<string, Task<PooledPixels?>> _ahead = new(StringComparer.Ordinal);
     private readonly List<string> _uploaded = [];
     private readonly Queue<Sprite> _waiting = new();
+    private readonly List<Sprite> _missing = [];
+    private readonly List<Task<PooledPixels?>> _decoding = [];
     private long _frame;
 
     public TextureCache(GraphicsDevice device)
@@ -92,6 +94,60 @@ public sealed class TextureCache : IDisposable
 
         var bytes = sprite.Bytes;
         _ahead[sprite.Path] = Task.Run(() => DecodeAhead(bytes));
+    }
+
+    /// <summary>
+    /// Before a frame is drawn: the pictures it shows that are neither textures nor on their way are
+    /// decoded side by side on workers, so a frame that shows several new pictures (the first one, a
+    /// page nothing was read ahead for) waits for the longest decode, not for each in turn.
+    /// </summary>
+    public void PrepareFrame(IReadOnlyList<Sprite> shown)
+    {
+        foreach (var sprite in shown)
+        {
+            if (!_entries.ContainsKey(sprite.Path) && !_ahead.ContainsKey(sprite.Path) && !sprite.Bytes.IsEmpty
+                && PngHeader.TryReadSize(sprite.Bytes.Span, out var width, out var height) && PngHeader.SizeProblem(width, height) is null
+                && !IsMissing(sprite.Path))
+            {
+                _missing.Add(sprite);
+            }
+        }
+
+        if (_missing.Count > 1)
+        {
+            foreach (var sprite in _missing)
+            {
+                var bytes = sprite.Bytes;
+                _decoding.Add(Task.Run(() => DecodeAhead(bytes)));
+            }
+
+            for (var i = 0; i < _missing.Count; i++)
+            {
+                // One that does not decode is left to its draw, which logs why.
+                if (Upload(_missing[i].Path, _decoding[i].GetAwaiter().GetResult(), ahead: false) is { } texture)
+                {
+                    var entry = new Entry { Plain = texture, LastUsed = _frame };
+                    _entries[_missing[i].Path] = entry;
+                    CachedBytes += entry.Bytes;
+                }
+            }
+        }
+
+        _missing.Clear();
+        _decoding.Clear();
+    }
+
+    private bool IsMissing(string path)
+    {
+        foreach (var sprite in _missing)
+        {
+            if (sprite.Path == path)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public Texture2D? Get(Sprite sprite, bool blurred)

@@ -68,7 +68,7 @@ public sealed class GameRuntime : IDisposable
 
         foreach (var file in Directory.EnumerateFiles(folder, "*.ogg").Order(StringComparer.Ordinal))
         {
-            clips.Preload("Sounds/Music/" + System.IO.Path.GetFileNameWithoutExtension(file), File.ReadAllBytes(file));
+            clips.Preload("Sounds/Music/" + System.IO.Path.GetFileNameWithoutExtension(file), File.ReadAllBytes(file), kept: true);
         }
     }
 

@@ -55,6 +55,9 @@ public sealed class ResourceManager
 
     public bool OverBudget => CachedBytes > BudgetBytes;
 
+    /// <summary>Told of every picture made from its file on the main thread, for a host that starts decoding it at once.</summary>
+    public Action<Sprite>? SpriteMade { get; set; }
+
     /// <summary>Pictures and sounds asked for ahead of their page, for the host to prepare.</summary>
     public AssetLookAhead LookAhead { get; } = new();
 
@@ -451,6 +454,11 @@ public sealed class ResourceManager
             _cache[(typeof(T), path)] = new Entry(asset, cost, ++_useClock);
             CachedBytes += cost;
             _made[(typeof(T), path)] = _made.GetValueOrDefault((typeof(T), path)) + 1;
+            if (asset is Sprite sprite)
+            {
+                SpriteMade?.Invoke(sprite);
+            }
+
             error = null;
             return true;
         }

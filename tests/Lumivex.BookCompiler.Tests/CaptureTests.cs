@@ -134,6 +134,50 @@ public sealed class CaptureTests
         Assert.Equal(2, CompilerRun.Of("capture", folder.Write("s.yaml", Branches), "--out", folder.File("out"), "--lang", "de").Code);
     }
 
+    [Fact]
+    public void The_cast_check_warns_where_the_figures_disagree_with_who_speaks_and_who_is_named()
+    {
+        var story = Compile("""
+            start: a
+            acts:
+              - act: a
+                scenes:
+                  - scene: s
+                    template: prfTwoHero
+                    pages:
+                      - { page: here, speaker: { ru: Соня, en: Sonya }, text: { ru: Привет., en: Hi. } }
+                      - { page: voice, speaker: { ru: Соня, en: Sonya }, text: { ru: Мне снился сон., en: I had a dream. } }
+                      - { page: wrong, speaker: { ru: Соня, en: Sonya }, text: { ru: Ну?, en: Well? } }
+                      - { page: both, text: { ru: Соня машет., en: Sonya waves. } }
+                      - { page: gone, text: { ru: Соня и Марк спорят., en: Sonya and Mark argue. } }
+                      - { page: back, text: { ru: Марк вздыхает., en: Mark sighs. } }
+                      - { page: call, template: prfShakePhone, speaker: { ru: Марк, en: Mark }, text: { ru: Алло., en: Hello. } }
+                      - { page: picture, speaker: { ru: Соня, en: Sonya }, text: { ru: Смотри., en: Look. } }
+            """);
+        string[][] cast = [["Friend"], [], ["Classmate"], ["Friend", "Classmate"], ["Classmate"], ["Friend", "Classmate"], [], ["CG"]];
+        var capture = new CaptureSession(story, "story.yaml", "out", "game.dll", "res", "540x960");
+        var pages = story.Book.StackActs[0].Scenes[0].Pages;
+        foreach (var language in new[] { "ru", "en" })
+        {
+            capture.Shots.AddRange(pages.Select((p, i) => new CaptureShot(language, capture.Routes[0], story.Book.StackActs[0], p, p.Name!, "story.yaml:" + i)
+            {
+                Shown = new CaptureLogEntry("page", p.Id, 1, [], false, cast[i], []),
+            }));
+        }
+
+        capture.CheckCast();
+
+        var expected = new[]
+        {
+            "story.yaml:2: warning: page 'wrong' (LANG): Friend speaks but is not on screen",
+            "story.yaml:2: warning: page 'wrong' (LANG): Classmate stands on screen, but the page neither names them nor had them on screen before",
+            "story.yaml:4: warning: page 'gone' (LANG): Friend is named and on screen on the pages around it, but not on this one",
+            "story.yaml:5: warning: page 'back' (LANG): Friend stands on screen, but the page neither names them nor had them on screen before",
+        };
+        Assert.Equal(expected.Select(e => e.Replace("LANG", "ru")).Concat(expected.Select(e => e.Replace("LANG", "en"))), capture.Warnings.Select(w => w.ToString()));
+        Assert.Empty(capture.Faults);
+    }
+
     private static CompiledStory Compile(string source)
     {
         using var folder = new TempFolder();

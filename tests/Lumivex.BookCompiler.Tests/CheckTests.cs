@@ -63,6 +63,9 @@ public sealed class CheckTests : IDisposable
         { "          - page: a/b", "9: error: label 'a/b' must be a non-empty word" },
         { "            params: { Hero_Center_Image: Images/bg.png }", "7: warning: view template 'prfTwoHero' takes no parameter 'Hero_Center_Image'" },
         { "          - page: g\n            gallery: true\n            background: ~", "9: warning: a gallery page has no BackgroundImage to unlock" },
+        { "            avatar: VIRTUAL:grumpy", "9: error: 'VIRTUAL:grumpy': the heroine has no expression 'grumpy'" },
+        { "            avatar: 'VIRTUAL:'", "9: error: 'VIRTUAL:': the heroine has no expression ''" },
+        { "            avatar: VIRTUAL:sad", "9: error: the heroine's 'sad' portraits need Data/scptobjWardrobe.state.xml" },
     };
 
     public static TheoryData<string, string> StoryFaults => new()
@@ -111,6 +114,30 @@ public sealed class CheckTests : IDisposable
         var run = Check(string.Format(System.Globalization.CultureInfo.InvariantCulture, PageStory, lines));
         Assert.Equal("", run.Error);
         Assert.Equal(0, run.Code);
+    }
+
+    [Fact]
+    public void An_expression_needs_its_picture_for_every_look_in_the_wardrobe()
+    {
+        _folder.Write("Resources/Data/scptobjWardrobe.state.xml", """
+            <state type="scptobjWardrobe">
+              <field name="AvatarModels">
+                <item sprite="Images/Avatars/look00_a"/>
+                <item sprite="Images/Avatars/look01_b"/>
+              </field>
+              <field name="ExpressionFolder" value="Images/Faces"/>
+            </state>
+            """);
+        _folder.Write("Resources/Images/Faces/look00_a_sad.png", "x");
+        _folder.Write("Resources/Images/Faces/look01_b_sad.png", "x");
+        _folder.Write("Resources/Images/Faces/look00_a_happy.png", "x");
+        var page = string.Format(System.Globalization.CultureInfo.InvariantCulture, PageStory, "            avatar: VIRTUAL:sad\n          - avatar: VIRTUAL:happy");
+
+        var run = Check(page);
+
+        Assert.Equal(["10: error: picture 'Images/Faces/look01_b_happy.png' is not in the resources folder (no file Images/Faces/look01_b_happy.png)"],
+            run.ErrorLines.Select(l => l[(l.IndexOf(".yaml:", StringComparison.Ordinal) + 6)..]));
+        Assert.Equal(1, run.Code);
     }
 
     [Fact]

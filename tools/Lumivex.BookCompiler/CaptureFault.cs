@@ -1,7 +1,9 @@
 namespace Lumivex.BookCompiler;
 
-/// <summary>Something an author must fix that a capture found: where, and what, in the compiler's message form.</summary>
+/// <summary>Something an author must fix (or, as a warning, look at) that a capture found: where, and what, in the compiler's message form.</summary>
 internal sealed record CaptureFault(string At, string Message)
 {
-    public override string ToString() => $"{At}: error: {Message}";
+    public bool IsWarning { get; init; }
+
+    public override string ToString() => $"{At}: {(IsWarning ? "warning" : "error")}: {Message}";
 }

@@ -23,7 +23,7 @@ internal sealed partial class CaptureSession
             .Append("body{font-family:sans-serif;margin:1em 2em;background:#f6f4fa;color:#222}\n")
             .Append("figure{display:inline-block;margin:0 .6em 1em 0;width:")
             .Append(ThumbWidth * 2).Append("px;vertical-align:top;font-size:.8em}\n")
-            .Append("figure img{width:100%;border:1px solid #aaa}\n.fault{color:#a00000}\ncode{font-size:.95em}\n")
+            .Append("figure img{width:100%;border:1px solid #aaa}\n.fault{color:#a00000}\n.warning{color:#8a5a00}\ncode{font-size:.95em}\n")
             .Append("</style>\n</head>\n<body>\n");
         html.Append("<h1>").Append(E(Path.GetFileName(_source))).Append("</h1>\n<p>")
             .Append(string.Create(CultureInfo.InvariantCulture, $"{Routes.Count} route(s), {Shots.Count(s => s.Picture is not null)} screenshots, {seconds:0.0} s. "))
@@ -34,6 +34,17 @@ internal sealed partial class CaptureSession
             foreach (var fault in Faults)
             {
                 html.Append("<li class=\"fault\"><code>").Append(E(fault.ToString())).Append("</code></li>\n");
+            }
+
+            html.Append("</ul>\n");
+        }
+
+        if (Warnings.Count > 0)
+        {
+            html.Append("<p>").Append(Warnings.Count).Append(" cast warning(s): who stands on screen against who the page says is there.</p>\n<ul>\n");
+            foreach (var warning in Warnings)
+            {
+                html.Append("<li class=\"warning\"><code>").Append(E(warning.ToString())).Append("</code></li>\n");
             }
 
             html.Append("</ul>\n");
@@ -85,9 +96,9 @@ internal sealed partial class CaptureSession
 
                     html.Append("<figcaption><b>").Append(E(shot.Label)).Append("</b>").Append(shot.IsSituation ? " (situation)" : string.Empty)
                         .Append("<br><code>").Append(E(shot.At)).Append("</code> · ").Append(E(shot.Language));
-                    foreach (var fault in Faults.Where(f => f.At == shot.At && f.Message.Contains($"({shot.Language})", StringComparison.Ordinal)))
+                    foreach (var fault in Faults.Concat(Warnings).Where(f => f.At == shot.At && f.Message.Contains($"({shot.Language})", StringComparison.Ordinal)))
                     {
-                        html.Append("<br><span class=\"fault\">").Append(E(fault.Message)).Append("</span>");
+                        html.Append("<br><span class=\"").Append(fault.IsWarning ? "warning" : "fault").Append("\">").Append(E(fault.Message)).Append("</span>");
                     }
 
                     html.Append("</figcaption></figure>\n");

@@ -85,6 +85,9 @@ internal enum DiagnosticCode
     ResourcePathRefused = 58,
     ResourceBrokenLink = 59,
 
+    // The heroine's portrait with an expression ("VIRTUAL:happy").
+    UnknownExpression = 60,
+
     // Warnings.
     SceneWithoutPages = 101,
     ActUnreachable = 102,

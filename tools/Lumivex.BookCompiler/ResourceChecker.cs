@@ -1,3 +1,5 @@
+using System.Xml;
+using System.Xml.Linq;
 using Lumivex.Paths;
 
 namespace Lumivex.BookCompiler;
@@ -27,8 +29,19 @@ internal sealed class ResourceChecker
         }
     }
 
+    /// <summary>The wardrobe's state file, which lists the looks' portraits and the folder of their expressions.</summary>
+    public const string WardrobeState = "Data/scptobjWardrobe.state.xml";
+
+    private (string Folder, IReadOnlyList<string> Looks)? _wardrobe;
+
     private void Check(ResourceReference reference)
     {
+        if (reference.Kind == ResourceKind.HeroineExpression)
+        {
+            CheckExpression(reference);
+            return;
+        }
+
         var path = reference.Path.Replace('\\', '/');
         var what = reference.Kind switch
         {
@@ -68,6 +81,44 @@ internal sealed class ResourceChecker
                 var linked = real.Length > 0 ? $" (it links to {real})" : "";
                 _diagnostics.Report(DiagnosticCode.ResourceOutside, reference.Location, $"{what} '{reference.Path}' leaves the resources folder{linked}");
                 break;
+        }
+    }
+
+    /// <summary>Every look's portrait must have the expression: "&lt;folder&gt;/&lt;portrait's name&gt;_&lt;expression&gt;.png".</summary>
+    private void CheckExpression(ResourceReference reference)
+    {
+        _wardrobe ??= ReadWardrobe();
+        if (_wardrobe is not { Folder.Length: > 0, Looks.Count: > 0 } wardrobe)
+        {
+            _diagnostics.Report(DiagnosticCode.ResourceMissing, reference.Location,
+                $"the heroine's '{reference.Path}' portraits need {WardrobeState} with its AvatarModels and ExpressionFolder");
+            return;
+        }
+
+        foreach (var look in wardrobe.Looks)
+        {
+            Check(reference with { Kind = ResourceKind.Picture, Path = $"{wardrobe.Folder.TrimEnd('/')}/{look}_{reference.Path}.png" });
+        }
+    }
+
+    private (string, IReadOnlyList<string>) ReadWardrobe()
+    {
+        var file = Path.Combine(_root, WardrobeState);
+        try
+        {
+            var root = XDocument.Load(file).Root!;
+            var fields = root.Elements("field").ToLookup(f => (string?)f.Attribute("name"));
+            var folder = (string?)fields["ExpressionFolder"].FirstOrDefault()?.Attribute("value") ?? string.Empty;
+            var looks = fields["AvatarModels"].Elements("item")
+                .Select(i => (string?)i.Attribute("sprite"))
+                .OfType<string>()
+                .Select(s => s[(s.LastIndexOf('/') + 1)..])
+                .ToList();
+            return (folder, looks);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or XmlException)
+        {
+            return (string.Empty, []);
         }
     }
 

@@ -5,4 +5,7 @@ internal enum ResourceKind
     Picture,
     Sound,
     ViewTemplate,
+
+    /// <summary>"VIRTUAL:&lt;expression&gt;": that expression's portrait of every look in the wardrobe; the path is the expression.</summary>
+    HeroineExpression,
 }

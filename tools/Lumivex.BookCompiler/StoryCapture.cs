@@ -78,15 +78,17 @@ public static class StoryCapture
         }
 
         capture.CheckReach();
+        capture.CheckCast();
         var seconds = clock.Elapsed.TotalSeconds;
         capture.WriteIndex(seconds);
-        foreach (var fault in capture.Faults)
+        foreach (var fault in capture.Faults.Concat(capture.Warnings))
         {
             error.WriteLine(fault);
         }
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"captured {capture.Shots.Count(s => s.Picture is not null)} screenshots of {capture.Routes.Count} route(s) in {string.Join(", ", languages)} in {seconds:0.0} s: {Path.Combine(outDir, "index.html")}"));
-        output.WriteLine(capture.Faults.Count == 0 ? "no faults" : $"{capture.Faults.Count} fault(s)");
+        output.WriteLine((capture.Faults.Count == 0 ? "no faults" : $"{capture.Faults.Count} fault(s)")
+            + (capture.Warnings.Count == 0 ? string.Empty : $", {capture.Warnings.Count} cast warning(s)"));
         return capture.Faults.Count == 0 ? 0 : 1;
     }
 }

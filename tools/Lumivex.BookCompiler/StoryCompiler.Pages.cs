@@ -204,8 +204,9 @@ internal sealed partial class StoryCompiler
                     return entry.Trim();
                 case EnmTypeProperty.Sprite or EnmTypeProperty.Gif or EnmTypeProperty.Movie:
                     // A portrait marked VIRTUAL is the heroine's current look from the wardrobe, not a file.
-                    if (key == "AvatarImage" && entry.Contains("VIRTUAL", StringComparison.Ordinal))
+                    if (key == "AvatarImage" && HeroinePortrait.IsHeroine(entry))
                     {
+                        CheckExpression(entry, where);
                         return entry;
                     }
 
@@ -221,6 +222,24 @@ internal sealed partial class StoryCompiler
         }
 
         return new ParsedValue(kind, text with { Ru = Check(text.Ru, text.RuAt), En = Check(text.En, text.EnAt) });
+    }
+
+    /// <summary>"VIRTUAL:&lt;expression&gt;" names one of the drawn expressions; its pictures are looked for by check --resources.</summary>
+    private void CheckExpression(string entry, SourceLocation where)
+    {
+        if (HeroinePortrait.ExpressionOf(entry) is not { } expression)
+        {
+            return;
+        }
+
+        if (!HeroinePortrait.IsKnown(expression))
+        {
+            _diagnostics.Report(DiagnosticCode.UnknownExpression, where,
+                $"'{entry}': the heroine has no expression '{expression}' (VIRTUAL, or VIRTUAL: with one of {string.Join(", ", HeroinePortrait.Expressions)})");
+            return;
+        }
+
+        _story.Resources.Add(new ResourceReference(ResourceKind.HeroineExpression, expression, where));
     }
 
     private void ReadTracks(Frame frame, YamlNode node)

@@ -18,13 +18,16 @@ namespace Lumivex.Desktop.Hosting;
 /// What each page and situation of a --capture-log run showed, for the compiler's capture: one line per
 /// item, written when the next one starts, tab-separated: KIND (page or situation), ID, the pages of its
 /// paging subtitle, the labels that cut their text (comma-separated), 1 when the placeholder picture
-/// shows, then the [missing] log lines logged while it was shown. "end" when the book ended.
+/// shows, the cast on screen (comma-separated character folders of the figures shown, and "CG" when an
+/// event picture shows), then the [missing] log lines logged while it was shown. "end" when the book ended.
 /// The typewriter finishes at once here, so every screenshot shows the whole subtitle, and a paid choice
 /// finds the crystals it costs, as if the reader had watched the videos that earn them.
 /// </summary>
 public sealed class CaptureLog : ILogSink, IDisposable
 {
     private const string PlaceholderPicture = "UI/no_content";
+    private const string CharactersFolder = "Images/Characters/";
+    private const string EventPictures = "Images/CG/";
 
     // A page's first frames may still show the view of the one before.
     private const int SettleFrames = 2;
@@ -34,6 +37,7 @@ public sealed class CaptureLog : ILogSink, IDisposable
     private readonly SceneTree _tree;
     private readonly List<string> _missing = [];
     private readonly SortedSet<string> _cut = new(StringComparer.Ordinal);
+    private readonly SortedSet<string> _cast = new(StringComparer.Ordinal);
     private string _kind = "start";
     private Guid _id;
     private int _subtitlePages;
@@ -111,7 +115,17 @@ public sealed class CaptureLog : ILogSink, IDisposable
             }
         }
 
-        _placeholder |= _tree.FindAll<Image>().Any(i => i.IsActiveAndEnabled && i.ActiveSprite?.Path.EndsWith(PlaceholderPicture, StringComparison.Ordinal) == true);
+        foreach (var image in _tree.FindAll<Image>())
+        {
+            if (image.IsActiveAndEnabled && image.ActiveSprite?.Path is { } path)
+            {
+                _placeholder |= path.EndsWith(PlaceholderPicture, StringComparison.Ordinal);
+                if (CastMember(path) is { } member)
+                {
+                    _cast.Add(member);
+                }
+            }
+        }
     }
 
     public void Write(LogLevel level, string message)
@@ -144,12 +158,32 @@ public sealed class CaptureLog : ILogSink, IDisposable
         {
             // The heroine's own look is the wardrobe's pick, not a file.
             if (parameter.TypeProperty == EnmTypeProperty.Sprite && parameter.LocalizationValue?.Value is { Length: > 0 } path
-                && path != Presentation.Pages.CharacterPageView.VIRTUAL_AVATAR
+                && !HeroinePortrait.IsHeroine(path)
                 && !_resources.TryLoad<Sprite>(Converters.FileToResourceConverter(path), out _, out var error))
             {
                 Write(LogLevel.Warning, $"[missing] picture '{path}' ({parameter.Name}) does not load: {error}");
             }
         }
+    }
+
+    // A figure names its character by its folder; portraits and the heroine (whose figure is the reader's look) are not cast on stage.
+    private static string? CastMember(string path)
+    {
+        var at = path.IndexOf(EventPictures, StringComparison.Ordinal);
+        if (at >= 0)
+        {
+            return "CG";
+        }
+
+        at = path.IndexOf(CharactersFolder, StringComparison.Ordinal);
+        if (at < 0 || path.Contains("_portrait", StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        var role = path[(at + CharactersFolder.Length)..];
+        var slash = role.IndexOf('/', StringComparison.Ordinal);
+        return slash <= 0 || role[..slash] == "Heroine" ? null : role[..slash];
     }
 
     private void Begin(string kind, Guid id)
@@ -161,6 +195,7 @@ public sealed class CaptureLog : ILogSink, IDisposable
         _placeholder = false;
         _framesShown = 0;
         _cut.Clear();
+        _cast.Clear();
     }
 
     private void Flush()
@@ -182,7 +217,8 @@ public sealed class CaptureLog : ILogSink, IDisposable
             .Append(_id.ToString("D", CultureInfo.InvariantCulture)).Append('\t')
             .Append(_subtitlePages.ToString(CultureInfo.InvariantCulture)).Append('\t')
             .Append(string.Join(',', _cut)).Append('\t')
-            .Append(_placeholder ? '1' : '0');
+            .Append(_placeholder ? '1' : '0').Append('\t')
+            .Append(string.Join(',', _cast));
         if (missing.Length > 0)
         {
             line.Append('\t').Append(missing);

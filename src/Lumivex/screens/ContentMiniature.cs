@@ -146,6 +146,7 @@ public static class ContentMiniature
     {
         Models = wardrobe.Models,
         AvatarModels = wardrobe.AvatarModels,
+        ExpressionFolder = wardrobe.ExpressionFolder,
         indexActualModel = content.IndexAcualModelInWardrobe,
         IQ = content.IlsaIQ,
     };

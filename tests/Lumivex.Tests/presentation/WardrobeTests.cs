@@ -139,6 +139,28 @@ public sealed class WardrobeTests
         Assert.Equal("DessertScript", view.txtAvatar!.FontName);
     }
 
+    [Theory]
+    [InlineData("VIRTUAL:sad", null, "Images/Characters/Heroine/Expressions/look02_blouse_shorts_sad")]
+    [InlineData("VIRTUAL:thoughtful", null, "Images/Characters/Heroine/Expressions/look02_blouse_shorts_thoughtful")]
+    // No picture for the expression: the look's own portrait.
+    [InlineData("VIRTUAL:sad", "Images/Characters/Heroine/NoSuchFolder", "Images/Characters/Heroine/Avatars/look02_blouse_shorts")]
+    [InlineData("VIRTUAL:grumpy", null, "Images/Characters/Heroine/Avatars/look02_blouse_shorts")]
+    [InlineData("VIRTUAL:", null, "Images/Characters/Heroine/Avatars/look02_blouse_shorts")]
+    public void A_virtual_portrait_with_an_expression_shows_the_look_with_that_face(string value, string? folder, string expected)
+    {
+        using var game = PageViews.Start();
+        PageViews.Show(game, "prfBackgroundOnlyChangeVirtualAvatar", ("NumberAvatarImageInWardrobe", "2"));
+        if (folder is not null)
+        {
+            PageViews.Wardrobe.ExpressionFolder = folder;
+        }
+
+        PageViews.Show(game, "prfTwoHero", ("AvatarImage", value), ("AvatarText", "Ильза"), ("SubtitleText", "Привет."));
+        var view = game.Find<prfTwoHero_Constructor>()!;
+
+        Assert.Equal(expected, view.imgAvatar!.Sprite?.Path);
+    }
+
     [Fact]
     public void Empty_parts_and_parts_the_page_does_not_name_both_go()
     {

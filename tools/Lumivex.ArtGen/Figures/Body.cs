@@ -7,15 +7,30 @@ internal sealed record Body(float Sh, float Chest, float Waist, float Hip, float
 {
     public const float Cx = 350;
 
+    /// <summary>How far a seated figure's upper body sits below the standing one.</summary>
+    public const float SitDrop = 270;
+
+    /// <summary>The right arm's centre line: the left one mirrored, unless a pose raises it.</summary>
+    public SKPoint[] ArmR { get; init; } = MirrorPts(ArmL);
+
     public static Body Of(Person p)
     {
-        var b = Basic(p);
-        if (!p.Clasped) return b;
-        // Elbows by the waist, forearms across the front, wrists meeting just below it.
+        var b = Clasp(p, Basic(p));
+        if (p.Pose != Pose.Talk) return b;
+        // Elbow by the side, forearm up and out, the open hand about shoulder height.
+        var s = b.ArmR[0];
         return b with
         {
-            ArmL = new SKPoint[] { b.ArmL[0], new(Cx - b.Sh - 10, 540), new(Cx - b.Sh - 12, 640), new(Cx - 74, 718), new(Cx - 24, 760) },
+            ArmR = new SKPoint[] { s, new(s.X + 14, s.Y + 90), new(s.X + 26, s.Y + 178), new(s.X + 58, s.Y + 120), new(s.X + 82, s.Y + 58) },
         };
+    }
+
+    private static Body Clasp(Person p, Body b)
+    {
+        if (!p.Clasped) return b;
+        // Elbows by the waist, forearms across the front, wrists meeting just below it.
+        var arm = new SKPoint[] { b.ArmL[0], new(Cx - b.Sh - 10, 540), new(Cx - b.Sh - 12, 640), new(Cx - 74, 718), new(Cx - 24, 760) };
+        return b with { ArmL = arm, ArmR = MirrorPts(arm) };
     }
 
     private static Body Basic(Person p) => p.Male

@@ -8,4 +8,6 @@ internal enum Expression
     Joy,
     Surprised,
     Serious,
+    Sad,
+    Thoughtful,
 }

@@ -342,7 +342,7 @@ internal static partial class FigureRenderer
                 dir = new SKPoint(dir.X / len, dir.Y / len);
                 var pts = c.Select((q, i) => i == c.Length - 1 ? new SKPoint(q.X - dir.X * 16, q.Y - dir.Y * 16) : q).ToArray();
                 var w = b.ArmW.Select((x, i) => x + extra - (i == 0 ? 4 : 0)).ToArray();
-                var sl = Limb(pts, w);
+                var sl = ArmPath(pts, w);
                 Part(cv, sl, t);
                 // Cuff band.
                 var cuffC = new[] { new SKPoint(pts[^1].X - dir.X * 22, pts[^1].Y - dir.Y * 22), pts[^1] };

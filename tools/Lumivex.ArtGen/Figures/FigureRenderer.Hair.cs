@@ -8,8 +8,21 @@ internal static partial class FigureRenderer
 {
     private static SKPath Cranium(float rx = 110, float ry = 124) => Ink.Oval(Cx, 212, rx, ry);
 
-    private static SKPath Cap()
+    private static SKPath Cap(Person p)
     {
+        if (p.Hair == HairStyle.Silver)
+        {
+            // Cut short above the ears, the hairline a little high.
+            var m = new SKPath();
+            m.MoveTo(Cx - 101, 238);
+            m.CubicTo(Cx - 114, 140, Cx - 62, 80, Cx, 80);
+            m.CubicTo(Cx + 62, 80, Cx + 114, 140, Cx + 101, 238);
+            m.CubicTo(Cx + 94, 186, Cx + 66, 144, Cx, 140);
+            m.CubicTo(Cx - 66, 144, Cx - 94, 186, Cx - 101, 238);
+            m.Close();
+            return m;
+        }
+
         var c = new SKPath();
         c.MoveTo(Cx - 104, 272);
         c.CubicTo(Cx - 114, 150, Cx - 62, 86, Cx, 86);
@@ -55,6 +68,11 @@ internal static partial class FigureRenderer
                 s.Add(Strand(Cx - 36, 112, Cx + 40, 112, Cx + 62, 312, -18));
                 s.Add(Strand(Cx + 20, 116, Cx + 90, 140, Cx + 100, 300, -12));
                 break;
+            case HairStyle.Silver:
+                s.Add(Strand(Cx - 72, 124, Cx + 10, 104, Cx + 96, 170, -18));
+                // The one lock that will not stay back, over the brow.
+                s.Add(Strand(Cx - 62, 130, Cx - 22, 128, Cx - 50, 236, 8));
+                break;
             default:
                 s.Add(Strand(Cx - 104, 194, Cx - 62, 128, Cx - 94, 268, 8));
                 s.Add(Strand(Cx - 72, 136, Cx - 22, 116, Cx - 54, 236, 6));
@@ -65,7 +83,7 @@ internal static partial class FigureRenderer
                 break;
         }
         // Fill between the roots so only the tips part; swept styles show the forehead instead.
-        if (p.Hair is not (HairStyle.LowBun or HairStyle.Swept or HairStyle.BoyShort)) s.Add(Ink.Smooth(true, P(Cx - 100, 236), P(Cx - 70, 160), P(Cx, 140), P(Cx + 70, 160), P(Cx + 100, 236), P(Cx + 76, 196), P(Cx, 184), P(Cx - 76, 196)));
+        if (p.Hair is not (HairStyle.LowBun or HairStyle.Swept or HairStyle.BoyShort or HairStyle.Silver)) s.Add(Ink.Smooth(true, P(Cx - 100, 236), P(Cx - 70, 160), P(Cx, 140), P(Cx + 70, 160), P(Cx + 100, 236), P(Cx + 76, 196), P(Cx, 184), P(Cx - 76, 196)));
         return UnionAll(s);
     }
 
@@ -78,6 +96,7 @@ internal static partial class FigureRenderer
             HairStyle.BoyShort => Strand(Cx - 104, 210, Cx - 90, 230, Cx - 98, 292, 2),
             HairStyle.LowBun => Strand(Cx - 104, 210, Cx - 86, 240, Cx - 104, 350, 14),
             HairStyle.Swept => Strand(Cx - 104, 200, Cx - 84, 230, Cx - 100, 372, 10),
+            HairStyle.Silver => Strand(Cx - 102, 200, Cx - 90, 214, Cx - 97, 262, 2),
             _ => Strand(Cx - 104, 200, Cx - 82, 226, Cx - 96, 342, 8),
         };
         var both = Ink.Union(left, Mirrored(left));
@@ -155,6 +174,14 @@ internal static partial class FigureRenderer
             case HairStyle.LowBun:
                 back = Ink.Union(Cranium(114, 126), Ink.Circle(Cx + 100, 300, 50));
                 break;
+            case HairStyle.Silver:
+            {
+                // Short at the nape, just over the collar.
+                using var above = Ink.Rect(Cx - 200, 0, 400, 250);
+                var crown = Cranium(112, 128).Op(above, SKPathOp.Intersect) ?? Cranium(112, 128);
+                back = Ink.Union(crown, Ink.Smooth(true, P(Cx - 76, 200), P(Cx + 76, 200), P(Cx + 70, 330), P(Cx, 342), P(Cx - 70, 330)));
+                break;
+            }
             default:
             {
                 // Layered hair to the neck, in pointed locks.
@@ -180,7 +207,7 @@ internal static partial class FigureRenderer
 
     private static void FrontHair(SKCanvas cv, Person p)
     {
-        var front = Ink.Union(Ink.Union(Cap(), FringePath(p)), SideLocks(p));
+        var front = Ink.Union(Ink.Union(Cap(p), FringePath(p)), SideLocks(p));
         HairPart(cv, front, p, true);
         Ink.Inside(cv, front, () =>
         {

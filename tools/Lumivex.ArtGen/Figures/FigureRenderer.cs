@@ -22,7 +22,14 @@ internal static partial class FigureRenderer
         var b = Body.Of(p);
         if (p.Mannequin) p = p with { Skin = Material.Of("#e4dcef") };
         Ink.SoftEllipse(cv, Cx, 1466, 150, 16, Ink.A(Ink.C("#2a1b3d"), 0.22f), 8);
-        if (!p.Mannequin) BackHair(cv, p);
+        if (p.Pose == Pose.Sit)
+        {
+            DrawSeated(cv, p, b);
+            cv.Restore();
+            return;
+        }
+
+        if (!p.Mannequin) Tilted(cv, p, () => BackHair(cv, p));
         Part(cv, TorsoPath(b, 0, 830, b.Hip - 10, b.Waist, 0), p.Skin, 2.4f);
         Neck(cv, p, b);
         if (!p.TopOnly) Legs(cv, p, b);
@@ -51,9 +58,124 @@ internal static partial class FigureRenderer
         TopDetails(cv, p, b);
         if (!p.Mannequin)
         {
-            Head(cv, p);
-            FrontHair(cv, p);
+            Tilted(cv, p, () =>
+            {
+                Head(cv, p);
+                FrontHair(cv, p);
+                FaceOverTheHair(cv, p);
+            });
         }
+        cv.Restore();
+    }
+
+    /// <summary>
+    /// A seated figure: the chair behind, the upper body lowered onto the seat, the shins straight down to the
+    /// standing figure's feet, a long skirt over the lap. Only the mother sits, so only her clothes are handled.
+    /// </summary>
+    private static void DrawSeated(SKCanvas cv, Person p, Body b)
+    {
+        const float drop = Body.SitDrop;
+        ChairBack(cv);
+        Lowered(() =>
+        {
+            Tilted(cv, p, () => BackHair(cv, p));
+            Part(cv, TorsoPath(b, 0, 830, b.Hip - 10, b.Waist, 0), p.Skin, 2.4f);
+            Neck(cv, p, b);
+        });
+        ChairSeat(cv);
+        var shin = new[] { P(b.LegL[2].X, 1096), b.LegL[3], b.LegL[4], b.LegL[5] };
+        var shinW = b.LegW.Skip(2).ToArray();
+        foreach (var leg in new[] { Limb(shin, shinW), Limb(Body.MirrorPts(shin), shinW) }) Part(cv, leg, p.Skin, 2.6f);
+        Shoes(cv, p, b);
+        SeatedSkirt(cv, p, b, 640 + drop);
+        Lowered(() =>
+        {
+            Torso(cv, p, b);
+            Arms(cv, p, b);
+            TopDetails(cv, p, b);
+            Tilted(cv, p, () =>
+            {
+                Head(cv, p);
+                FrontHair(cv, p);
+                FaceOverTheHair(cv, p);
+            });
+        });
+
+        void Lowered(Action draw)
+        {
+            cv.Save();
+            cv.Translate(0, drop);
+            draw();
+            cv.Restore();
+        }
+    }
+
+    private static readonly Material Wood = Material.Of("#b07a52");
+
+    private static void ChairBack(SKCanvas cv)
+    {
+        foreach (float sx in new[] { -1f, 1f })
+        {
+            Part(cv, Ink.RRect(Cx + sx * 160 - 11, 650, 22, 480, 8), Wood, 2.4f);
+            // The back legs, seen between the front ones.
+            Part(cv, Ink.RRect(Cx + sx * 124 - 8, 1110, 16, 330, 6), Material.Of(Ink.Darken(Wood.Base, 0.25f)), 2.2f);
+        }
+
+        var rail = Ink.Smooth(true, P(Cx - 176, 640), P(Cx, 626), P(Cx + 176, 640), P(Cx + 172, 690), P(Cx, 678), P(Cx - 172, 690));
+        Part(cv, rail, Wood, 2.6f);
+        Part(cv, Ink.RRect(Cx - 160, 790, 320, 26, 8), Wood, 2.4f);
+    }
+
+    private static void ChairSeat(SKCanvas cv)
+    {
+        var top = Ink.Poly(Cx - 164, 1072, Cx + 164, 1072, Cx + 186, 1108, Cx - 186, 1108);
+        Part(cv, top, Material.Of(Ink.Lighten(Wood.Base, 0.12f)), 2.6f);
+        Part(cv, Ink.RRect(Cx - 186, 1104, 372, 30, 6), Wood, 2.6f);
+        foreach (float sx in new[] { -1f, 1f })
+            Part(cv, Ink.RRect(Cx + sx * 168 - 11, 1130, 22, 334, 7), Wood, 2.4f);
+    }
+
+    /// <summary>A long skirt over the knees of a seated figure, hanging to mid-shin.</summary>
+    private static void SeatedSkirt(SKCanvas cv, Person p, Body b, float waistY)
+    {
+        var m = p.BottomColor;
+        var skirt = Ink.Smooth(true, P(Cx - b.Waist - 8, waistY), P(Cx + b.Waist + 8, waistY), P(Cx + b.Hip + 26, waistY + 110),
+            P(Cx + 132, 1100), P(Cx + 126, 1200), P(Cx + 132, 1318), P(Cx + 60, 1330), P(Cx, 1320), P(Cx - 60, 1332), P(Cx - 132, 1318),
+            P(Cx - 126, 1200), P(Cx - 132, 1100), P(Cx - b.Hip - 26, waistY + 110));
+        Part(cv, skirt, m);
+        Ink.Inside(cv, skirt, () =>
+        {
+            // The lap's edge over the knees, and folds falling from each knee.
+            Ink.Stroke(cv, Ink.Smooth(false, P(Cx - 124, 1116), P(Cx - 50, 1108), P(Cx, 1122), P(Cx + 50, 1108), P(Cx + 124, 1116)), Ink.A(m.Line, 0.45f), 2.6f);
+            Ink.Fill(cv, Ink.Rect(Cx - 200, 1120, 400, 40), Ink.A(m.Shade, 0.6f));
+            foreach (float fx in new[] { -92f, -40f, 0f, 44f, 96f })
+                Ink.Stroke(cv, Ink.Smooth(false, P(Cx + fx * 0.9f, 1140), P(Cx + fx, 1230), P(Cx + fx * 1.05f, 1326)), Ink.A(m.Line, 0.35f), 2.4f);
+            Ink.Fill(cv, Ink.Rect(Cx - 200, waistY, 400, 22), m.Shade);
+        });
+        Ink.Stroke(cv, skirt, m.Line, Outline);
+    }
+
+    /// <summary>A head and its hair turned a few degrees about the chin, as the expression leans it.</summary>
+    private static void Tilted(SKCanvas cv, Person p, Action draw)
+    {
+        var (degrees, lift) = p.Face switch
+        {
+            Expression.Sad => (-4f, 6f),
+            Expression.Thoughtful => (5f, 0f),
+            Expression.Worried => (-2f, 2f),
+            Expression.Surprised => (0f, -5f),
+            _ => (0f, 0f),
+        };
+        if (degrees == 0 && lift == 0)
+        {
+            draw();
+            return;
+        }
+
+        cv.Save();
+        cv.Translate(0, lift);
+        cv.RotateDegrees(degrees, Cx, 360);
+        draw();
         cv.Restore();
     }
 
@@ -183,15 +305,15 @@ internal static partial class FigureRenderer
     {
         foreach (bool right in new[] { false, true })
         {
-            var c = right ? Body.MirrorPts(b.ArmL) : b.ArmL;
-            var arm = Limb(c, b.ArmW);
+            var c = right ? b.ArmR : b.ArmL;
+            var arm = ArmPath(c, b.ArmW);
             Part(cv, arm, p.Skin, 2.6f);
             Sleeve(cv, p, b, c, right);
         }
         // Hands last, so clasped hands lie over both forearms.
         foreach (bool right in new[] { false, true })
         {
-            var c = right ? Body.MirrorPts(b.ArmL) : b.ArmL;
+            var c = right ? b.ArmR : b.ArmL;
             var d = c[^1] - c[^2];
             float angle = MathF.Atan2(d.Y, d.X) * 180 / MathF.PI - 90;
             cv.Save();
@@ -199,6 +321,18 @@ internal static partial class FigureRenderer
             Hand(cv, p, c[^1], right ? 1 : -1, b.ArmW[^1]);
             cv.Restore();
         }
+    }
+
+    /// <summary>An arm's tube; one bent sharply at the elbow is an upper arm and a forearm joined, so the tube does not fold over itself.</summary>
+    private static SKPath ArmPath(SKPoint[] c, float[] w)
+    {
+        var up = c[2] - c[0];
+        var fore = c[^1] - c[2];
+        float cos = (up.X * fore.X + up.Y * fore.Y) / (up.Length * fore.Length);
+        if (cos > 0.3f) return Limb(c, w);
+        var upper = Limb(c[..3], w[..3]);
+        var lower = Limb(c[2..], w[2..]);
+        return Ink.Union(upper, lower);
     }
 
     private static void Hand(SKCanvas cv, Person p, SKPoint w, float side, float wristW)

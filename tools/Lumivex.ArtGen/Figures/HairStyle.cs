@@ -10,4 +10,7 @@ internal enum HairStyle
     BoyShort,
     LowBun,
     Swept,
+
+    /// <summary>Short, combed back, one lock fallen over the brow: a grown man's cut.</summary>
+    Silver,
 }

@@ -22,6 +22,11 @@ internal sealed record Person
     public bool Older { get; init; }
     public bool HideEye { get; init; }
 
+    /// <summary>Lines at the eyes and round the mouth of someone about fifty.</summary>
+    public bool Aged { get; init; }
+
+    public Pose Pose { get; init; } = Pose.Stand;
+
     /// <summary>Hands held together in front instead of hanging at the sides.</summary>
     public bool Clasped { get; init; }
 

@@ -7,6 +7,7 @@ using Lumivex.Engine.Ui.Widgets;
 using Lumivex.Presentation.ControlBar;
 using Lumivex.Presentation.Wardrobe;
 using Lumivex.Hosting;
+using ModelBookData;
 
 namespace Lumivex.Presentation.Pages;
 
@@ -20,7 +21,7 @@ namespace Lumivex.Presentation.Pages;
 /// </summary>
 public abstract class CharacterPageView : Constructor<Dictionary<string, string?>>
 {
-    public const string VIRTUAL_AVATAR = "VIRTUAL";
+    public const string VIRTUAL_AVATAR = HeroinePortrait.Marker;
 
     public Sprite? sprNoContent;
     public Image? imgBackground;
@@ -184,20 +185,26 @@ public abstract class CharacterPageView : Constructor<Dictionary<string, string?
             return;
         }
 
-        Sprite? sprite;
-        if (value.Contains(VIRTUAL_AVATAR, StringComparison.Ordinal))
+        ShowNative(imgAvatar!, HeroinePortrait.IsHeroine(value) ? HeroineAvatar(value) : LoadSprite(value));
+    }
+
+    /// <summary>The current look's portrait, with the expression the value names when that picture exists.</summary>
+    private Sprite? HeroineAvatar(string value)
+    {
+        // An index outside the list shows no portrait rather than failing the page.
+        if (wardrobe is null)
         {
-            // An index outside the list shows no portrait rather than failing the page.
-            var models = wardrobe?.AvatarModels;
-            var index = wardrobe?.indexActualModel ?? -1;
-            sprite = models is not null && index >= 0 && index < models.Count ? models[index] : null;
-        }
-        else
-        {
-            sprite = LoadSprite(value);
+            return null;
         }
 
-        ShowNative(imgAvatar!, sprite);
+        // Only the known expressions make a path: the word comes from the story, the folder from the wardrobe.
+        if (HeroinePortrait.ExpressionOf(value) is { } expression && HeroinePortrait.IsKnown(expression)
+            && wardrobe.ExpressionPortraitPath(expression) is { } path && LoadSprite(path) is { } withExpression)
+        {
+            return withExpression;
+        }
+
+        return wardrobe.CurrentAvatar;
     }
 
     protected override void OnStart()

@@ -19,6 +19,24 @@ public sealed class scptobjWardrobe : SharedState
     /// <summary>The portrait for each look, at the same positions.</summary>
     public List<Sprite?> AvatarModels = [];
 
+    /// <summary>The folder of the portraits with expressions, each named after its look's portrait: "&lt;look&gt;_&lt;expression&gt;".</summary>
+    public string ExpressionFolder = string.Empty;
+
+    /// <summary>The current look's portrait, or none for a position outside the list.</summary>
+    public Sprite? CurrentAvatar => indexActualModel >= 0 && indexActualModel < AvatarModels.Count ? AvatarModels[indexActualModel] : null;
+
+    /// <summary>The resource path of the current look's portrait with an expression; null without a folder or a portrait.</summary>
+    public string? ExpressionPortraitPath(string expression)
+    {
+        if (ExpressionFolder.Length == 0 || CurrentAvatar is not { } neutral)
+        {
+            return null;
+        }
+
+        var look = neutral.Path[(neutral.Path.LastIndexOf('/') + 1)..];
+        return $"{ExpressionFolder.TrimEnd('/')}/{look}_{expression}";
+    }
+
     /// <summary>The IQ, never below 0.</summary>
     public int IQ
     {

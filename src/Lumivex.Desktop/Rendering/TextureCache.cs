@@ -69,7 +69,7 @@ public sealed class TextureCache : IDisposable
     /// <summary>
     /// Asks for a picture the story will show soon to be decoded ahead; nothing when it is cached or on
     /// its way. A few decode at once, the rest wait their turn; one that would not fit in the budget
-    /// beside the textures held is left to its first draw, so reading ahead never pushes out what is shown.
+    /// beside the textures drawn lately is left to its first draw, so reading ahead never pushes out what is shown.
     /// </summary>
     public void Prefetch(Sprite sprite)
     {
@@ -87,7 +87,7 @@ public sealed class TextureCache : IDisposable
     {
         if (_entries.ContainsKey(sprite.Path) || _ahead.ContainsKey(sprite.Path) || sprite.Bytes.IsEmpty
             || !PngHeader.TryReadSize(sprite.Bytes.Span, out var width, out var height) || PngHeader.SizeProblem(width, height) is not null
-            || CachedBytes + (width * (long)height * 4) > BudgetBytes)
+            || !HasRoomFor(width * (long)height * 4))
         {
             return;
         }
@@ -148,6 +148,27 @@ public sealed class TextureCache : IDisposable
         }
 
         return false;
+    }
+
+    // Room within the budget, counting what pictures no longer on screen hold: the trim after the
+    // upload gives that back, least recently drawn first, and never what the last frames drew.
+    private bool HasRoomFor(long bytes)
+    {
+        var free = BudgetBytes - CachedBytes;
+        foreach (var entry in _entries.Values)
+        {
+            if (free >= bytes)
+            {
+                break;
+            }
+
+            if (entry.LastUsed < _frame - 1)
+            {
+                free += entry.Bytes;
+            }
+        }
+
+        return free >= bytes;
     }
 
     public Texture2D? Get(Sprite sprite, bool blurred)

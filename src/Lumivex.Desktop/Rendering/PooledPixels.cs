@@ -1,17 +1,23 @@
-using System.Buffers;
 using System.Runtime.InteropServices;
 using StbImageSharp;
 
 namespace Lumivex.Desktop.Rendering;
 
 /// <summary>
-/// A picture decoded to premultiplied RGBA in a buffer borrowed from the shared pool, given back once
+/// A picture decoded to premultiplied RGBA in a buffer borrowed from a small pool, given back once
 /// the pixels are uploaded: a background's 8 MB then does not land on the large-object heap at every
 /// decode (each one would bring a full collection nearer). The decoder's own copy lives in native
 /// memory, freed at once. Any thread.
 /// </summary>
 internal sealed class PooledPixels : IDisposable
 {
+    /// <summary>Buffers kept for the next decodes: as many as decode at once; one more is made and dropped.</summary>
+    public const int KeptBuffers = 3;
+
+    // By size, not rounded up to a power of two as the shared pool does: the backgrounds all have one
+    // size, and a rounded buffer would take twice their 8 MB.
+    private static readonly List<byte[]> _kept = [];
+
     private byte[]? _buffer;
 
     private PooledPixels(byte[] buffer, int width, int height)
@@ -57,7 +63,7 @@ internal sealed class PooledPixels : IDisposable
         try
         {
             var length = checked(width * height * 4);
-            var buffer = ArrayPool<byte>.Shared.Rent(length);
+            var buffer = Rent(length);
             var source = new ReadOnlySpan<byte>(decoded, length);
             var target = buffer.AsSpan(0, length);
 
@@ -81,12 +87,64 @@ internal sealed class PooledPixels : IDisposable
         }
     }
 
+    private static byte[] Rent(int length)
+    {
+        lock (_kept)
+        {
+            // The smallest kept buffer that is large enough.
+            var best = -1;
+            for (var i = 0; i < _kept.Count; i++)
+            {
+                if (_kept[i].Length >= length && (best < 0 || _kept[i].Length < _kept[best].Length))
+                {
+                    best = i;
+                }
+            }
+
+            if (best >= 0)
+            {
+                var buffer = _kept[best];
+                _kept.RemoveAt(best);
+                return buffer;
+            }
+        }
+
+        return GC.AllocateUninitializedArray<byte>(length);
+    }
+
+    private static void Return(byte[] buffer)
+    {
+        lock (_kept)
+        {
+            if (_kept.Count < KeptBuffers)
+            {
+                _kept.Add(buffer);
+                return;
+            }
+
+            // Full: the smallest goes, so a large picture's buffer stays for the next large one.
+            var smallest = 0;
+            for (var i = 1; i < _kept.Count; i++)
+            {
+                if (_kept[i].Length < _kept[smallest].Length)
+                {
+                    smallest = i;
+                }
+            }
+
+            if (_kept[smallest].Length < buffer.Length)
+            {
+                _kept[smallest] = buffer;
+            }
+        }
+    }
+
     public void Dispose()
     {
         if (_buffer is { } buffer)
         {
             _buffer = null;
-            ArrayPool<byte>.Shared.Return(buffer);
+            Return(buffer);
         }
     }
 }

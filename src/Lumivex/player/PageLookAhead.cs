@@ -6,7 +6,7 @@ using EngineTemplate = Lumivex.Engine.Templates.ViewTemplate;
 namespace Lumivex.Player;
 
 /// <summary>
-/// What the reader may see after the page on screen (the next page; at a scene's end the next scene's
+/// What the reader may see after the page on screen (the next pages; at a scene's end the next scene's
 /// first; at the act's end its situation, its choices and each choice's first page), so that their
 /// views are parsed, their pictures read and prepared and their sounds decoded while the reader
 /// reads, not in the frame of the turn.

@@ -13,8 +13,8 @@ namespace Lumivex.Player;
 /// </summary>
 internal static class PageLookAhead
 {
-    /// <summary>Pages read ahead while the reader reads: the next one, and one more for a quick tap.</summary>
-    public const int ReadingPages = 2;
+    /// <summary>Pages read ahead while the reader reads: the next one.</summary>
+    public const int ReadingPages = 1;
 
     /// <summary>Pages read ahead while fast reading passes one a frame: enough to stay ahead of it.</summary>
     public const int FastReadingPages = 12;
@@ -90,27 +90,6 @@ internal static class PageLookAhead
         }
     }
 
-    // A view's own pictures and those of the views it includes.
-    private static void WantPictures(Asset asset, AssetLookAhead ahead, HashSet<Asset> seen)
-    {
-        foreach (var dependency in asset.Dependencies)
-        {
-            if (!seen.Add(dependency))
-            {
-                continue;
-            }
-
-            if (dependency is Sprite sprite)
-            {
-                ahead.Want(sprite);
-            }
-            else
-            {
-                WantPictures(dependency, ahead, seen);
-            }
-        }
-    }
-
     private static Page? FirstPage(Scene scene) => scene.Pages.Count > 0 ? scene.Pages[0] : null;
 
     private static void Want(ModelBookData.Frame? frame, ResourceManager resources)
@@ -121,9 +100,12 @@ internal static class PageLookAhead
             return;
         }
 
+        // The view is parsed ahead; of the pictures only the page's own (backgrounds, figures) are
+        // decoded ahead: a view's frames and buttons are few, shared by many pages and stay cached, and
+        // decoding every picture a view could show would push out the ones the pages do show.
         if (frame.View?.PathViewTemplate is { Length: > 0 } view)
         {
-            resources.LoadAhead<EngineTemplate>(Converters.ModelBookPrefabToResource(view), template => WantPictures(template, resources.LookAhead, []));
+            resources.LoadAhead<EngineTemplate>(Converters.ModelBookPrefabToResource(view), static _ => { });
         }
 
         // The decoding (Ogg, resampling) runs on a worker; the page that plays the clip takes the result.
@@ -136,8 +118,7 @@ internal static class PageLookAhead
             }
         }
 
-
-        foreach (var parameter in frame?.View?.ViewParameters ?? [])
+        foreach (var parameter in frame.View?.ViewParameters ?? [])
         {
             if (parameter.TypeProperty == EnmTypeProperty.Sprite
                 && Converters.FileToResourceConverter(parameter.LocalizationValue?.Value) is { Length: > 0 } path)

@@ -101,7 +101,7 @@ public sealed class PageAssetsTests
         Assert.All(game.Runtime.Resources.MadeCounts.Where(m => m.Type == typeof(ViewTemplate)), m => Assert.Equal(1, m.Count));
     }
 
-    // The backgrounds asked for since the last look; the views' own pictures come along too.
+    // The backgrounds asked for since the last look.
     private static List<string> Backgrounds(Engine.Resources.AssetLookAhead ahead)
     {
         var paths = new List<string>();

@@ -9,8 +9,8 @@ namespace Lumivex.Engine.Audio;
 /// </summary>
 public sealed class ClipCache
 {
-    /// <summary>Decoded samples the cache may hold besides the clips kept for good: a few minutes of speech and effects.</summary>
-    public const long DefaultBudgetBytes = 48L << 20;
+    /// <summary>Decoded samples the cache may hold besides the clips kept for good: a minute of speech and effects, far more than a page and the next one play.</summary>
+    public const long DefaultBudgetBytes = 24L << 20;
 
     private readonly Dictionary<string, Entry> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (Task<DecodedClip?> Decoding, bool Kept)> _pending = new(StringComparer.Ordinal);

@@ -15,6 +15,7 @@ internal static class Catalogue
         jobs.AddRange(Ui.PhoneArt.Jobs());
         jobs.AddRange(Ui.BrandArt.Jobs());
         jobs.AddRange(Ui.UmbrixArt.Jobs());
+        jobs.AddRange(Scenes.EventArt.Jobs());
         return jobs;
     }
 }

@@ -1,5 +1,5 @@
 #!/usr/bin/python3
-"""Measures the game's sounds: length, level, clipping and, for loops, the join.
+"""Measures the game's sounds: length, level, loudness, clipping and, for loops, the join.
 
 Usage: soundcheck.py RESOURCES_DIR ; exits non-zero when a file clips or a loop
 join stands out. A join is judged by decoding the file, then comparing the
@@ -17,13 +17,28 @@ import sys
 
 import numpy as np
 
-# Loop file -> a time (seconds) inside it where the music does what it does at the join.
+# Loop file -> a time (seconds) inside it where the sound does what it does at the join.
 LOOPS = {
-    "Sounds/Music/Calm.ogg": 24.0,       # bar 9, chord change
-    "Sounds/Music/Tense.ogg": 19.2,      # bar 9, chord change
-    "Sounds/Music/Warm.ogg": 20.0,       # bar 7, chord change
-    "Sounds/Effects/PhoneRing.ogg": 1.0,  # second ring phrase
-    "Sounds/Effects/Typing.ogg": 0.470,   # fifth key tap
+    "Sounds/Music/Calm.ogg": 24.0,          # bar 9, chord change inside the theme
+    "Sounds/Music/Warm.ogg": 20.0,          # bar 7, chord change
+    "Sounds/Music/Tense.ogg": 19.2,         # bar 9, chord change
+    "Sounds/Music/Mystery.ogg": 21.333,     # bar 9, the theme starts again
+    "Sounds/Music/Night.ogg": 64.0,         # bar 17, the theme starts again
+    "Sounds/Music/Party.ogg": 57.931,       # bar 29, the band drops to the break as it drops to the intro
+    "Sounds/Music/Stars.ogg": 72.727,       # bar 21, B to E as the theme comes back
+    "Sounds/Effects/PhoneRing.ogg": 1.0,    # second ring phrase
+    "Sounds/Effects/Typing.ogg": 0.470,     # fifth key tap
+    "Sounds/Effects/Rain.ogg": 16.0,        # the ambient beds are alike all through
+    "Sounds/Effects/Street.ogg": 15.0,
+    "Sounds/Effects/PartyCrowd.ogg": 15.0,
+    "Sounds/Effects/NightCrickets.ogg": 9.0,
+    "Sounds/Effects/Wind.ogg": 18.0,
+}
+
+# Folder or file -> (shortest, longest) length in seconds.
+LENGTHS = {
+    "Sounds/Music/": (90.0, 120.0),
+    **{f"Sounds/Effects/{n}.ogg": (20.0, 40.0) for n in ("Rain", "Street", "PartyCrowd", "NightCrickets", "Wind")},
 }
 
 
@@ -37,6 +52,16 @@ def decode(path):
 
 def db(x):
     return 20 * math.log10(max(x, 1e-9))
+
+
+def loudness(x, rate):
+    """Ungated K-weighted loudness in LUFS (the same measure the generators scale to)."""
+    channels = x.shape[1]
+    fmt_args = ["-t", "f32", "-r", str(rate), "-c", str(channels)]
+    raw = subprocess.run(["sox", *fmt_args, "-", *fmt_args, "-", "highpass", "38.1", "0.5q", "treble", "4", "1682",
+                          "0.707q"], input=x.astype("<f4").tobytes(), capture_output=True, check=True).stdout
+    k = np.frombuffer(raw, dtype="<f4").reshape(-1, channels).astype(np.float64)
+    return -0.691 + 10 * math.log10(max(float(np.sum(np.mean(k ** 2, axis=0))), 1e-12))
 
 
 def spectrum(block):
@@ -64,7 +89,12 @@ def main(res):
         rms = float(np.sqrt(np.mean(x ** 2)))
         clipped = int(np.sum(np.abs(x) >= 0.999))
         line = (f"{rel}: {len(x) / rate:6.2f} s, {rate} Hz x{x.shape[1]}, {size // 1024} KiB, "
-                f"peak {db(peak):5.1f} dBFS, RMS {db(rms):5.1f} dBFS")
+                f"peak {db(peak):5.1f} dBFS, RMS {db(rms):5.1f} dBFS, {loudness(x, rate):5.1f} LUFS")
+        length = len(x) / rate
+        for key, (shortest, longest) in LENGTHS.items():
+            if rel.startswith(key) and not shortest <= length <= longest:
+                line += f", LENGTH outside {shortest:g}-{longest:g} s"
+                failed = True
         if clipped:
             line += f", CLIPPED {clipped} samples"
             failed = True

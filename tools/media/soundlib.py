@@ -86,6 +86,70 @@ def bass(f, dur):
     return tone("synth", fmt(dur), "sine", fmt(f), *args) + 0.3 * tone("synth", fmt(dur), "triangle", fmt(f), *args)
 
 
+def celesta(f, dur):
+    # Music box / celesta: a bright struck tone whose octave dies first.
+    dur = max(dur, 0.6)
+    a = tone("synth", fmt(dur), "sine", fmt(f), "fade", "l", "0.002", fmt(dur), fmt(dur - 0.002))
+    b = tone("synth", fmt(dur * 0.4), "sine", fmt(f * 2), "fade", "l", "0.001", fmt(dur * 0.4), fmt(dur * 0.4 - 0.001))
+    c = tone("synth", fmt(dur * 0.15), "sine", fmt(f * 4.2), "fade", "l", "0.001", fmt(dur * 0.15),
+             fmt(dur * 0.15 - 0.001))
+    out = a.copy()
+    out[: len(b)] += 0.35 * b
+    out[: len(c)] += 0.12 * c
+    return out
+
+
+def reed(f, dur, attack=0.09, release=0.3, cutoff=1600):
+    # A soft woodwind: a filtered square with a slow vibrato, rounded by a sine.
+    release = min(release, max(0.01, dur - attack))
+    args = ("fade", "q", fmt(attack), fmt(dur), fmt(release))
+    sq = tone("synth", fmt(dur), "square", fmt(f), "lowpass", str(cutoff), "lowpass", str(cutoff),
+              "tremolo", "5", "8", *args)
+    return 0.35 * sq + 0.6 * tone("synth", fmt(dur), "sine", fmt(f), *args)
+
+
+def bright(f, dur, attack=0.01, release=0.12):
+    # Party lead: a saw tamed by a low-pass, quick attack.
+    release = min(release, max(0.01, dur - attack))
+    args = ("fade", "q", fmt(attack), fmt(dur), fmt(release))
+    saw = tone("synth", fmt(dur), "sawtooth", fmt(f), "lowpass", "3200", "lowpass", "3200", *args)
+    return 0.35 * saw + 0.5 * tone("synth", fmt(dur), "sine", fmt(f), *args)
+
+
+def pizz(f, dur=0.5):
+    # A short plucked string: the pluck with most of its ring taken off.
+    return tone("synth", fmt(dur), "pluck", fmt(f), "fade", "q", "0.002", fmt(dur), fmt(dur * 0.8),
+                "lowpass", "1800")
+
+
+def kick():
+    out = tone("synth", "0.32", "sine", "130-42", "fade", "l", "0.001", "0.32", "0.3").copy()
+    click = tone("synth", "0.01", "whitenoise", "lowpass", "2000", "fade", "l", "0", "0.01", "0.01")
+    out[: len(click)] += 0.2 * click
+    return out
+
+
+def snare():
+    noise = tone("synth", "0.2", "whitenoise", "bandpass", "2400", "0.7q", "fade", "l", "0.001", "0.2", "0.19")
+    body = tone("synth", "0.12", "sine", "200-160", "fade", "l", "0.001", "0.12", "0.11")
+    out = 0.7 * noise
+    out[: len(body)] += 0.5 * body
+    return out
+
+
+def hat(length=0.05):
+    return tone("synth", fmt(length), "whitenoise", "highpass", "7000", "fade", "l", "0", fmt(length),
+                fmt(length))
+
+
+def crash():
+    return tone("synth", "1.6", "whitenoise", "highpass", "4500", "lowpass", "12000", "fade", "l", "0.002", "1.6", "1.55")
+
+
+def shaker():
+    return tone("synth", "0.09", "whitenoise", "bandpass", "6000", "1q", "fade", "q", "0.03", "0.09", "0.05")
+
+
 def thump(dur=0.35, f0=95, f1=42):
     # Soft heartbeat-like drum: a falling sine with a quick decay.
     return tone("synth", fmt(dur), "sine", f"{f0}-{f1}", "fade", "l", "0.002", fmt(dur), fmt(dur - 0.002))
@@ -144,10 +208,34 @@ def render_once(events, length, effects, channels=1):
     return np.frombuffer(wet, dtype="<f4").reshape(-1, channels).astype(np.float64)
 
 
+K_WEIGHT = ["highpass", "38.1", "0.5q", "treble", "4", "1682", "0.707q"]
+
+
+def loudness(samples, rate=RATE):
+    """Ungated loudness in LUFS: the K-weighting curve (sox's high-pass and high shelf), then the
+    channels' mean squares added. Loops have no silence to gate, so no gating is needed."""
+    channels = samples.shape[1]
+    fmt_args = ["-t", "f32", "-r", str(rate), "-c", str(channels)]
+    raw = sox([*fmt_args, "-", *fmt_args, "-", *K_WEIGHT], stdin=samples.astype("<f4").tobytes())
+    k = np.frombuffer(raw, dtype="<f4").reshape(-1, channels).astype(np.float64)
+    power = float(np.sum(np.mean(k ** 2, axis=0)))
+    return -0.691 + 10 * math.log10(max(power, 1e-12))
+
+
+def to_loudness(samples, target, ceiling_db):
+    """Scales to `target` LUFS; returns the samples and their peak in dBFS, which must stay under the ceiling."""
+    scaled = samples * 10 ** ((target - loudness(samples)) / 20)
+    peak = 20 * math.log10(max(float(np.max(np.abs(scaled))), 1e-12))
+    if peak > ceiling_db:
+        raise RuntimeError(f"peak {peak:.1f} dBFS over the ceiling {ceiling_db} at {target} LUFS")
+    return scaled, peak
+
+
 def write_ogg(path, samples, quality, norm_db=-1.0, rate=RATE):
     """Encodes float samples (n x channels) to Ogg Vorbis through sox, peak-normalised."""
     os.makedirs(os.path.dirname(path), exist_ok=True)
     channels = samples.shape[1]
     raw = samples.astype("<f4").tobytes()
+    norm = [] if norm_db is None else ["norm", str(norm_db)]
     sox(["-t", "f32", "-r", str(RATE), "-c", str(channels), "-", "-r", str(rate), "-C", str(quality), path,
-         "norm", str(norm_db)], stdin=raw)
+         *norm], stdin=raw)

@@ -107,6 +107,11 @@ public static class GameEvents
     // Saves.
     public static readonly GameEvent ProgressNotSaved = new(Game_Events.PROGRESS_NOT_SAVED);
 
+    // The wallet.
+
+    /// <summary>Crystals credited for reading into a situation, with the amount (after the wallet has them).</summary>
+    public static readonly GameEvent<int> BillEarnedByReading = new(Game_Events.BILL_EARNED_BY_READING);
+
     // Start-up.
     public static readonly GameEvent LogoCompleted = new(Game_Events.LOGO_COMPLETED);
     public static readonly GameEvent RequestStartLogo = new(Game_Events.REQUEST_START_LOGO);

@@ -81,6 +81,9 @@ public static class Game_Events
     // Saves: a progress file could not be written (once a run; the reader is told).
     public const string PROGRESS_NOT_SAVED = "Progress_NotSaved";
 
+    // The wallet was paid for reading into a situation; the payload is the amount.
+    public const string BILL_EARNED_BY_READING = "Bill_EarnedByReading";
+
     // Start-up.
     public const string LOGO_COMPLETED = "LogoCompleted";
     public const string REQUEST_START_LOGO = "RequestStartLogo";

@@ -251,6 +251,7 @@ public sealed partial class PlayerController
         }
         else if (act.Situation is { } situation)
         {
+            ReadIntoSituation = situation;
             Messenger.Broadcast(GameEvents.PlayerStartSituation, situation, MessengerMode.REQUIRE_LISTENER);
         }
         else

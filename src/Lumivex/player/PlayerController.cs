@@ -36,6 +36,12 @@ public sealed partial class PlayerController : Script
 
     public Book? ActualBook => BookManager.Book;
 
+    /// <summary>
+    /// The situation the reader last turned the act's last page into; a position resumed at a situation
+    /// (a save, the autosave, the history) is not one, so it is cleared there.
+    /// </summary>
+    public Situation? ReadIntoSituation { get; private set; }
+
     public Act? ActActual => ActualContent is { } content ? ActualBook?.StackActs.FirstOrDefault(a => a.Id == content.GuidActInStackActs) : null;
 
     /// <summary>The current scene; none when the act has no scenes or the index lies outside them (as between a choice and its act's start).</summary>
@@ -94,6 +100,7 @@ public sealed partial class PlayerController : Script
         }
 
         ActualContent = newContent;
+        ReadIntoSituation = null;
         if (!IsResolvable(out var act, out var page))
         {
             ReportUnresolved();

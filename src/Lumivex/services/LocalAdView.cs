@@ -12,7 +12,7 @@ namespace Lumivex.Services;
 /// The screen of one house ad: a picture, a countdown and a close button. A rewarded ad pays when the
 /// countdown reaches zero; closing earlier forfeits the reward. The poster asks for a tap to go on: a tap
 /// anywhere closes an interstitial, and a rewarded ad once its reward is earned (an early tap must not
-/// throw the reward away; only the close button does that).
+/// throw the reward away; only the close button does that). The keys that go on from a page do what a tap does.
 /// </summary>
 public sealed class LocalAdView : Script, IPointerClickHandler
 {
@@ -23,6 +23,7 @@ public sealed class LocalAdView : Script, IPointerClickHandler
     private LocalAd? _ad;
     private double _left;
     private bool _watched;
+    private long _beganFrame = long.MaxValue;
 
     public double SecondsLeft => _left;
 
@@ -30,6 +31,9 @@ public sealed class LocalAdView : Script, IPointerClickHandler
     {
         _ad = ad;
         _left = Math.Max(0, seconds);
+
+        // The key that asked for the ad is still down in this frame: it must not close it too.
+        _beganFrame = Node.Tree.Time.FrameCount;
         if (imgPicture is not null && picture is not null)
         {
             imgPicture.Sprite = picture;
@@ -43,7 +47,9 @@ public sealed class LocalAdView : Script, IPointerClickHandler
         ShowCountdown();
     }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => GoOn();
+
+    private void GoOn()
     {
         if (_ad is { } ad && (!ad.IsRewarded || _watched))
         {
@@ -60,6 +66,11 @@ public sealed class LocalAdView : Script, IPointerClickHandler
 
     protected override void OnUpdate()
     {
+        if (_ad is not null && Node.Tree.Time.FrameCount > _beganFrame && AdPageKeys.Pressed(Node))
+        {
+            GoOn();
+        }
+
         if (_ad is null || _watched)
         {
             return;

@@ -26,6 +26,12 @@ public sealed class scrobjBill : SharedState
     public int RewardScore = 7;
 
     /// <summary>
+    /// Crystals earned when reading into an act's situation for the first time in a playthrough
+    /// (<see cref="ReadingReward"/>); none unless the state file sets it.
+    /// </summary>
+    public int ReadingScore = 0;
+
+    /// <summary>
     /// Raised on the main thread with the new balance after every change made through the wallet
     /// (<see cref="RealScore"/>'s setter, <see cref="Reward"/>, <see cref="ChargeOff"/>). A balance lost
     /// with all preferences deleted raises nothing; read <see cref="RealScore"/> again when a screen opens.

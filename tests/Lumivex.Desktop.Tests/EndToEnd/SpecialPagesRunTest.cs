@@ -2,7 +2,8 @@ namespace Lumivex.Desktop.Tests.EndToEnd;
 
 /// <summary>
 /// The story's special pages in the real window: the phone chat played tap by tap, the interstitial ad
-/// closed, and both Umbrix pages passed, on the way the story takes through its first choice.
+/// closed, and both Umbrix pages passed, on the way the story takes through its first choice to the
+/// end of part one.
 /// </summary>
 [Collection(WindowRuns.Name)]
 public sealed class SpecialPagesRunTest : IDisposable
@@ -20,15 +21,17 @@ public sealed class SpecialPagesRunTest : IDisposable
         var steps = new List<string> { "until USER_RequestOpenMainMenu 900", "wait 30", "tap-node btnNewGame", "until Player_StartPage 300", "wait 30" };
         steps.AddRange(Enumerable.Repeat("send USER_RequestNextPage\nwait 6", 32));
 
-        // The first choice of act one, its act's three pages, then the one choice home.
+        // The first choice of act one (the café), then its eleven pages up to the evening chat.
         steps.AddRange(["wait 60", "tap-node ChoiseText", "until Player_StartAct 120", "wait 30"]);
-        steps.AddRange(Enumerable.Repeat("send USER_RequestNextPage\nwait 6", 5));
-        steps.AddRange(["wait 60", "tap-node ChoiseText", "until Player_StartPage 200", "wait 60", $"screenshot {opened}"]);
+        steps.AddRange(Enumerable.Repeat("send USER_RequestNextPage\nwait 6", 11));
+        steps.AddRange(["wait 60", $"screenshot {opened}"]);
 
-        // Two exchanges of the chat (each 1.5 s), then the rest of it and on to the interstitial ad.
+        // Two exchanges of the chat (each 1.5 s), the third, a tap that leaves it; then the night's
+        // four pages up to the interstitial page, where a tap shows the ad.
         steps.AddRange(["tap 540 1100", "wait 100", "tap 540 1100", "wait 100", $"screenshot {exchanged}"]);
-        steps.AddRange(Enumerable.Repeat("tap 540 1100\nwait 100", 3));
-        steps.AddRange(["wait 500", "tap-node LocalAd/btnClose", "until Player_StartPage 300", "wait 60", "tap 540 1100", "until Player_StartPage 300", "wait 950", "tap 540 1100", "wait 60", "quit"]);
+        steps.AddRange(Enumerable.Repeat("tap 540 1100\nwait 100", 2));
+        steps.AddRange(Enumerable.Repeat("send USER_RequestNextPage\nwait 6", 4));
+        steps.AddRange(["wait 30", "tap 540 1100", "wait 500", "tap-node LocalAd/btnClose", "until Player_StartPage 300", "wait 60", "tap 540 1100", "until Player_StartPage 300", "wait 950", "tap 540 1100", "wait 60", "quit"]);
 
         var script = _folder.File("run.txt");
         var trace = _folder.File("trace.tsv");
@@ -41,7 +44,7 @@ public sealed class SpecialPagesRunTest : IDisposable
         var pages = lines.Where(l => l[1] == "Player_StartPage").Select(l => l[2]).ToList();
         var chat = pages.IndexOf("sonya-chat");
         Assert.True(chat >= 0, "the chat page was not reached: " + string.Join(", ", pages));
-        Assert.Equal(["sonya-chat", "interstitial", "umbrix-poster", "umbrix-show"], pages.Skip(chat).Take(4));
+        Assert.Equal(["sonya-chat", "windows", "diary", "unknown-call", "end-of-part-one", "interstitial", "umbrix-poster", "umbrix-show"], pages.Skip(chat).Take(8));
         // After its animation a tap leaves the animated page: the act's closing choice comes up.
         var shown = lines.FindLastIndex(l => l[1] == "Player_StartPage" && l[2] == "umbrix-show");
         Assert.Contains(lines.Skip(shown + 1), l => l[1] is "Player_StartSituation" or "Player_StartPage");

@@ -14,14 +14,19 @@ public sealed class AudioDecoderTests
         { "Sounds/Effects/PageTurn", 30870, 44100 },
         { "Sounds/Effects/IqChime", 79380, 44100 },
         { "Sounds/Effects/Crystal", 70560, 44100 },
-        { "Sounds/Music/Calm", 2116800, 44100 },
-        { "Sounds/Music/Tense", 1693440, 44100 },
-        { "Sounds/Music/Warm", 1764000, 44100 },
-        // NVorbis hands out 47 and 128 frames past the end of these two.
-        { "Sounds/Speech/en/Intro01", 137041, 22050 },
-        { "Sounds/Speech/ru/Intro02", 129931, 22050 },
-        { "Sounds/Speech/en/Intro05", 114109, 22050 },
-        { "Sounds/Speech/ru/Intro05", 163523, 22050 },
+        { "Sounds/Music/Calm", 4233600, 44100 },
+        // NVorbis hands out frames past the true end of some files (448 past Tense); the reader stops at the true length.
+        { "Sounds/Music/Tense", 4233600, 44100 },
+        { "Sounds/Music/Warm", 4410000, 44100 },
+        { "Sounds/Music/Mystery", 4233600, 44100 },
+        { "Sounds/Music/Night", 4233600, 44100 },
+        { "Sounds/Music/Party", 4379586, 44100 },
+        { "Sounds/Music/Stars", 4490182, 44100 },
+        { "Sounds/Speech/en/Intro01", 142223, 22050 },
+        { "Sounds/Speech/en/Intro02", 112455, 22050 },
+        { "Sounds/Speech/ru/Intro02", 126910, 22050 },
+        { "Sounds/Speech/en/Intro05", 188638, 22050 },
+        { "Sounds/Speech/ru/Intro05", 239247, 22050 },
     };
 
     [Theory]
@@ -42,7 +47,7 @@ public sealed class AudioDecoderTests
             peak = Math.Max(peak, Math.Abs(sample));
         }
 
-        // Not silent, not clipped: the files peak between -7 and -1 dBFS.
+        // Not silent, not clipped: the files peak between -10 and -1 dBFS.
         Assert.InRange(peak, 0.3f, 1.0f);
     }
 

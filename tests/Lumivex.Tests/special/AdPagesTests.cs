@@ -42,30 +42,85 @@ public sealed class AdPagesTests : IDisposable
         Assert.Equal(before, ads.OnAdClosedEvent.Count);
     }
 
-    [Fact]
-    public void A_tap_before_the_show_ends_toggles_the_sunlight_and_after_it_moves_on()
+    public static TheoryData<string> Presses => new() { "tap", "space", "return", "pad a" };
+
+    [Theory]
+    [MemberData(nameof(Presses))]
+    public void A_press_during_the_show_finishes_it_and_the_next_press_moves_on(string press)
     {
         Start(enmLanguage.Ru);
         var view = Open("Prefabs/prfAdUmbrix", []);
         var page = view.GetComponent<prfAdUmbrixUI_Controller>()!;
         var sun = page.imgSunlight!.Node;
-        var from = _game!.Frame;
+        var logo = _game!.FindNode("LogoHolder")!.GetComponent<Lumivex.Engine.Ui.Widgets.CanvasGroup>()!;
+        var from = _game.Frame;
+        Assert.False(page.AnimationCompleted);
+        Assert.Equal(0f, logo.Alpha);
 
-        _game.Host.Click(540, 900);
-        _game.RunFrames(2);
+        Press(press);
+        _game.RunFrames(1);
+        Assert.True(page.AnimationCompleted);
         Assert.True(sun.ActiveSelf);
-        _game.Host.Click(540, 900);
-        _game.RunFrames(2);
-        Assert.False(sun.ActiveSelf);
+        Assert.Equal(1f, logo.Alpha);
         Assert.DoesNotContain(Game_Events.USER_REQUEST_NEXT_PAGE, _game.BroadcastsFrom(from));
 
-        Assert.True(_game.RunUntil(() => page.AnimationCompleted, 1200));
+        Press(press);
         _game.RunFrames(1);
-        Assert.True(sun.ActiveSelf);
-        _game.Host.Click(540, 900);
+        Assert.Single(_game.BroadcastsFrom(from), Game_Events.USER_REQUEST_NEXT_PAGE);
+    }
+
+    [Fact]
+    public void The_show_plays_to_its_end_in_about_six_seconds_by_itself()
+    {
+        Start(enmLanguage.Ru);
+        var view = Open("Prefabs/prfAdUmbrix", []);
+        var page = view.GetComponent<prfAdUmbrixUI_Controller>()!;
+        var started = _game!.Tree.Time.TotalSeconds;
+
+        Assert.True(_game.RunUntil(() => page.AnimationCompleted, 1200));
+        Assert.InRange(_game.Tree.Time.TotalSeconds - started, 5.5, 6.5);
+        _game.RunFrames(1);
+        Assert.True(page.imgSunlight!.Node.ActiveSelf);
+    }
+
+    [Theory]
+    [MemberData(nameof(Presses))]
+    public void The_poster_and_a_closable_house_ad_go_on_by_a_tap_a_key_or_the_pad(string press)
+    {
+        Start(enmLanguage.Ru);
+        var view = Open("Prefabs/prfAdUmbrixPicture", new() { ["BackgroundImage"] = "Images/Umbrix/picture_page" });
+        var from = _game!.Frame;
+        Press(press);
+        _game.RunFrames(1);
+        Assert.Single(_game.BroadcastsFrom(from), Game_Events.USER_REQUEST_NEXT_PAGE);
+        view.Destroy();
+
+        // The interstitial page's own go-on shows the ad; the same press goes on from the ad, not the same frame's.
+        var page = Open("Prefabs/prfAdBackgroundOnly", new() { ["BackgroundImage"] = "" }).GetComponent<prfAdBackgroundOnly_Constructor>()!;
+        _game.RunFrames(200);
+        from = _game.Frame;
+        Press(press);
         _game.RunFrames(2);
-        Assert.True(sun.ActiveSelf);
-        Assert.Contains(Game_Events.USER_REQUEST_NEXT_PAGE, _game.BroadcastsFrom(from));
+        var ad = _game.Find<LocalAdView>();
+        Assert.NotNull(ad);
+        Assert.DoesNotContain(Game_Events.USER_REQUEST_NEXT_PAGE, _game.BroadcastsFrom(from));
+        Press(press);
+        _game.RunFrames(2);
+        Assert.Null(_game.Find<LocalAdView>());
+        Assert.Single(_game.BroadcastsFrom(from), Game_Events.USER_REQUEST_NEXT_PAGE);
+        Assert.NotNull(page);
+    }
+
+    private void Press(string press)
+    {
+        var host = _game!.Host;
+        switch (press)
+        {
+            case "tap": host.Click(540, 900); break;
+            case "space": host.PressKey(Lumivex.Engine.Input.Key.Space); break;
+            case "return": host.PressKey(Lumivex.Engine.Input.Key.Return); break;
+            case "pad a": host.PressPad(Lumivex.Engine.Input.PadButton.A); break;
+        }
     }
 
     [Theory]

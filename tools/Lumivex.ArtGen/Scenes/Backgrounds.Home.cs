@@ -6,8 +6,10 @@ namespace Lumivex.ArtGen.Scenes;
 
 internal static partial class Backgrounds
 {
-    private static void Bedroom(SKCanvas cv, bool night)
+    private static void Bedroom(SKCanvas cv, Hour hour)
     {
+        bool night = hour == Hour.Night;
+        bool lampOn = night || hour == Hour.Dusk;
         var room = new Room();
         room.Shell(cv, Ink.C("#f4d9e6"), Ink.C("#e9c6da"), Ink.C("#f8eaf2"), Ink.C("#c99b7d"));
         room.Planks(cv, Ink.A(Ink.C("#8e5f4a"), 0.45f));
@@ -33,7 +35,9 @@ internal static partial class Backgrounds
         Ink.Fill(cv, Ink.RRect(win.Left - 18, win.Top - 18, win.Width + 36, win.Height + 36, 10), Ink.C("#fffaf6"));
         cv.Save();
         cv.ClipRect(win);
-        WindowView(cv, win, night);
+        if (hour == Hour.RainyMorning) RainyView(cv, win);
+        else if (hour == Hour.Dusk) DuskView(cv, win);
+        else WindowView(cv, win, night);
         cv.Restore();
         Ink.Fill(cv, Ink.Rect(win.MidX - 6, win.Top, 12, win.Height), Ink.C("#fffaf6"));
         Ink.Fill(cv, Ink.Rect(win.Left, win.MidY - 6, win.Width, 12), Ink.C("#fffaf6"));
@@ -54,8 +58,8 @@ internal static partial class Backgrounds
                 for (float d = 20; d < measure.Length; d += 46)
                 {
                     measure.GetPosition(d, out var pos);
-                    var lc = night ? Ink.C("#ffe28a") : Ink.C("#ffd6a0");
-                    if (night) Ink.Glow(cv, pos.X, pos.Y + 8, 30, lc, 0.7f);
+                    var lc = lampOn ? Ink.C("#ffe28a") : Ink.C("#ffd6a0");
+                    if (lampOn) Ink.Glow(cv, pos.X, pos.Y + 8, 30, lc, 0.7f);
                     Ink.Fill(cv, Ink.Oval(pos.X, pos.Y + 8, 6, 8), lc);
                 }
             }
@@ -99,10 +103,10 @@ internal static partial class Backgrounds
         room.Box(cv, 700, 980, 900, 1000, 1.02f, 1.5f, Ink.C("#f5ebe4"));
         room.Box(cv, 700, 1000, 716, room.Floor, 1.45f, 1.5f, Ink.C("#e0d2c8"));
         room.Box(cv, 884, 1000, 900, room.Floor, 1.45f, 1.5f, Ink.C("#e0d2c8"));
-        Lamp(cv, room.Pt(850, 900, 1.2f).X, room.Pt(850, 900, 1.2f).Y, 1.1f, Ink.C("#a8d8c8"), night);
+        Lamp(cv, room.Pt(850, 900, 1.2f).X, room.Pt(850, 900, 1.2f).Y, 1.1f, Ink.C("#a8d8c8"), lampOn);
         var laptop = room.Rect(740, 930, 820, 980, 1.18f);
         Face(cv, laptop, Ink.C("#b8b4cc"), Ink.C("#5a5670"), 2);
-        Face(cv, SubQ(laptop, 0.08f, 0.1f, 0.92f, 0.9f), night ? Ink.C("#bfe0ff") : Ink.C("#7a8ab0"));
+        Face(cv, SubQ(laptop, 0.08f, 0.1f, 0.92f, 0.9f), lampOn ? Ink.C("#bfe0ff") : Ink.C("#7a8ab0"));
 
         room.FloorShadow(cv, 180, 480, 1.05f, 2.2f, 0.3f);
         room.Box(cv, 190, 880, 470, room.Floor, 1f, 1.04f, Ink.C("#c9a08a"));
@@ -119,14 +123,22 @@ internal static partial class Backgrounds
                 for (float s = 1.7f; s < 2.6f; s += 0.18f)
                     Ink.Stroke(cv, Ink.Smooth(false, room.Pt(190, 1040, s), room.Pt(470, 1040, s)), Ink.A(Ink.C("#ffffff"), 0.5f), 3);
             });
-        // Plush toy on the bed.
-        var toy = room.Pt(300, 1010, 1.4f);
-        Ink.Fill(cv, Ink.Circle(toy.X, toy.Y, 36), Ink.C("#f3d0a0"));
-        Ink.Fill(cv, Ink.Circle(toy.X - 26, toy.Y - 30, 14), Ink.C("#f3d0a0"));
-        Ink.Fill(cv, Ink.Circle(toy.X + 26, toy.Y - 30, 14), Ink.C("#f3d0a0"));
-        Ink.Fill(cv, Ink.Circle(toy.X - 12, toy.Y - 4, 4), Ink.C("#3a2a2a"));
-        Ink.Fill(cv, Ink.Circle(toy.X + 12, toy.Y - 4, 4), Ink.C("#3a2a2a"));
-        Ink.Fill(cv, Ink.Oval(toy.X, toy.Y + 10, 8, 5), Ink.C("#c97a6a"));
+        if (hour is Hour.Day or Hour.Night)
+        {
+            // Plush toy on the bed.
+            var toy = room.Pt(300, 1010, 1.4f);
+            Ink.Fill(cv, Ink.Circle(toy.X, toy.Y, 36), Ink.C("#f3d0a0"));
+            Ink.Fill(cv, Ink.Circle(toy.X - 26, toy.Y - 30, 14), Ink.C("#f3d0a0"));
+            Ink.Fill(cv, Ink.Circle(toy.X + 26, toy.Y - 30, 14), Ink.C("#f3d0a0"));
+            Ink.Fill(cv, Ink.Circle(toy.X - 12, toy.Y - 4, 4), Ink.C("#3a2a2a"));
+            Ink.Fill(cv, Ink.Circle(toy.X + 12, toy.Y - 4, 4), Ink.C("#3a2a2a"));
+            Ink.Fill(cv, Ink.Oval(toy.X, toy.Y + 10, 8, 5), Ink.C("#c97a6a"));
+        }
+        else
+        {
+            var bear = room.Pt(300, 1040, 1.45f);
+            Props.Teddy(cv, bear.X, bear.Y, 0.95f);
+        }
 
         // Ceiling lamp.
         Ink.Fill(cv, Ink.Oval(540, 150, 150, 34), Ink.C("#fffaf2"));
@@ -141,7 +153,42 @@ internal static partial class Backgrounds
             Ink.Stroke(cv, rug, Ink.C("#d88aa2"), 3);
         }
 
-        if (night)
+        if (hour == Hour.RainyMorning)
+        {
+            // Half-unpacked: boxes along the walls and in the near corners, away from where people stand.
+            Props.MovingBox(cv, room, 560, 690, 120, 1.02f, 1.2f);
+            Props.MovingBox(cv, room, 575, 675, 90, 1.04f, 1.18f, open: true, lift: 120);
+            Props.MovingBox(cv, room, 750, 880, 150, 1.7f, 2.05f, open: true);
+            Props.MovingBox(cv, room, 660, 780, 130, 2.35f, 2.75f);
+            Props.MovingBox(cv, room, 670, 770, 90, 2.4f, 2.7f, lift: 130);
+            Props.MovingBox(cv, room, 330, 440, 110, 2.9f, 3.3f, open: true);
+        }
+        else if (hour == Hour.Dusk)
+        {
+            Props.MovingBox(cv, room, 560, 690, 120, 1.02f, 1.2f);
+            Props.MovingBox(cv, room, 660, 780, 130, 2.35f, 2.75f, open: true);
+        }
+
+        if (hour == Hour.RainyMorning)
+        {
+            Weather.Shade(cv, Ink.C("#b4b8d4"));
+            Beam(cv, new[] { P(win.Left, win.Top), P(win.Right, win.Top), P(win.Right + 220, 1850), P(win.Left - 20, 1850) }, Ink.C("#dfe6f8"), 0.3f, P(0, win.Top), P(0, 1850));
+            // Rain on the glass catches the grey light.
+            cv.Save();
+            cv.ClipRect(win);
+            Weather.Drops(cv, win, 90, 31);
+            Weather.Rain(cv, win, 60, 77, Ink.C("#f4f6ff"), 0.8f, 50, -0.1f, 2.2f);
+            cv.Restore();
+        }
+        else if (hour == Hour.Dusk)
+        {
+            Weather.Shade(cv, Ink.C("#b09ac0"));
+            var lp = room.Pt(850, 900, 1.2f);
+            Weather.Light(cv, lp.X, lp.Y + 40, 760, Ink.C("#ffc878"), 0.6f);
+            Lights();
+            Beam(cv, new[] { P(win.Left, win.Top), P(win.Right, win.Top), P(win.Right + 200, 1800), P(win.Left - 60, 1800) }, Ink.C("#f0a0b8"), 0.2f, P(0, win.Top), P(0, 1800));
+        }
+        else if (night)
         {
             using var dark = new SKPaint { Color = Ink.C("#5a5aa8"), BlendMode = SKBlendMode.Multiply };
             cv.DrawRect(0, 0, W, H, dark);
@@ -156,11 +203,12 @@ internal static partial class Backgrounds
         {
             Beam(cv, new[] { P(win.Left, win.Top), P(win.Right, win.Top), P(win.Right + 260, 1900), P(win.Left + 20, 1900) }, Ink.C("#fff3c8"), 0.45f, P(0, win.Top), P(0, 1900));
         }
-        Vignette(cv, night ? 0.5f : 0.25f);
+        Vignette(cv, night ? 0.5f : hour == Hour.Day ? 0.25f : 0.35f);
     }
 
-    private static void Kitchen(SKCanvas cv)
+    private static void Kitchen(SKCanvas cv, Hour hour)
     {
+        bool night = hour == Hour.Night;
         var room = new Room(170, 910, 470, 1180);
         room.Shell(cv, Ink.C("#fdf1d8"), Ink.C("#f1ddb8"), Ink.C("#fff8ea"), Ink.C("#e9d7c5"));
         // Checked floor.
@@ -188,9 +236,11 @@ internal static partial class Backgrounds
         Ink.Fill(cv, Ink.RRect(win.Left - 16, win.Top - 16, win.Width + 32, win.Height + 32, 8), Ink.C("#ffffff"));
         cv.Save();
         cv.ClipRect(win);
-        WindowView(cv, win, false, false);
-        Ink.Fill(cv, Ink.Oval(win.Left + 60, win.Bottom, 120, 60), Ink.C("#8fcf8a"));
-        Ink.Fill(cv, Ink.Oval(win.Right - 50, win.Bottom + 10, 140, 80), Ink.C("#6fb878"));
+        if (hour == Hour.Dusk) Weather.DuskSky(cv, win);
+        else WindowView(cv, win, night, false);
+        var hills = hour switch { Hour.Night => (Ink.C("#1e3444"), Ink.C("#162836")), Hour.Dusk => (Ink.C("#5a4a6e"), Ink.C("#4a3c5e")), _ => (Ink.C("#8fcf8a"), Ink.C("#6fb878")) };
+        Ink.Fill(cv, Ink.Oval(win.Left + 60, win.Bottom, 120, 60), hills.Item1);
+        Ink.Fill(cv, Ink.Oval(win.Right - 50, win.Bottom + 10, 140, 80), hills.Item2);
         cv.Restore();
         Ink.Fill(cv, Ink.Rect(win.MidX - 5, win.Top, 10, win.Height), Ink.C("#ffffff"));
         // Upper cabinets.
@@ -219,10 +269,19 @@ internal static partial class Backgrounds
         var sink = room.Rect(450, 1026, 630, 1026, 1);
         Face(cv, new[] { room.Pt(450, 1022, 1.06f), room.Pt(630, 1022, 1.06f), room.Pt(630, 1022, 1.22f), room.Pt(450, 1022, 1.22f) }, Ink.C("#c8ccd6"), Ink.C("#8a90a0"), 2);
         Ink.Stroke(cv, Ink.Smooth(false, P(540, 1010), P(540, 960), P(575, 955), P(580, 985)), Ink.C("#9aa0b0"), 8);
-        var kettle = room.Pt(300, 990, 1.15f);
-        using (var k = Ink.Smooth(true, P(kettle.X - 40, kettle.Y + 30), P(kettle.X - 34, kettle.Y - 20), P(kettle.X, kettle.Y - 36), P(kettle.X + 34, kettle.Y - 20), P(kettle.X + 40, kettle.Y + 30)))
-            Ink.Shaded(cv, k, Ink.C("#f27b6b"), Ink.C("#c95a50"), 10, 0, Ink.C("#8a3a34"), 2.4f);
-        Ink.Stroke(cv, Ink.Smooth(false, P(kettle.X - 26, kettle.Y - 30), P(kettle.X, kettle.Y - 60), P(kettle.X + 26, kettle.Y - 30)), Ink.C("#5a3a34"), 5);
+        void Kettle(SKPoint kettle, bool spout = false)
+        {
+            if (spout)
+            {
+                using var sp = Ink.Poly(kettle.X + 30, kettle.Y + 14, kettle.X + 70, kettle.Y - 22, kettle.X + 78, kettle.Y - 18, kettle.X + 38, kettle.Y + 26);
+                Ink.Shaded(cv, sp, Ink.C("#f27b6b"), Ink.C("#c95a50"), 4, 0, Ink.C("#8a3a34"), 2.4f);
+            }
+            using (var k = Ink.Smooth(true, P(kettle.X - 40, kettle.Y + 30), P(kettle.X - 34, kettle.Y - 20), P(kettle.X, kettle.Y - 36), P(kettle.X + 34, kettle.Y - 20), P(kettle.X + 40, kettle.Y + 30)))
+                Ink.Shaded(cv, k, Ink.C("#f27b6b"), Ink.C("#c95a50"), 10, 0, Ink.C("#8a3a34"), 2.4f);
+            Ink.Stroke(cv, Ink.Smooth(false, P(kettle.X - 26, kettle.Y - 30), P(kettle.X, kettle.Y - 60), P(kettle.X + 26, kettle.Y - 30)), Ink.C("#5a3a34"), 5);
+        }
+        // At midnight the kettle has been brought to the table.
+        if (!night) Kettle(room.Pt(300, 990, 1.15f));
         Plant(cv, 820, 1020, 0.5f, Ink.C("#f0c060"), Ink.C("#6fbf6a"));
         // Fridge on the right wall side.
         room.FloorShadow(cv, 780, 905, 1f, 1.25f, 0.3f);
@@ -251,13 +310,48 @@ internal static partial class Backgrounds
         Ink.Fill(cv, Ink.RRect(cup.X - 24, cup.Y - 40, 48, 44, 8), Ink.C("#ffffff"));
         Ink.Stroke(cv, Ink.RRect(cup.X - 24, cup.Y - 40, 48, 44, 8), Ink.C("#9a8a9a"), 2);
         Ink.Stroke(cv, Ink.Circle(cup.X + 30, cup.Y - 20, 10), Ink.C("#9a8a9a"), 4);
-        var plate = room.Pt(620, 1090, 1.7f);
-        Ink.Fill(cv, Ink.Oval(plate.X, plate.Y, 70, 18), Ink.C("#ffffff"));
-        Ink.Stroke(cv, Ink.Oval(plate.X, plate.Y, 70, 18), Ink.C("#b0a8b8"), 2);
-        Ink.Fill(cv, Ink.Oval(plate.X, plate.Y - 8, 40, 12), Ink.C("#f2c46a"));
-        Ink.Fill(cv, Ink.Oval(plate.X - 4, plate.Y - 12, 16, 5), Ink.C("#fff6d8"));
-        Hanging(cv, 540, 0, 360, 1.2f, Ink.C("#f2c46a"), 0.35f);
-        Beam(cv, new[] { P(win.Left, win.Top), P(win.Right, win.Top), P(win.Right + 240, 1920), P(win.Left - 80, 1920) }, Ink.C("#fff4c8"), 0.4f, P(0, win.Top), P(0, 1900));
-        Vignette(cv, 0.22f);
+        if (hour == Hour.Day)
+        {
+            var plate = room.Pt(620, 1090, 1.7f);
+            Ink.Fill(cv, Ink.Oval(plate.X, plate.Y, 70, 18), Ink.C("#ffffff"));
+            Ink.Stroke(cv, Ink.Oval(plate.X, plate.Y, 70, 18), Ink.C("#b0a8b8"), 2);
+            Ink.Fill(cv, Ink.Oval(plate.X, plate.Y - 8, 40, 12), Ink.C("#f2c46a"));
+            Ink.Fill(cv, Ink.Oval(plate.X - 4, plate.Y - 12, 16, 5), Ink.C("#fff6d8"));
+            Hanging(cv, 540, 0, 360, 1.2f, Ink.C("#f2c46a"), 0.35f);
+            Beam(cv, new[] { P(win.Left, win.Top), P(win.Right, win.Top), P(win.Right + 240, 1920), P(win.Left - 80, 1920) }, Ink.C("#fff4c8"), 0.4f, P(0, win.Top), P(0, 1900));
+            Vignette(cv, 0.22f);
+            return;
+        }
+        if (night)
+        {
+            Kettle(room.Pt(620, 1075, 1.7f), true);
+            Ink.Fill(cv, Ink.Circle(room.Pt(620, 1075, 1.7f).X, room.Pt(620, 1075, 1.7f).Y - 40, 7), Ink.C("#8a3a34"));
+            Weather.Shade(cv, Ink.C("#3e3e7e"));
+            Beam(cv, new[] { P(win.Left, win.Top), P(win.Right, win.Top), P(win.Right + 240, 1920), P(win.Left - 80, 1920) }, Ink.C("#8aa0ff"), 0.16f, P(0, win.Top), P(0, 1900));
+        }
+        else
+        {
+            foreach (float px in new[] { 560f, 680f })
+            {
+                var plate = room.Pt(px, 1090, 1.7f);
+                Ink.Fill(cv, Ink.Oval(plate.X, plate.Y, 62, 16), Ink.C("#ffffff"));
+                Ink.Stroke(cv, Ink.Oval(plate.X, plate.Y, 62, 16), Ink.C("#b0a8b8"), 2);
+                Ink.Fill(cv, Ink.Oval(plate.X - 8, plate.Y - 4, 30, 8), Ink.C("#e8a05a"));
+                Ink.Fill(cv, Ink.Oval(plate.X + 18, plate.Y - 3, 18, 6), Ink.C("#7cc070"));
+            }
+            var pot = room.Pt(390, 1060, 1.62f);
+            using (var body = Ink.RRect(pot.X - 44, pot.Y - 10, 88, 52, 14))
+                Ink.Shaded(cv, body, Ink.C("#7aa8d8"), Ink.C("#5a80b0"), 8, 0, Ink.C("#3a5478"), 2);
+            Ink.Fill(cv, Ink.Oval(pot.X, pot.Y - 10, 46, 9), Ink.C("#9cc4ea"));
+            for (int i = 0; i < 3; i++)
+                Ink.Stroke(cv, Ink.Smooth(false, P(pot.X - 16 + i * 16, pot.Y - 22), P(pot.X - 20 + i * 16, pot.Y - 50), P(pot.X - 12 + i * 16, pot.Y - 76)), Ink.A(SKColors.White, 0.55f), 3);
+            Weather.Shade(cv, Ink.C("#e2bca8"));
+        }
+        // One lamp low over the table lights the room.
+        var lamp = P(540, 880);
+        Weather.Light(cv, lamp.X, lamp.Y + 330, night ? 560 : 900, Ink.C("#ffc070"), night ? 0.7f : 0.5f);
+        Beam(cv, new[] { P(lamp.X - 90, lamp.Y + 60), P(lamp.X + 90, lamp.Y + 60), P(lamp.X + 330, 1330), P(lamp.X - 330, 1330) }, Ink.C("#ffe0a0"), night ? 0.4f : 0.25f, P(0, lamp.Y), P(0, 1330));
+        Hanging(cv, lamp.X, 0, lamp.Y, 1.5f, Ink.C("#f2c46a"), night ? 0.6f : 0.4f);
+        Vignette(cv, night ? 0.5f : 0.3f);
     }
 }

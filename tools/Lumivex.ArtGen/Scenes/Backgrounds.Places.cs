@@ -76,7 +76,25 @@ internal static partial class Backgrounds
         Text.Draw(cv, "∑ x² + y² = r²", 420, 700, FontKind.Hand, 40, Ink.A(Ink.C("#ffffff"), 0.85f));
         Ink.Stroke(cv, Ink.Circle(680, 720, 60), Ink.A(Ink.C("#ffffff"), 0.8f), 3);
         Ink.Stroke(cv, Ink.Smooth(false, P(680, 720), P(730, 690)), Ink.A(Ink.C("#ffffff"), 0.8f), 3);
-        Text.Draw(cv, "Homework p.42", 420, 820, FontKind.Hand, 34, Ink.A(Ink.C("#ffe8a8"), 0.85f));
+        // A right triangle and a sine wave in yellow chalk: maths without words.
+        var chalk = Ink.A(Ink.C("#ffe8a8"), 0.85f);
+        using (var tri = Ink.Poly(300, 860, 420, 860, 300, 770))
+            Ink.Stroke(cv, tri, chalk, 3);
+        Ink.Stroke(cv, Ink.Rect(300, 846, 14, 14), chalk, 2);
+        Text.Draw(cv, "4", 360, 888, FontKind.Hand, 28, chalk);
+        Text.Draw(cv, "3", 282, 826, FontKind.Hand, 28, chalk);
+        Text.Draw(cv, "5", 372, 806, FontKind.Hand, 28, chalk);
+        using (var wave = new SKPath())
+        {
+            for (float x = 0; x <= 220; x += 5)
+            {
+                var pt = P(470 + x, 820 - MathF.Sin(x / 220 * MathF.PI * 2) * 34);
+                if (x == 0) wave.MoveTo(pt); else wave.LineTo(pt);
+            }
+            Ink.Stroke(cv, wave, chalk, 3);
+        }
+        Ink.Stroke(cv, Ink.Smooth(false, P(462, 820), P(700, 820)), Ink.A(Ink.C("#ffffff"), 0.6f), 2);
+        Ink.Stroke(cv, Ink.Smooth(false, P(470, 770), P(470, 870)), Ink.A(Ink.C("#ffffff"), 0.6f), 2);
         room.Box(cv, 280, 900, 800, 912, 1, 1.06f, Ink.C("#b08a5a"));
         // Clock.
         Ink.Fill(cv, Ink.Circle(870, 560, 34), Ink.C("#ffffff"));
@@ -124,7 +142,7 @@ internal static partial class Backgrounds
         Vignette(cv, 0.22f);
     }
 
-    private static void Cafe(SKCanvas cv)
+    private static void Cafe(SKCanvas cv, bool party)
     {
         var room = new Room(180, 900, 470, 1170, 540, 830);
         room.Shell(cv, Ink.C("#f3dcc0"), Ink.C("#e2c09c"), Ink.C("#6a4a3a"), Ink.C("#8a5e46"));
@@ -140,9 +158,11 @@ internal static partial class Backgrounds
         // Menu board.
         room.Box(cv, 300, 520, 780, 760, 1, 1.02f, Ink.C("#2e3a36"));
         Ink.Stroke(cv, Ink.RRect(300, 520, 480, 240, 6), Ink.C("#a07050"), 10);
-        Text.Draw(cv, "Café Lumi", 540, 590, FontKind.Display, 54, Ink.C("#ffe8c0"));
-        Text.Draw(cv, "latte · cocoa · tea · cake", 540, 650, FontKind.Hand, 32, Ink.A(Ink.C("#ffffff"), 0.85f));
-        Text.Draw(cv, "3.50  ·  2.80  ·  3.20  ·  4.00", 540, 710, FontKind.Sans, 28, Ink.A(Ink.C("#ffd0a0"), 0.85f));
+        // The board names nothing: a steaming cup for the café, then drawn dishes over their prices.
+        Props.CupSymbol(cv, 540, 580, 0.42f, Ink.C("#ffe8c0"));
+        MenuIcons(cv, 650, Ink.A(Ink.C("#ffffff"), 0.85f));
+        foreach (var (x, price) in new[] { (390f, "3.50"), (490f, "2.80"), (590f, "3.20"), (690f, "4.00") })
+            Text.Draw(cv, price, x, 722, FontKind.Sans, 28, Ink.A(Ink.C("#ffd0a0"), 0.85f));
         // Shelves with cups.
         room.Box(cv, 230, 820, 520, 832, 1, 1.06f, Ink.C("#a07050"));
         room.Box(cv, 560, 820, 850, 832, 1, 1.06f, Ink.C("#a07050"));
@@ -174,6 +194,11 @@ internal static partial class Backgrounds
         Face(cv, SubQ(win, 0, 0.6f, 1, 1), Ink.C("#c8b8a8"));
         Face(cv, SubQ(win, 0.48f, 0, 0.52f, 1), Ink.C("#5a3a2a"));
         Plant(cv, 90, 1180, 1.1f, Ink.C("#c07050"), Ink.C("#5aa870"));
+        if (party)
+        {
+            PartyTrim(cv, room);
+            return;
+        }
         // Two tables near the viewer.
         foreach (var (x, y, r) in new[] { (300f, 1420f, 150f), (820f, 1560f, 180f) })
         {
@@ -192,6 +217,104 @@ internal static partial class Backgrounds
         using (var warm = new SKPaint { Color = Ink.A(Ink.C("#ffb060"), 0.12f), BlendMode = SKBlendMode.Screen })
             cv.DrawRect(0, 0, W, H, warm);
         Vignette(cv, 0.35f, Ink.C("#2a1408"));
+    }
+
+    /// <summary>Four chalk drawings for the café's board: a latte glass, a cocoa mug, a teapot, a slice of cake.</summary>
+    private static void MenuIcons(SKCanvas cv, float y, SKColor c)
+    {
+        Ink.Stroke(cv, Ink.Poly(372, y - 26, 408, y - 26, 402, y + 22, 378, y + 22), c, 3);
+        Ink.Stroke(cv, Ink.Smooth(false, P(376, y - 6), P(404, y - 6)), c, 3);
+        Ink.Stroke(cv, Ink.RRect(472, y - 20, 34, 40, 6), c, 3);
+        Ink.Stroke(cv, Ink.Circle(512, y, 9), c, 3);
+        Ink.Fill(cv, Ink.Circle(482, y - 28, 5), c);
+        Ink.Fill(cv, Ink.Circle(494, y - 30, 5), c);
+        Ink.Stroke(cv, Ink.Oval(590, y + 4, 26, 18), c, 3);
+        Ink.Stroke(cv, Ink.Smooth(false, P(614, y), P(630, y - 12), P(636, y - 20)), c, 3);
+        Ink.Fill(cv, Ink.Circle(590, y - 18, 5), c);
+        Ink.Stroke(cv, Ink.Poly(666, y + 20, 716, y + 20, 716, y - 6, 666, y + 8), c, 3);
+        Ink.Stroke(cv, Ink.Smooth(false, P(666, y + 8), P(716, y - 6)), c, 3);
+        Ink.Fill(cv, Ink.Circle(704, y - 14, 5), c);
+    }
+
+    /// <summary>The café dressed for a birthday: bunting, balloons and one long table with the cake.</summary>
+    private static void PartyTrim(SKCanvas cv, Room room)
+    {
+        Props.Bunting(cv, P(room.Left, room.Top + 6), P(room.Right, room.Top + 6), 24, 26);
+        Props.Bunting(cv, P(0, 300), P(W, 330), 150, 44);
+        // A long table across the room, in front of the counter; people stand on our side of it.
+        float y = 1080, s1 = 1.42f, s2 = 1.66f;
+        room.FloorShadow(cv, 200, 880, s1, s2, 0.3f);
+        foreach (float lx in new[] { 220f, 846f })
+            room.Box(cv, lx, y + 30, lx + 14, room.Floor, s2 - 0.03f, s2, Ink.C("#6a4a36"));
+        room.Box(cv, 200, y, 880, y + 8, s1, s2, Ink.C("#fbf4ee"), Ink.C("#fffaf6"));
+        var front = room.Rect(200, y + 8, 880, y + 40, s2);
+        Face(cv, front, Ink.C("#f6dce4"), Ink.C("#c890a4"), 2);
+        for (float u = 0; u < 1; u += 1 / 16f)
+        {
+            var a = Bi(front, u, 1);
+            var b = Bi(front, u + 1 / 16f, 1);
+            Ink.Fill(cv, Ink.Smooth(true, a, b, P((a.X + b.X) / 2, a.Y + 12)), Ink.C("#f6dce4"));
+        }
+        // Plates, cups and the birthday cake with candles, off the middle where the heroine stands.
+        var rng = new Rng(41);
+        // Confetti on the cloth and the floor.
+        SKColor[] conf = { Ink.C("#f48aa8"), Ink.C("#ffd36a"), Ink.C("#8ad0f0"), Ink.C("#b8a0f0"), Ink.C("#9ae0b0") };
+        for (int i = 0; i < 140; i++)
+        {
+            float cx = rng.Range(0, W), cy = i < 40 ? rng.Range(1140, 1220) : rng.Range(1330, 1920);
+            cv.Save();
+            cv.Translate(cx, cy);
+            cv.RotateDegrees(rng.Range(0, 180));
+            Ink.Fill(cv, Ink.Rect(-5, -2.5f, 10, 5), conf[i % conf.Length]);
+            cv.Restore();
+        }
+        foreach (float px in new[] { 250f, 330f, 420f, 600f, 790f, 850f })
+        {
+            var p = room.Pt(px, y, (s1 + s2) / 2);
+            Ink.Fill(cv, Ink.Oval(p.X, p.Y, 44, 12), Ink.C("#ffffff"));
+            Ink.Stroke(cv, Ink.Oval(p.X, p.Y, 44, 12), Ink.C("#c0a8b8"), 1.6f);
+            Ink.Fill(cv, Ink.Oval(p.X - 4, p.Y - 5, 20, 7), Ink.C("#f8c0d0"));
+            var cup = new[] { Ink.C("#f4b6c4"), Ink.C("#b8d8f0"), Ink.C("#f8e0a0") }[rng.Int(0, 3)];
+            Ink.Fill(cv, Ink.RRect(p.X + 38, p.Y - 36, 26, 32, 6), cup);
+            Ink.Stroke(cv, Ink.RRect(p.X + 38, p.Y - 36, 26, 32, 6), Ink.Darken(cup, 0.4f), 1.6f);
+        }
+        var cake = room.Pt(720, y, (s1 + s2) / 2);
+        Ink.Fill(cv, Ink.Oval(cake.X, cake.Y + 4, 90, 18), Ink.C("#ffffff"));
+        using (var tier = Ink.RRect(cake.X - 70, cake.Y - 70, 140, 70, 12))
+            Ink.Shaded(cv, tier, Ink.C("#fff0f4"), Ink.C("#f0c8d4"), 10, 0, Ink.C("#c07a94"), 2);
+        using (var top = Ink.RRect(cake.X - 48, cake.Y - 118, 96, 52, 10))
+            Ink.Shaded(cv, top, Ink.C("#f8a8c0"), Ink.C("#d880a0"), 8, 0, Ink.C("#a85a7a"), 2);
+        Ink.Stroke(cv, Ink.Smooth(false, P(cake.X - 70, cake.Y - 44), P(cake.X - 35, cake.Y - 36), P(cake.X, cake.Y - 44), P(cake.X + 35, cake.Y - 36), P(cake.X + 70, cake.Y - 44)), Ink.C("#f48aa8"), 6);
+        for (int i = -2; i <= 2; i++)
+        {
+            float cx = cake.X + i * 16;
+            Ink.Fill(cv, Ink.Rect(cx - 3, cake.Y - 146, 6, 28), new[] { Ink.C("#8ad0f0"), Ink.C("#ffd36a"), Ink.C("#b8a0f0") }[(i + 2) % 3]);
+            Ink.Glow(cv, cx, cake.Y - 154, 22, Ink.C("#ffd27a"), 0.9f);
+            Ink.Fill(cv, Ink.Oval(cx, cake.Y - 154, 4, 7), Ink.C("#fff2b0"));
+        }
+        // Presents piled in the near corners.
+        foreach (var (gx, gy, gw, gh, c, rib) in new[] { (30f, 1560f, 200f, 150f, "#8ad0f0", "#f48aa8"), (120f, 1450f, 140f, 110f, "#f8e0a0", "#b8a0f0"),
+                     (860f, 1590f, 190f, 140f, "#f48aa8", "#ffe8a8"), (900f, 1480f, 120f, 110f, "#9ae0b0", "#f48aa8") })
+        {
+            Ink.SoftEllipse(cv, gx + gw / 2 + 20, gy + gh, gw * 0.6f, 16, Ink.A(Ink.C("#2a1408"), 0.35f), 10);
+            using var box = Ink.RRect(gx, gy, gw, gh, 6);
+            Ink.Shaded(cv, box, Ink.C(c), Ink.Darken(Ink.C(c), 0.2f), 12, 0, Ink.Darken(Ink.C(c), 0.45f), 2.4f);
+            Ink.Fill(cv, Ink.RRect(gx - 6, gy - 10, gw + 12, 26, 6), Ink.Lighten(Ink.C(c), 0.15f));
+            Ink.Stroke(cv, Ink.RRect(gx - 6, gy - 10, gw + 12, 26, 6), Ink.Darken(Ink.C(c), 0.45f), 2);
+            Ink.Fill(cv, Ink.Rect(gx + gw / 2 - 10, gy - 10, 20, gh + 10), Ink.C(rib));
+            foreach (float d in new[] { -1f, 1f })
+            {
+                using var loop = Ink.Smooth(true, P(gx + gw / 2, gy - 10), P(gx + gw / 2 + d * 34, gy - 40), P(gx + gw / 2 + d * 40, gy - 14));
+                Ink.Shaded(cv, loop, Ink.C(rib), Ink.Darken(Ink.C(rib), 0.25f), 4, 0, Ink.Darken(Ink.C(rib), 0.5f), 2);
+            }
+        }
+        // Balloons in bunches in the corners, clear of the middle.
+        foreach (var (x, yb, c, sway) in new[] { (90f, 560f, "#f48aa8", 20f), (170f, 500f, "#ffd36a", -16f), (60f, 680f, "#8ad0f0", 14f), (150f, 650f, "#b8a0f0", -10f),
+                     (990f, 540f, "#9ae0b0", -18f), (910f, 480f, "#f48aa8", 16f), (1020f, 690f, "#ffd36a", -12f), (930f, 640f, "#8ad0f0", 10f) })
+            Props.Balloon(cv, x, yb, 54, Ink.C(c), 360, sway);
+        using (var warm = new SKPaint { Color = Ink.A(Ink.C("#ffb060"), 0.14f), BlendMode = SKBlendMode.Screen })
+            cv.DrawRect(0, 0, W, H, warm);
+        Vignette(cv, 0.32f, Ink.C("#2a1408"));
     }
 
     private static void Library(SKCanvas cv)

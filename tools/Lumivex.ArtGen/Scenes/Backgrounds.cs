@@ -10,16 +10,29 @@ internal static partial class Backgrounds
     public static IEnumerable<ArtJob> Jobs()
     {
         ArtJob J(string name, string purpose, Action<SKCanvas> draw) => new($"Backgrounds/{name}.png", W, H, "Backgrounds", purpose, draw);
-        yield return J("bedroom", "Heroine's bedroom, day", cv => Bedroom(cv, false));
-        yield return J("bedroom_night", "Heroine's bedroom, night, desk lamp on", cv => Bedroom(cv, true));
-        yield return J("kitchen", "Kitchen at home, morning", Kitchen);
-        yield return J("street_day", "City street by day", StreetDay);
+        yield return J("bedroom", "Heroine's bedroom, day", cv => Bedroom(cv, Hour.Day));
+        yield return J("bedroom_night", "Heroine's bedroom, night, desk lamp on", cv => Bedroom(cv, Hour.Night));
+        yield return J("kitchen", "Kitchen at home, morning", cv => Kitchen(cv, Hour.Day));
+        yield return J("street_day", "City street by day", cv => Street(cv, Hour.Day));
         yield return J("school_corridor", "School corridor in afternoon sun", Corridor);
         yield return J("classroom", "Classroom with desks and blackboard", Classroom);
-        yield return J("cafe", "Cosy café", Cafe);
+        yield return J("cafe", "Cosy café", cv => Cafe(cv, false));
         yield return J("park_night", "Park at night with lanterns", ParkNight);
-        yield return J("rooftop_sunset", "School rooftop at sunset", RooftopSunset);
+        yield return J("rooftop_sunset", "School rooftop at sunset", cv => Rooftop(cv, Hour.Sunset));
         yield return J("library", "Library reading room", Library);
+        yield return J("bedroom_boxes_rain", "Heroine's bedroom on the first morning: moving boxes, teddy bear, rain on the window", cv => Bedroom(cv, Hour.RainyMorning));
+        yield return J("bedroom_evening", "Heroine's bedroom in the evening: fewer boxes, lamp on, dusk window", cv => Bedroom(cv, Hour.Dusk));
+        yield return J("kitchen_night", "The kitchen at midnight: one lamp over the table, dark window, the kettle", cv => Kitchen(cv, Hour.Night));
+        yield return J("kitchen_evening", "The kitchen at dinner time: warm lamp light, dusk outside", cv => Kitchen(cv, Hour.Dusk));
+        yield return J("street_sunshower", "The street in a sun shower: lit drizzle, puddles, the corner bakery's window", cv => Street(cv, Hour.SunShower));
+        yield return J("street_evening", "The street at dusk: lamps coming on, wet pavement", cv => Street(cv, Hour.Dusk));
+        yield return J("school_gates", "The school gates and yard in the morning", SchoolGates);
+        yield return J("bakery", "Inside the corner bakery: counter of cinnamon buns, warm light, rain on the window", Bakery);
+        yield return J("bakery_outside", "The corner bakery from the street in the afternoon, a bench by its window", BakeryOutside);
+        yield return J("cafe_party", "The café dressed for a birthday: bunting, balloons, a long table with the cake", cv => Cafe(cv, true));
+        yield return J("park_bench_night", "A park bench under a lantern at night", ParkBenchNight);
+        yield return J("rooftop_dusk", "The school roof just after sunset: afterglow, first stars, the telescope under its cover", cv => Rooftop(cv, Hour.Dusk));
+        yield return J("rooftop_night_meteors", "The school roof at night under a meteor shower, the telescope uncovered", cv => Rooftop(cv, Hour.Night));
     }
 
     /// <summary>Paints one background by name, for pictures that reuse a scene (promotions, menu).</summary>
@@ -61,6 +74,39 @@ internal static partial class Backgrounds
                 for (float wx = x + 8; wx < x + w - 10; wx += 16)
                     if (rng.Next() < (night ? 0.45f : 0.6f))
                         Ink.Fill(cv, Ink.Rect(wx, wy, 7, 9), night ? Ink.C("#ffd98a") : Ink.C("#d7e6f4"));
+            x += w + 4;
+        }
+    }
+
+    private static void RainyView(SKCanvas cv, SKRect r)
+    {
+        Sky(cv, r, Ink.C("#8e98b4"), Ink.C("#b4bccf"), Ink.C("#d4d8e2"));
+        Cloud(cv, r.Left + r.Width * 0.3f, r.Top + r.Height * 0.25f, 0.8f, Ink.C("#c4c8d6"), Ink.C("#9ea4ba"));
+        Cloud(cv, r.Left + r.Width * 0.85f, r.Top + r.Height * 0.4f, 0.6f, Ink.C("#c4c8d6"), Ink.C("#9ea4ba"));
+        Roofs(cv, r, Ink.C("#98a4ba"), Ink.C("#b8c2d4"), 0.5f);
+        Weather.Rain(cv, r, 90, (uint)r.Left + 5, Ink.C("#eef2ff"), 0.7f, 40, -0.12f, 1.8f);
+    }
+
+    private static void DuskView(SKCanvas cv, SKRect r)
+    {
+        Weather.DuskSky(cv, r);
+        Stars(cv, new SKRect(r.Left, r.Top, r.Right, r.Top + r.Height * 0.35f), 8, (uint)r.Left + 9, 1.8f);
+        Roofs(cv, r, Ink.C("#3e3468"), Ink.C("#ffd48a"), 0.4f);
+    }
+
+    /// <summary>The houses seen from the heroine's window, in the light of the hour.</summary>
+    private static void Roofs(SKCanvas cv, SKRect r, SKColor wall, SKColor pane, float chance)
+    {
+        var rng = new Rng((uint)(r.Left * 3 + r.Top));
+        float x = r.Left - 10;
+        while (x < r.Right)
+        {
+            float w = rng.Range(40, 90), h = rng.Range(60, 170);
+            Ink.Fill(cv, Ink.Rect(x, r.Bottom - h, w, h), wall);
+            for (float wy = r.Bottom - h + 12; wy < r.Bottom - 10; wy += 20)
+                for (float wx = x + 8; wx < x + w - 10; wx += 16)
+                    if (rng.Next() < chance)
+                        Ink.Fill(cv, Ink.Rect(wx, wy, 7, 9), pane);
             x += w + 4;
         }
     }

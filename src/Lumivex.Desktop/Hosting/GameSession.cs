@@ -62,9 +62,9 @@ public sealed class GameSession : IScriptTarget, IDisposable
         }
 
         Tree.Audio = audio.Output;
-        Runtime.PreloadMusic(audio.Clips);
 
-        // Every run prepares what the reader will see next, with a window or without.
+        // Every run prepares what the reader will see and hear next, with a window or without: the
+        // opening's views and sounds while the logo shows, then each page's next one.
         Runtime.Resources.LookAhead.Enabled = true;
         Runtime.Resources.LookAhead.Clips = audio.Clips;
         Tree.Services.Add(audio.Mixer);

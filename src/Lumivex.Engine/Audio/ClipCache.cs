@@ -4,16 +4,16 @@ namespace Lumivex.Engine.Audio;
 /// Decoded clips by key (the resource path), decoded on first request. A key that failed to
 /// decode is remembered, so a damaged file is logged once rather than at every request, until
 /// <see cref="Release"/> or <see cref="Clear"/> forgets it. Past <see cref="BudgetBytes"/> the least
-/// recently asked-for clips go (a voice still playing one keeps it), except those preloaded to stay
-/// (the music, long to decode and played again and again). Main thread only.
+/// recently asked-for clips go (a voice still playing one keeps it; the look-ahead decodes one again
+/// before a page plays it again). Main thread only.
 /// </summary>
 public sealed class ClipCache
 {
-    /// <summary>Decoded samples the cache may hold besides the clips kept for good: a minute of speech and effects, far more than a page and the next one play.</summary>
-    public const long DefaultBudgetBytes = 24L << 20;
+    /// <summary>Decoded samples the cache may hold: two pieces of music of about 100 s and the speech and effects of several pages.</summary>
+    public const long DefaultBudgetBytes = 96L << 20;
 
     private readonly Dictionary<string, Entry> _clips = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, (Task<DecodedClip?> Decoding, bool Kept)> _pending = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<DecodedClip?>> _pending = new(StringComparer.Ordinal);
     private readonly object _gate = new();
     private long _clock;
 
@@ -28,10 +28,10 @@ public sealed class ClipCache
         }
     }
 
-    /// <summary>Bytes of samples the clips not kept for good may take before the least recently used go.</summary>
+    /// <summary>Bytes of samples the clips may take before the least recently used go.</summary>
     public long BudgetBytes { get; set; } = DefaultBudgetBytes;
 
-    /// <summary>Bytes of samples held by the clips that may go.</summary>
+    /// <summary>Bytes of samples held.</summary>
     public long CachedBytes { get; private set; }
 
     public bool TryGet(string key, out DecodedClip? clip)
@@ -51,11 +51,10 @@ public sealed class ClipCache
     }
 
     /// <summary>
-    /// Decodes a clip on a worker thread ahead of its first use (long music, the next page's speech),
-    /// so that starting it later costs the main thread nothing; a use before the work is done waits
-    /// for it. A clip preloaded to be <paramref name="kept"/> never goes for the budget.
+    /// Decodes a clip on a worker thread ahead of its first use (the next page's music and speech),
+    /// so that starting it later costs the main thread nothing; a use before the work is done waits for it.
     /// </summary>
-    public void Preload(string key, ReadOnlyMemory<byte> bytes, bool kept = false)
+    public void Preload(string key, ReadOnlyMemory<byte> bytes)
     {
         lock (_gate)
         {
@@ -64,7 +63,7 @@ public sealed class ClipCache
                 return;
             }
 
-            _pending[key] = (Task.Run(() => AudioDecoder.Decode(bytes, key)), kept);
+            _pending[key] = Task.Run(() => AudioDecoder.Decode(bytes, key));
         }
     }
 
@@ -74,8 +73,7 @@ public sealed class ClipCache
     /// <summary>Like <see cref="GetOrDecode(string, ReadOnlyMemory{byte})"/>, but the bytes are fetched only on a miss; null from the provider means no such clip.</summary>
     public DecodedClip? GetOrDecode(string key, Func<ReadOnlyMemory<byte>?> bytes)
     {
-        (Task<DecodedClip?> Decoding, bool Kept) pending;
-        bool isPending;
+        Task<DecodedClip?>? pending;
         lock (_gate)
         {
             if (_clips.TryGetValue(key, out var cached))
@@ -84,13 +82,13 @@ public sealed class ClipCache
                 return cached.Clip;
             }
 
-            isPending = _pending.Remove(key, out pending);
+            _pending.Remove(key, out pending);
         }
 
-        if (isPending)
+        if (pending is not null)
         {
-            var preloaded = pending.Decoding.GetAwaiter().GetResult();
-            Add(key, preloaded, pending.Kept);
+            var preloaded = pending.GetAwaiter().GetResult();
+            Add(key, preloaded);
             return preloaded;
         }
 
@@ -102,7 +100,7 @@ public sealed class ClipCache
         }
 
         var clip = AudioDecoder.Decode(source.Value, key);
-        Add(key, clip, kept: false);
+        Add(key, clip);
         return clip;
     }
 
@@ -129,7 +127,7 @@ public sealed class ClipCache
         }
     }
 
-    private void Add(string key, DecodedClip? clip, bool kept)
+    private void Add(string key, DecodedClip? clip)
     {
         lock (_gate)
         {
@@ -138,7 +136,7 @@ public sealed class ClipCache
                 CachedBytes -= old.Cost;
             }
 
-            var entry = new Entry(clip, kept ? 0 : (clip?.Frames ?? 0) * AudioFormat.Channels * sizeof(float), kept) { LastUsed = ++_clock };
+            var entry = new Entry(clip, (clip?.Frames ?? 0) * AudioFormat.Channels * sizeof(float)) { LastUsed = ++_clock };
             _clips[key] = entry;
             CachedBytes += entry.Cost;
             while (CachedBytes > BudgetBytes && Oldest(key) is { } oldest)
@@ -149,14 +147,14 @@ public sealed class ClipCache
         }
     }
 
-    // The least recently used clip that may go, other than the one just added.
+    // The least recently used clip, other than the one just added; a damaged one stays remembered.
     private string? Oldest(string added)
     {
         string? oldest = null;
         var used = long.MaxValue;
         foreach (var (key, entry) in _clips)
         {
-            if (!entry.Kept && entry.Cost > 0 && entry.LastUsed < used && key != added)
+            if (entry.Cost > 0 && entry.LastUsed < used && key != added)
             {
                 oldest = key;
                 used = entry.LastUsed;
@@ -166,13 +164,11 @@ public sealed class ClipCache
         return oldest;
     }
 
-    private sealed class Entry(DecodedClip? clip, long cost, bool kept)
+    private sealed class Entry(DecodedClip? clip, long cost)
     {
         public DecodedClip? Clip { get; } = clip;
 
         public long Cost { get; } = cost;
-
-        public bool Kept { get; } = kept;
 
         public long LastUsed { get; set; }
     }

@@ -74,6 +74,15 @@ internal static class PageLookAhead
         return null;
     }
 
+    /// <summary>What a new game opens with: the start act's first page, or its situation.</summary>
+    public static void Opening(Book book, ResourceManager resources)
+    {
+        if (resources.LookAhead.Enabled && book.StartAct is { } act)
+        {
+            Want(act.Scenes.Count > 0 ? FirstPage(act.Scenes[0])?.Frame : act.Situation?.Frame, resources);
+        }
+    }
+
     public static void After(Situation situation, ResourceManager resources)
     {
         if (!resources.LookAhead.Enabled)

@@ -8,9 +8,9 @@ namespace Lumivex.Player;
 
 /// <summary>
 /// While the logo and the menu show, reads and parses every view the story names, one a frame, so
-/// that no page turn pays for a view's first parse (or for the parser's first run). It does nothing
-/// but fill the asset cache: nothing is shown, logged or announced, and a run without look-ahead
-/// (a test's own game) never has one.
+/// that no page turn pays for a view's first parse (or for the parser's first run), and prepares the
+/// opening page's sounds and pictures. It does nothing but fill the caches: nothing is shown, logged
+/// or announced, and a run without look-ahead (a test's own game) never has one.
 /// </summary>
 public sealed class ViewWarmUp : Script
 {
@@ -27,6 +27,9 @@ public sealed class ViewWarmUp : Script
             }
 
             _views = ViewsOf(book);
+
+            // The opening's music and speech decode on workers while the logo shows.
+            PageLookAhead.Opening(book, GameServices.Resources);
         }
 
         if (_next < _views.Count)

@@ -24,12 +24,10 @@ public sealed class ClipCacheTests
     }
 
     [Fact]
-    public void Over_its_budget_the_least_recently_used_clips_go_but_not_those_kept_for_good()
+    public void Over_its_budget_the_least_recently_used_clips_go()
     {
         var second = TestWav.Pcm16(44100, 1, new short[44100]);
         var cache = new ClipCache();
-        cache.Preload("Sounds/Music/Calm", second, kept: true);
-        Assert.NotNull(cache.GetOrDecode("Sounds/Music/Calm", () => null));
         var one = cache.GetOrDecode("Sounds/A", second)!;
         cache.BudgetBytes = cache.CachedBytes * 2;
 
@@ -37,17 +35,17 @@ public sealed class ClipCacheTests
         Assert.Same(one, cache.GetOrDecode("Sounds/A", () => null));
         cache.GetOrDecode("Sounds/C", second);
 
-        // B was used least recently; A was asked for again, C is the newest, the music is kept.
+        // B was used least recently; A was asked for again and C is the newest.
         Assert.False(cache.TryGet("Sounds/B", out _));
         Assert.True(cache.TryGet("Sounds/A", out _));
         Assert.True(cache.TryGet("Sounds/C", out _));
-        Assert.True(cache.TryGet("Sounds/Music/Calm", out _));
         Assert.True(cache.CachedBytes <= cache.BudgetBytes);
 
-        // One larger than the whole budget still plays; it goes when the next one comes.
+        // One larger than the whole budget still plays; a gone one is decoded again when asked for.
         cache.BudgetBytes = 1;
         Assert.NotNull(cache.GetOrDecode("Sounds/D", second));
-        Assert.Equal(["Sounds/D", "Sounds/Music/Calm"], new[] { "Sounds/A", "Sounds/C", "Sounds/D", "Sounds/Music/Calm" }.Where(k => cache.TryGet(k, out _)));
+        Assert.Equal(["Sounds/D"], new[] { "Sounds/A", "Sounds/C", "Sounds/D" }.Where(k => cache.TryGet(k, out _)));
+        Assert.NotSame(one, cache.GetOrDecode("Sounds/A", second));
     }
 
     [Fact]

@@ -13,7 +13,11 @@ public sealed class ClipCache
     public const long DefaultBudgetBytes = 96L << 20;
 
     private readonly Dictionary<string, Entry> _clips = new(StringComparer.Ordinal);
+    /// <summary>Clips decoded ahead and not asked for yet that are held; an older one (a branch not taken) goes first.</summary>
+    public const int MaxPending = 16;
+
     private readonly Dictionary<string, Task<DecodedClip?>> _pending = new(StringComparer.Ordinal);
+    private readonly List<string> _pendingOrder = [];
     private readonly object _gate = new();
     private long _clock;
 
@@ -63,7 +67,14 @@ public sealed class ClipCache
                 return;
             }
 
+            if (_pendingOrder.Count >= MaxPending)
+            {
+                _pending.Remove(_pendingOrder[0]);
+                _pendingOrder.RemoveAt(0);
+            }
+
             _pending[key] = Task.Run(() => AudioDecoder.Decode(bytes, key));
+            _pendingOrder.Add(key);
         }
     }
 
@@ -82,7 +93,10 @@ public sealed class ClipCache
                 return cached.Clip;
             }
 
-            _pending.Remove(key, out pending);
+            if (_pending.Remove(key, out pending))
+            {
+                _pendingOrder.Remove(key);
+            }
         }
 
         if (pending is not null)

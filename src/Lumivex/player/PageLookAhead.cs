@@ -16,6 +16,9 @@ internal static class PageLookAhead
     /// <summary>Pages read ahead while the reader reads: the next one.</summary>
     public const int ReadingPages = 1;
 
+    /// <summary>Pages whose sounds are decoded ahead while the reader reads: a piece of music takes a few hundred milliseconds.</summary>
+    public const int SoundPages = 4;
+
     /// <summary>Pages read ahead while fast reading passes one a frame: enough to stay ahead of it.</summary>
     public const int FastReadingPages = 12;
 
@@ -27,14 +30,14 @@ internal static class PageLookAhead
         }
 
         var next = page;
-        for (var i = 0; i < pages && next is not null; i++)
+        for (var i = 0; i < Math.Max(pages, SoundPages) && next is not null; i++)
         {
-            next = WantNext(next, resources);
+            next = WantNext(next, resources, soundsOnly: i >= pages);
         }
     }
 
     // The frames that can follow the page are asked for; returns the page that follows for sure, if any.
-    private static Page? WantNext(Page page, ResourceManager resources)
+    private static Page? WantNext(Page page, ResourceManager resources, bool soundsOnly)
     {
         if (page.Parent is not Scene scene)
         {
@@ -45,7 +48,7 @@ internal static class PageLookAhead
         if (index >= 0 && index + 1 < scene.Pages.Count)
         {
             var next = scene.Pages[index + 1];
-            Want(next.Frame, resources);
+            Want(next.Frame, resources, soundsOnly);
             return next;
         }
 
@@ -58,16 +61,16 @@ internal static class PageLookAhead
         if (sceneIndex >= 0 && sceneIndex + 1 < act.Scenes.Count)
         {
             var first = FirstPage(act.Scenes[sceneIndex + 1]);
-            Want(first?.Frame, resources);
+            Want(first?.Frame, resources, soundsOnly);
             return first;
         }
 
         if (act.Situation is { } situation)
         {
-            Want(situation.Frame, resources);
+            Want(situation.Frame, resources, soundsOnly);
             foreach (var choice in situation.Choises)
             {
-                Want(choice.Frame, resources);
+                Want(choice.Frame, resources, soundsOnly);
             }
         }
 
@@ -101,10 +104,16 @@ internal static class PageLookAhead
 
     private static Page? FirstPage(Scene scene) => scene.Pages.Count > 0 ? scene.Pages[0] : null;
 
-    private static void Want(ModelBookData.Frame? frame, ResourceManager resources)
+    private static void Want(ModelBookData.Frame? frame, ResourceManager resources, bool soundsOnly = false)
     {
         var clips = resources.LookAhead.Clips;
         if (frame is null)
+        {
+            return;
+        }
+
+        WantSounds(frame, resources, clips);
+        if (soundsOnly)
         {
             return;
         }
@@ -117,22 +126,30 @@ internal static class PageLookAhead
             resources.LoadAhead<EngineTemplate>(Converters.ModelBookPrefabToResource(view), static _ => { });
         }
 
-        // The decoding (Ogg, resampling) runs on a worker; the page that plays the clip takes the result.
-        foreach (var track in frame.SoundTracks)
-        {
-            if (clips is not null && track.IntervalPlaying != EnmIntervalPlaying.Stop
-                && Converters.FileToResourceConverter(track.PathSoundTrackLocalization?.Value) is { Length: > 0 } sound)
-            {
-                resources.LoadAhead<AudioClip>(sound, clip => clips.Preload(clip.Path, clip.Bytes));
-            }
-        }
-
         foreach (var parameter in frame.View?.ViewParameters ?? [])
         {
             if (parameter.TypeProperty == EnmTypeProperty.Sprite
                 && Converters.FileToResourceConverter(parameter.LocalizationValue?.Value) is { Length: > 0 } path)
             {
                 resources.LoadAhead(path);
+            }
+        }
+    }
+
+    // The decoding (Ogg, resampling) runs on a worker; the page that plays the clip takes the result.
+    private static void WantSounds(ModelBookData.Frame frame, ResourceManager resources, Engine.Audio.ClipCache? clips)
+    {
+        if (clips is null)
+        {
+            return;
+        }
+
+        foreach (var track in frame.SoundTracks)
+        {
+            if (track.IntervalPlaying != EnmIntervalPlaying.Stop
+                && Converters.FileToResourceConverter(track.PathSoundTrackLocalization?.Value) is { Length: > 0 } sound)
+            {
+                resources.LoadAhead<AudioClip>(sound, clip => clips.Preload(clip.Path, clip.Bytes));
             }
         }
     }

@@ -49,6 +49,21 @@ public sealed class ClipCacheTests
     }
 
     [Fact]
+    public void Of_the_clips_decoded_ahead_and_never_asked_for_the_oldest_are_let_go()
+    {
+        var cache = new ClipCache();
+        for (var i = 0; i <= ClipCache.MaxPending; i++)
+        {
+            cache.Preload("Sounds/Branch" + i, _wav);
+        }
+
+        var asked = false;
+        Assert.NotNull(cache.GetOrDecode("Sounds/Branch0", () => { asked = true; return _wav; }));
+        Assert.True(asked);
+        Assert.NotNull(cache.GetOrDecode("Sounds/Branch" + ClipCache.MaxPending, () => null));
+    }
+
+    [Fact]
     public void A_damaged_clip_is_logged_once_until_released()
     {
         using var log = Log.BeginCapture();

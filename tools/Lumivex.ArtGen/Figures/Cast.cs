@@ -74,10 +74,10 @@ internal static class Cast
         Bottom = BottomKind.LongSkirt, BottomColor = Material.Of("#6d7fa6"), ShoeColor = Material.Of("#7a5240"), Ribbon = Material.Of("#c98aa8"),
     };
 
-    /// <summary>Lev: about fifty, silver-haired, lined at the eyes, in a long dark coat and a burgundy scarf; taller than the mother.</summary>
+    /// <summary>Lev: about fifty, silver-haired, lined at the eyes, in a long dark coat and a burgundy scarf; taller than the mother. His eyes are a dusky violet that passes for grey at a glance: the story names their colour only at the end.</summary>
     public static readonly Person Stranger = new()
     {
-        Male = true, Aged = true, Scale = 1.05f, Hair = HairStyle.Silver, HairColor = Material.Of("#c6c8d6"), Eyes = Ink.C("#9a4fd0"),
+        Male = true, Aged = true, Scale = 1.05f, Hair = HairStyle.Silver, HairColor = Material.Of("#c6c8d6"), Eyes = Ink.C("#7a6b98"),
         Skin = Material.Of("#f1d8c8"), Top = TopKind.Coat, TopColor = Material.Of("#2c2936"), TopAccent = Material.Of("#7e2434"),
         Bottom = BottomKind.Trousers, BottomColor = Material.Of("#24212f"), ShoeColor = Material.Of("#1f1c26"),
     };

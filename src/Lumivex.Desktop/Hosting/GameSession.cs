@@ -76,7 +76,7 @@ public sealed class GameSession : IScriptTarget, IDisposable
         Script = script is null ? null : new ScriptRunner(script, this);
         _sends = Tree.Root.AddComponent(new ScriptSends());
         Tree.Root.AddComponent(new ViewWarmUp());
-        GameFrame = new GameFrame(Context, Tree, audio, options.FixedStep) { BeforeInput = RunScript, InputFilter = Merge };
+        GameFrame = new GameFrame(Context, Tree, audio, options.FixedStep) { BeforeInput = RunScript, InputFilter = Merge, SoundsAhead = audio.Clips };
         Context.WriteSavesInBackground();
 
         Context.Host.EnsureComplete(nameof(GameSession));

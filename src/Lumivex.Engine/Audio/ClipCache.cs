@@ -78,6 +78,36 @@ public sealed class ClipCache
         }
     }
 
+    /// <summary>
+    /// Waits, at most <paramref name="limit"/>, until the clips decoding ahead are done: a run that steps
+    /// frames faster than real time waits between frames, as reading would, not in the page that plays one.
+    /// </summary>
+    public void WaitForPreloads(TimeSpan limit)
+    {
+        Task<DecodedClip?>? next;
+        do
+        {
+            next = null;
+            lock (_gate)
+            {
+                foreach (var decoding in _pending.Values)
+                {
+                    if (!decoding.IsCompleted)
+                    {
+                        next = decoding;
+                        break;
+                    }
+                }
+            }
+
+            if (next is not null && !next.Wait(limit))
+            {
+                return;
+            }
+        }
+        while (next is not null);
+    }
+
     /// <summary>The cached clip, or the decoded <paramref name="bytes"/>; null when they are damaged.</summary>
     public DecodedClip? GetOrDecode(string key, ReadOnlyMemory<byte> bytes) => GetOrDecode(key, () => bytes);
 

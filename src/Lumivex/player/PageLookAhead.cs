@@ -16,8 +16,8 @@ internal static class PageLookAhead
     /// <summary>Pages read ahead while the reader reads: the next one.</summary>
     public const int ReadingPages = 1;
 
-    /// <summary>Pages whose sounds are decoded ahead while the reader reads: a piece of music takes a few hundred milliseconds.</summary>
-    public const int SoundPages = 4;
+    /// <summary>Pages whose sounds are decoded ahead while the reader reads: a piece of music takes a few hundred milliseconds to decode.</summary>
+    public const int SoundPages = 2;
 
     /// <summary>Pages read ahead while fast reading passes one a frame: enough to stay ahead of it.</summary>
     public const int FastReadingPages = 12;

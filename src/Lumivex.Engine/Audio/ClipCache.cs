@@ -9,8 +9,8 @@ namespace Lumivex.Engine.Audio;
 /// </summary>
 public sealed class ClipCache
 {
-    /// <summary>Decoded samples the cache may hold: a piece of music of about 100 s (35 MB) and the speech and effects of many pages.</summary>
-    public const long DefaultBudgetBytes = 64L << 20;
+    /// <summary>Decoded samples the cache may hold: two pieces of music of about 100 s (35 MB each) and the speech and effects of many pages.</summary>
+    public const long DefaultBudgetBytes = 96L << 20;
 
     private readonly Dictionary<string, Entry> _clips = new(StringComparer.Ordinal);
     /// <summary>Clips decoded ahead and not asked for yet that are held; an older one (a branch not taken) goes first.</summary>

@@ -9,6 +9,7 @@ using Lumivex.Engine.Input;
 using Lumivex.Engine.Resources;
 using Lumivex.Engine.Scene;
 using Lumivex.Hosting;
+using Lumivex.Player;
 using Lumivex.Services;
 using Lumivex.Shell;
 
@@ -61,7 +62,11 @@ public sealed class GameSession : IScriptTarget, IDisposable
         }
 
         Tree.Audio = audio.Output;
-        Runtime.PreloadMusic(audio.Clips);
+
+        // Every run prepares what the reader will see and hear next, with a window or without: the
+        // opening's views and sounds while the logo shows, then each page's next one.
+        Runtime.Resources.LookAhead.Enabled = true;
+        Runtime.Resources.LookAhead.Clips = audio.Clips;
         Tree.Services.Add(audio.Mixer);
         GameServices.Quit = () => _quit = true;
 
@@ -70,11 +75,9 @@ public sealed class GameSession : IScriptTarget, IDisposable
         _watch = new BroadcastWatch(Messenger.Bus, () => Tree.Phase == FramePhase.Idle ? Tree.Time.FrameCount + 1 : Tree.Time.FrameCount, trace, Capture is null ? null : Capture.OnBroadcast);
         Script = script is null ? null : new ScriptRunner(script, this);
         _sends = Tree.Root.AddComponent(new ScriptSends());
-        GameFrame = new GameFrame(Context, Tree, audio, options.FixedStep) { BeforeInput = RunScript, InputFilter = Merge };
-        if (!options.FixedStep)
-        {
-            Context.WriteSavesInBackground();
-        }
+        Tree.Root.AddComponent(new ViewWarmUp());
+        GameFrame = new GameFrame(Context, Tree, audio, options.FixedStep) { BeforeInput = RunScript, InputFilter = Merge, SoundsAhead = audio.Clips };
+        Context.WriteSavesInBackground();
 
         Context.Host.EnsureComplete(nameof(GameSession));
         Started = Runtime.Scenes.LoadScene(options.Scene);

@@ -45,6 +45,7 @@ public sealed class SceneRenderer : IUiRenderer, IDisposable
     private readonly FontCache _fonts;
     private readonly SpriteBatch _batch;
     private readonly DrawList _list = new();
+    private readonly List<Lumivex.Engine.Resources.Sprite> _shown = [];
     private readonly AlphaTestEffect _maskEffect;
     private int _height;
     private Rectangle _full;
@@ -84,8 +85,23 @@ public sealed class SceneRenderer : IUiRenderer, IDisposable
         _backdrop = Letterbox.Backdrop(list, width, height);
         LastDrawCount = 0;
         _device.ScissorRectangle = _full;
-        Begin();
         var commands = list.Commands;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            if (commands[i] is { Kind: DrawCommandKind.Image, Sprite: { } sprite })
+            {
+                _shown.Add(sprite);
+            }
+
+            if (commands[i].Mask is { } mask)
+            {
+                _shown.Add(mask.Sprite);
+            }
+        }
+
+        _textures.PrepareFrame(_shown);
+        _shown.Clear();
+        Begin();
         for (var i = 0; i < commands.Count; i++)
         {
             var command = commands[i];

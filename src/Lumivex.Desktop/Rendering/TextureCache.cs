@@ -1,5 +1,4 @@
-using System.Runtime.InteropServices;
-using StbImageSharp;
+using System.Buffers;
 using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Resources;
 using Microsoft.Xna.Framework.Graphics;
@@ -12,7 +11,8 @@ namespace Lumivex.Desktop.Rendering;
 /// blurred copy made once for the "blur" material. When the textures pass <see cref="BudgetBytes"/>,
 /// those least recently drawn go first; what this frame drew stays. Pictures asked for ahead
 /// (<see cref="Prefetch"/>) are decoded on worker threads and uploaded one a frame after drawing; one
-/// drawn before that is finished on the spot, as if never asked for ahead, and counted. Main thread only.
+/// drawn before that is finished on the spot, as if never asked for ahead, and counted. Decoded pixels
+/// live in pooled buffers only until uploaded. Main thread only.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -33,9 +33,11 @@ public sealed class TextureCache : IDisposable
     private readonly Dictionary<string, int> _decodes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _late = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _decodedAhead = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Task<ImageResult?>> _ahead = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<PooledPixels?>> _ahead = new(StringComparer.Ordinal);
     private readonly List<string> _uploaded = [];
     private readonly Queue<Sprite> _waiting = new();
+    private readonly List<Sprite> _missing = [];
+    private readonly List<Task<PooledPixels?>> _decoding = [];
     private long _frame;
 
     public TextureCache(GraphicsDevice device)
@@ -67,7 +69,7 @@ public sealed class TextureCache : IDisposable
     /// <summary>
     /// Asks for a picture the story will show soon to be decoded ahead; nothing when it is cached or on
     /// its way. A few decode at once, the rest wait their turn; one that would not fit in the budget
-    /// beside the textures held is left to its first draw, so reading ahead never pushes out what is shown.
+    /// beside the textures drawn lately is left to its first draw, so reading ahead never pushes out what is shown.
     /// </summary>
     public void Prefetch(Sprite sprite)
     {
@@ -85,13 +87,88 @@ public sealed class TextureCache : IDisposable
     {
         if (_entries.ContainsKey(sprite.Path) || _ahead.ContainsKey(sprite.Path) || sprite.Bytes.IsEmpty
             || !PngHeader.TryReadSize(sprite.Bytes.Span, out var width, out var height) || PngHeader.SizeProblem(width, height) is not null
-            || CachedBytes + (width * (long)height * 4) > BudgetBytes)
+            || !HasRoomFor(width * (long)height * 4))
         {
             return;
         }
 
         var bytes = sprite.Bytes;
         _ahead[sprite.Path] = Task.Run(() => DecodeAhead(bytes));
+    }
+
+    /// <summary>
+    /// Before a frame is drawn: the pictures it shows that are neither textures nor on their way are
+    /// decoded side by side on workers, so a frame that shows several new pictures (the first one, a
+    /// page nothing was read ahead for) waits for the longest decode, not for each in turn.
+    /// </summary>
+    public void PrepareFrame(IReadOnlyList<Sprite> shown)
+    {
+        foreach (var sprite in shown)
+        {
+            if (!_entries.ContainsKey(sprite.Path) && !_ahead.ContainsKey(sprite.Path) && !sprite.Bytes.IsEmpty
+                && PngHeader.TryReadSize(sprite.Bytes.Span, out var width, out var height) && PngHeader.SizeProblem(width, height) is null
+                && !IsMissing(sprite.Path))
+            {
+                _missing.Add(sprite);
+            }
+        }
+
+        if (_missing.Count > 1)
+        {
+            foreach (var sprite in _missing)
+            {
+                var bytes = sprite.Bytes;
+                _decoding.Add(Task.Run(() => DecodeAhead(bytes)));
+            }
+
+            for (var i = 0; i < _missing.Count; i++)
+            {
+                // One that does not decode is left to its draw, which logs why.
+                if (Upload(_missing[i].Path, _decoding[i].GetAwaiter().GetResult(), ahead: false) is { } texture)
+                {
+                    var entry = new Entry { Plain = texture, LastUsed = _frame };
+                    _entries[_missing[i].Path] = entry;
+                    CachedBytes += entry.Bytes;
+                }
+            }
+        }
+
+        _missing.Clear();
+        _decoding.Clear();
+    }
+
+    private bool IsMissing(string path)
+    {
+        foreach (var sprite in _missing)
+        {
+            if (sprite.Path == path)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Room within the budget, counting what pictures no longer on screen hold: the trim after the
+    // upload gives that back, least recently drawn first, and never what the last frames drew.
+    private bool HasRoomFor(long bytes)
+    {
+        var free = BudgetBytes - CachedBytes;
+        foreach (var entry in _entries.Values)
+        {
+            if (free >= bytes)
+            {
+                break;
+            }
+
+            if (entry.LastUsed < _frame - 1)
+            {
+                free += entry.Bytes;
+            }
+        }
+
+        return free >= bytes;
     }
 
     public Texture2D? Get(Sprite sprite, bool blurred)
@@ -106,7 +183,7 @@ public sealed class TextureCache : IDisposable
                     _late[sprite.Path] = _late.GetValueOrDefault(sprite.Path) + 1;
                 }
 
-                ahead = Upload(sprite.Path, decoding.GetAwaiter().GetResult());
+                ahead = Upload(sprite.Path, decoding.GetAwaiter().GetResult(), ahead: true);
             }
 
             entry = new Entry { Plain = ahead ?? Decode(sprite) };
@@ -191,7 +268,7 @@ public sealed class TextureCache : IDisposable
             if (decoding.IsCompleted)
             {
                 _uploaded.Add(path);
-                if (Upload(path, decoding.GetAwaiter().GetResult()) is { } texture)
+                if (Upload(path, decoding.GetAwaiter().GetResult(), ahead: true) is { } texture)
                 {
                     var entry = new Entry { Plain = texture, LastUsed = _frame };
                     _entries[path] = entry;
@@ -211,42 +288,27 @@ public sealed class TextureCache : IDisposable
     }
 
     // A picture that did not decode ahead is left to the usual decode at first draw, which logs why.
-    private static ImageResult? DecodeAhead(ReadOnlyMemory<byte> bytes)
-    {
-        try
-        {
-            var image = ImageResult.FromMemory(MemoryMarshal.TryGetArray(bytes, out var file) && file.Offset == 0 && file.Count == file.Array!.Length ? file.Array : bytes.ToArray(), ColorComponents.RedGreenBlueAlpha);
-            var data = image.Data;
+    private static PooledPixels? DecodeAhead(ReadOnlyMemory<byte> bytes) => PooledPixels.Decode(bytes, out _);
 
-            // The same premultiplication as the texture loader's, so a picture looks the same either way.
-            for (var i = 0; i < data.Length; i += 4)
+    private Texture2D? Upload(string path, PooledPixels? pixels, bool ahead)
+    {
+        if (pixels is null)
+        {
+            return null;
+        }
+
+        using (pixels)
+        {
+            _decodes[path] = _decodes.GetValueOrDefault(path) + 1;
+            if (ahead)
             {
-                int alpha = data[i + 3];
-                data[i] = (byte)(data[i] * alpha / 255);
-                data[i + 1] = (byte)(data[i + 1] * alpha / 255);
-                data[i + 2] = (byte)(data[i + 2] * alpha / 255);
+                _decodedAhead[path] = _decodedAhead.GetValueOrDefault(path) + 1;
             }
 
-            return image;
+            var texture = new Texture2D(_device, pixels.Width, pixels.Height);
+            texture.SetData(pixels.Buffer, 0, pixels.Length);
+            return texture;
         }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
-        {
-            return null;
-        }
-    }
-
-    private Texture2D? Upload(string path, ImageResult? image)
-    {
-        if (image is null)
-        {
-            return null;
-        }
-
-        _decodes[path] = _decodes.GetValueOrDefault(path) + 1;
-        _decodedAhead[path] = _decodedAhead.GetValueOrDefault(path) + 1;
-        var texture = new Texture2D(_device, image.Width, image.Height);
-        texture.SetData(image.Data);
-        return texture;
     }
 
     private void Trim()
@@ -290,39 +352,49 @@ public sealed class TextureCache : IDisposable
             return null;
         }
 
-        _decodes[sprite.Path] = _decodes.GetValueOrDefault(sprite.Path) + 1;
-        try
+        if (PooledPixels.Decode(sprite.Bytes, out var problem) is not { } pixels)
         {
-            // The sprite's own array is read in place: a copy of a large picture's file every decode is waste.
-            using var stream = MemoryMarshal.TryGetArray(sprite.Bytes, out var file)
-                ? new MemoryStream(file.Array!, file.Offset, file.Count, writable: false)
-                : new MemoryStream(sprite.Bytes.ToArray(), writable: false);
-            return Texture2D.FromStream(_device, stream, DefaultColorProcessors.PremultiplyAlpha);
-        }
-        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or IOException or NotSupportedException)
-        {
-            Log.Error("Picture could not be decoded: " + sprite.Path + ": " + ex.Message);
+            _decodes[sprite.Path] = _decodes.GetValueOrDefault(sprite.Path) + 1;
+            Log.Error("Picture could not be decoded: " + sprite.Path + ": " + problem);
             return null;
         }
+
+        return Upload(sprite.Path, pixels, ahead: false);
     }
 
     private Texture2D Blur(Texture2D plain)
     {
-        var pixels = new byte[plain.Width * plain.Height * 4];
-        plain.GetData(pixels);
-        var texture = new Texture2D(_device, plain.Width, plain.Height);
-        texture.SetData(BoxBlur.Blur(pixels, plain.Width, plain.Height, BlurRadius * Math.Max(1, plain.Width / 256)));
-        return texture;
+        var length = plain.Width * plain.Height * 4;
+        var pixels = ArrayPool<byte>.Shared.Rent(length);
+        try
+        {
+            plain.GetData(pixels, 0, length);
+            var texture = new Texture2D(_device, plain.Width, plain.Height);
+            texture.SetData(BoxBlur.Blur(pixels.AsSpan(0, length), plain.Width, plain.Height, BlurRadius * Math.Max(1, plain.Width / 256)));
+            return texture;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(pixels);
+        }
     }
 
     private Texture2D Backdrop(Texture2D plain)
     {
-        var pixels = new byte[plain.Width * plain.Height * 4];
-        plain.GetData(pixels);
-        var (small, width, height) = BoxBlur.Shrink(pixels, plain.Width, plain.Height, BackdropShrink);
-        var texture = new Texture2D(_device, width, height);
-        texture.SetData(BoxBlur.Blur(small, width, height, Math.Max(1, width / 40), extendEdges: true));
-        return texture;
+        var length = plain.Width * plain.Height * 4;
+        var pixels = ArrayPool<byte>.Shared.Rent(length);
+        try
+        {
+            plain.GetData(pixels, 0, length);
+            var (small, width, height) = BoxBlur.Shrink(pixels.AsSpan(0, length), plain.Width, plain.Height, BackdropShrink);
+            var texture = new Texture2D(_device, width, height);
+            texture.SetData(BoxBlur.Blur(small, width, height, Math.Max(1, width / 40), extendEdges: true));
+            return texture;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(pixels);
+        }
     }
 
     private sealed class Entry : IDisposable

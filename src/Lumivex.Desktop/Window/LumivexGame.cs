@@ -116,7 +116,10 @@ public sealed class LumivexGame : Game
         InstallGameHooks(Application);
         Session = new GameSession(_options, _resourceRoot, _audio, _script, RequestScreenshot);
         Session.Runtime.Resources.LookAhead.HasTaker = true;
-        Session.Runtime.Resources.LookAhead.Clips = _audio.Clips;
+
+        // Until the first frame is drawn the logo's pictures decode on workers as soon as they load,
+        // beside the rest of the first frame's work, instead of one after another in its drawing.
+        Session.Runtime.Resources.SpriteMade = _renderer.Textures.Prefetch;
         LayoutCanvas();
         if (_windowed.FullScreen)
         {
@@ -173,6 +176,7 @@ public sealed class LumivexGame : Game
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(Color.Black);
         _renderer.Blit(_canvas, _box.X, _box.Y);
+        session.Runtime.Resources.SpriteMade = null;
         TakePendingShots();
         _stats.EndDraw(started, _clock.Elapsed.TotalSeconds);
         _recorder?.EndFrame(session.Tree.Time.FrameCount);

@@ -5,16 +5,28 @@ using Lumivex.Engine.Audio;
 namespace Lumivex.Engine.Resources;
 
 /// <summary>
-/// Pictures and sounds the story will use soon, for a host that prepares them ahead while the reader
-/// reads: pictures are handed over to be decoded into textures, sounds are decoded into the host's
-/// clip cache. Without a taker nothing is read or queued, so a headless run does as before.
+/// What the story will use soon, for a host that prepares it while the reader reads: views are read
+/// and parsed, sounds are decoded into the host's clip cache, and pictures are handed over to a host
+/// that decodes them into textures. Without a host nothing is read or queued (the tests' own games).
 /// </summary>
 public sealed class AssetLookAhead
 {
     private readonly ConcurrentQueue<Sprite> _wanted = new();
+    private bool _hasTaker;
 
-    /// <summary>Set by a host that takes the pictures, before the first frame.</summary>
-    public bool HasTaker { get; set; }
+    /// <summary>Set by every host that plays the story, with a window or without, before the first frame.</summary>
+    public bool Enabled { get; set; }
+
+    /// <summary>Set by a host that also takes the pictures (the window), before the first frame; implies <see cref="Enabled"/>.</summary>
+    public bool HasTaker
+    {
+        get => _hasTaker;
+        set
+        {
+            _hasTaker = value;
+            Enabled |= value;
+        }
+    }
 
     /// <summary>Where sounds read ahead are decoded (the cache the host's sound output plays from); none decodes no sound ahead.</summary>
     public ClipCache? Clips { get; set; }

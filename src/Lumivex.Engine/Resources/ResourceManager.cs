@@ -55,6 +55,9 @@ public sealed class ResourceManager
 
     public bool OverBudget => CachedBytes > BudgetBytes;
 
+    /// <summary>Told of every picture made from its file on the main thread, for a host that starts decoding it at once.</summary>
+    public Action<Sprite>? SpriteMade { get; set; }
+
     /// <summary>Pictures and sounds asked for ahead of their page, for the host to prepare.</summary>
     public AssetLookAhead LookAhead { get; } = new();
 
@@ -152,12 +155,12 @@ public sealed class ResourceManager
     /// <summary>
     /// Reads an asset off the main thread, makes it on the main thread at the start of a later frame and
     /// hands it to <paramref name="ready"/>, for a page not shown yet; only while a host looks ahead
-    /// (<see cref="AssetLookAhead.HasTaker"/>). Nothing is logged and nothing fails: the view that
+    /// (<see cref="AssetLookAhead.Enabled"/>). Nothing is logged and nothing fails: the view that
     /// uses the asset reports any fault when it loads it itself.
     /// </summary>
     public void LoadAhead<T>(string path, Action<T> ready) where T : Asset
     {
-        if (!LookAhead.HasTaker || ResourceRoot.Validate(path) is not null)
+        if (!LookAhead.Enabled || ResourceRoot.Validate(path) is not null)
         {
             return;
         }
@@ -451,6 +454,11 @@ public sealed class ResourceManager
             _cache[(typeof(T), path)] = new Entry(asset, cost, ++_useClock);
             CachedBytes += cost;
             _made[(typeof(T), path)] = _made.GetValueOrDefault((typeof(T), path)) + 1;
+            if (asset is Sprite sprite)
+            {
+                SpriteMade?.Invoke(sprite);
+            }
+
             error = null;
             return true;
         }

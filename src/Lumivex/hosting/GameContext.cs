@@ -81,7 +81,7 @@ public sealed class GameContext : EngineContext
 
     /// <summary>
     /// From now on the files written on every page reach the disk off the main thread, their outcome
-    /// told between frames. The host calls it before the game starts; a fixed-step run keeps them inline.
+    /// told between frames. The host calls it before the game starts (a fixed-step frame waits for the last one's).
     /// </summary>
     public void WriteSavesInBackground() => SaveFiles.WriteInBackground(action => Tree?.Post(action));
 

@@ -5,14 +5,18 @@ namespace Lumivex.Hosting;
 
 /// <summary>
 /// One frame of the game, the same for the window, the headless run and the tests: with a fixed step
-/// the story's loading is waited for, then the host's hook (a run script) may hold the frame back, the
-/// input goes in, the tree ticks under the mixer's lock and the sound moves on by the frame's time.
+/// the story's loading, the last frame's progress writes and the sounds decoding ahead are waited
+/// for, then the host's hook (a run script) may hold the frame back, the input goes in, the tree ticks
+/// under the mixer's lock and the sound moves on by the frame's time.
 /// The game's context is current while the frame runs. Main thread.
 /// </summary>
 public sealed class GameFrame
 {
     /// <summary>How long a fixed-step frame waits for the story to load before it goes on without it.</summary>
     public static readonly TimeSpan BookLoadWait = TimeSpan.FromSeconds(30);
+
+    /// <summary>How long a fixed-step frame waits for the last frame's progress writes.</summary>
+    public static readonly TimeSpan SaveWait = TimeSpan.FromSeconds(10);
 
     private readonly GameContext _context;
     private readonly IFrameAudio _audio;
@@ -33,6 +37,9 @@ public sealed class GameFrame
     /// <summary>Frames advance by a fixed step, faster than real time.</summary>
     public bool FixedStep { get; }
 
+    /// <summary>Where sounds are decoded ahead (the host's clip cache); with a fixed step each frame waits for them.</summary>
+    public Engine.Audio.ClipCache? SoundsAhead { get; init; }
+
     /// <summary>Called before the input goes in; false skips the rest of the frame (a script that failed).</summary>
     public Func<bool>? BeforeInput { get; set; }
 
@@ -51,6 +58,14 @@ public sealed class GameFrame
         if (FixedStep)
         {
             _context.Books.WaitForLoad(BookLoadWait);
+
+            // The last frame's progress writes ran on the writer while the host went on; their outcomes
+            // are told in this frame whatever the disk's speed, so a script lands the same every run.
+            _context.DrainSaves(SaveWait);
+
+            // Sounds decoding ahead on workers are waited for here, in the frame after they were asked
+            // for, as reading time would cover them; the page that plays one then finds it ready.
+            SoundsAhead?.WaitForPreloads(SaveWait);
         }
 
         if (BeforeInput is { } hook && !hook())

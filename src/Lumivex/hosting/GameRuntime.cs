@@ -54,24 +54,6 @@ public sealed class GameRuntime : IDisposable
 
     public ClipCache Clips { get; }
 
-    /// <summary>
-    /// Starts decoding the music under "Sounds/Music/" on worker threads into <paramref name="clips"/>,
-    /// so the first page of a new piece does not wait for its decoding.
-    /// </summary>
-    public void PreloadMusic(ClipCache clips)
-    {
-        var folder = System.IO.Path.Combine(Resources.Root.FullPath, "Sounds", "Music");
-        if (!Directory.Exists(folder))
-        {
-            return;
-        }
-
-        foreach (var file in Directory.EnumerateFiles(folder, "*.ogg").Order(StringComparer.Ordinal))
-        {
-            clips.Preload("Sounds/Music/" + System.IO.Path.GetFileNameWithoutExtension(file), File.ReadAllBytes(file));
-        }
-    }
-
     public void Dispose() => Fonts.Dispose();
 
     private void RegisterFonts(string folder)

@@ -317,6 +317,9 @@ public sealed partial class PlayerController
         }
 
         box.Text = LocalizationManager.Text("Начать перемотку?", "Start fast-forwarding?");
+
+        // While the reader answers, the pages fast-forwarding will pass are prepared.
+        ReadAheadForFastReading();
         box.onNo = _noAnswer;
         box.onYes = () =>
         {

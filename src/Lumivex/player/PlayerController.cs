@@ -26,6 +26,7 @@ public sealed partial class PlayerController : Script
     public scptobjWardrobe? wardrobe;
 
     private bool _registered;
+    private bool _skipping;
 
     // The situation whose answer was taken, until a situation starts again.
     private Situation? _answered;
@@ -160,9 +161,16 @@ public sealed partial class PlayerController : Script
         Messenger.AddListener(GameEvents.UserRequestBackPage, On_UserRequestBackPage);
         Messenger.AddListener<Page>(GameEvents.PlayerStartPage, RememberPageSound);
 
-        // What comes next is read ahead from the frame after the turn, never in the turn itself.
-        Messenger.AddListener<Page>(GameEvents.PlayerStartPage, page => Tree.Post(() => PageLookAhead.After(page, GameServices.Resources)));
+        // What comes next is read ahead from the frame after the turn, never in the turn itself; fast
+        // reading turns a page every frame, so it reads further ahead from the moment it starts.
+        Messenger.AddListener<Page>(GameEvents.PlayerStartPage, page => Tree.Post(() => PageLookAhead.After(page, GameServices.Resources, FastReading ? PageLookAhead.FastReadingPages : PageLookAhead.ReadingPages)));
         Messenger.AddListener<Situation>(GameEvents.PlayerStartSituation, situation => Tree.Post(() => PageLookAhead.After(situation, GameServices.Resources)));
+        Messenger.AddListener(GameEvents.PlayerSkipOn, () =>
+        {
+            _skipping = true;
+            ReadAheadForFastReading();
+        });
+        Messenger.AddListener(GameEvents.PlayerSkipOff, () => _skipping = false);
     }
 
     protected override void OnStart()
@@ -189,6 +197,16 @@ public sealed partial class PlayerController : Script
         if (Input.GetPointerButtonDown(0) || (touches.Count > 0 && touches[0].Phase == Lumivex.Engine.Input.TouchPhase.Began))
         {
             autoSteps.IsAutoSteps = false;
+        }
+    }
+
+    private bool FastReading => _skipping || autoSteps?.IsAutoSteps == true;
+
+    private void ReadAheadForFastReading()
+    {
+        if (PageActual is { } page)
+        {
+            PageLookAhead.After(page, GameServices.Resources, PageLookAhead.FastReadingPages);
         }
     }
 

@@ -4,7 +4,7 @@ namespace Lumivex.Progress;
 /// Writes the progress files that change on every page (the autosave, the seen pages) off the main
 /// thread, one at a time and in the order they were asked for. A file queued again before its write
 /// began is written once, with the newest bytes. Until a write's outcome is known its bytes are what a
-/// read of the file gives. Inline (the default, and in fixed-step runs) every write happens at once on
+/// read of the file gives. Inline (the default, and in the tests' own games) every write happens at once on
 /// the caller's thread, so a run repeats exactly.
 /// </summary>
 internal sealed class SaveWriter

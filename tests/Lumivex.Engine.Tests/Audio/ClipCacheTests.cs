@@ -24,6 +24,46 @@ public sealed class ClipCacheTests
     }
 
     [Fact]
+    public void Over_its_budget_the_least_recently_used_clips_go()
+    {
+        var second = TestWav.Pcm16(44100, 1, new short[44100]);
+        var cache = new ClipCache();
+        var one = cache.GetOrDecode("Sounds/A", second)!;
+        cache.BudgetBytes = cache.CachedBytes * 2;
+
+        cache.GetOrDecode("Sounds/B", second);
+        Assert.Same(one, cache.GetOrDecode("Sounds/A", () => null));
+        cache.GetOrDecode("Sounds/C", second);
+
+        // B was used least recently; A was asked for again and C is the newest.
+        Assert.False(cache.TryGet("Sounds/B", out _));
+        Assert.True(cache.TryGet("Sounds/A", out _));
+        Assert.True(cache.TryGet("Sounds/C", out _));
+        Assert.True(cache.CachedBytes <= cache.BudgetBytes);
+
+        // One larger than the whole budget still plays; a gone one is decoded again when asked for.
+        cache.BudgetBytes = 1;
+        Assert.NotNull(cache.GetOrDecode("Sounds/D", second));
+        Assert.Equal(["Sounds/D"], new[] { "Sounds/A", "Sounds/C", "Sounds/D" }.Where(k => cache.TryGet(k, out _)));
+        Assert.NotSame(one, cache.GetOrDecode("Sounds/A", second));
+    }
+
+    [Fact]
+    public void Of_the_clips_decoded_ahead_and_never_asked_for_the_oldest_are_let_go()
+    {
+        var cache = new ClipCache();
+        for (var i = 0; i <= ClipCache.MaxPending; i++)
+        {
+            cache.Preload("Sounds/Branch" + i, _wav);
+        }
+
+        var asked = false;
+        Assert.NotNull(cache.GetOrDecode("Sounds/Branch0", () => { asked = true; return _wav; }));
+        Assert.True(asked);
+        Assert.NotNull(cache.GetOrDecode("Sounds/Branch" + ClipCache.MaxPending, () => null));
+    }
+
+    [Fact]
     public void A_damaged_clip_is_logged_once_until_released()
     {
         using var log = Log.BeginCapture();

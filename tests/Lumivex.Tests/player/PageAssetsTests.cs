@@ -78,7 +78,30 @@ public sealed class PageAssetsTests
         Assert.Equal(["Images/Backgrounds/classroom", "Images/Backgrounds/kitchen"], Backgrounds(ahead).Order(StringComparer.Ordinal));
     }
 
-    // The backgrounds asked for since the last look; the views' own pictures come along too.
+    [Fact]
+    public void While_the_menu_shows_every_view_the_story_names_is_parsed_quietly_so_no_page_parses_one()
+    {
+        using var game = new GameHarness(TestStory.Build("A: 2 | B", "B: 1"));
+        game.Runtime.Resources.LookAhead.Enabled = true;
+        game.Tree.Root.AddComponent(new Lumivex.Player.ViewWarmUp());
+        Assert.True(game.RunUntil(() => game.FindNode("btnNewGame") is not null, 10));
+        game.RunFrames(10);
+
+        string[] views = ["Prefabs/prfBackgroundOnly", "Prefabs/prfPopUpSituations", "Prefabs/prfChoiseText"];
+        Assert.All(views, view => Assert.True(game.Runtime.Resources.IsLoaded<ViewTemplate>(view), view + " was not read ahead"));
+        Assert.DoesNotContain(game.Log.Lines, line => line.Message.Contains("prf", StringComparison.Ordinal));
+
+        // Reading on shows them from the cache: none is parsed a second time.
+        game.Host.Click(game.FindNode("btnNewGame")!);
+        Assert.True(game.RunUntil(() => game.Find<SceneController>()?.ActualContent is not null, 20));
+        game.RunFrames(3);
+        TurnPage(game);
+        TurnPage(game);
+        Assert.NotNull(game.Find<SceneController>()!.ActualSituation);
+        Assert.All(game.Runtime.Resources.MadeCounts.Where(m => m.Type == typeof(ViewTemplate)), m => Assert.Equal(1, m.Count));
+    }
+
+    // The backgrounds asked for since the last look.
     private static List<string> Backgrounds(Engine.Resources.AssetLookAhead ahead)
     {
         var paths = new List<string>();

@@ -13,6 +13,12 @@ public static class AudioDecoder
     /// <summary>Longest clip accepted, in seconds; a larger stated length is taken for damage.</summary>
     public const double MaxDuration = 600;
 
+    /// <summary>
+    /// Ogg clips longer than this, in seconds, in the mixer's rate, are streamed: only their bytes are held
+    /// and each voice decodes as it plays (a piece of music decoded whole is some 35 MB of floats).
+    /// </summary>
+    public const double StreamAfter = 20;
+
     public static DecodedClip? Decode(ReadOnlyMemory<byte> bytes, string name)
     {
         var clip = TryDecode(bytes, name, out var problem);
@@ -25,7 +31,10 @@ public static class AudioDecoder
     }
 
     /// <summary>Like <see cref="Decode(ReadOnlyMemory{byte}, string)"/> with nothing logged: null and why when the bytes do not decode.</summary>
-    public static DecodedClip? TryDecode(ReadOnlyMemory<byte> bytes, string name, out string? problem)
+    public static DecodedClip? TryDecode(ReadOnlyMemory<byte> bytes, string name, out string? problem) => TryDecode(bytes, name, StreamAfter, out problem);
+
+    /// <summary>Like <see cref="TryDecode(ReadOnlyMemory{byte}, string, out string?)"/> with the length past which an Ogg clip streams.</summary>
+    internal static DecodedClip? TryDecode(ReadOnlyMemory<byte> bytes, string name, double streamAfter, out string? problem)
     {
         problem = null;
         try
@@ -35,6 +44,18 @@ public static class AudioDecoder
             if (OggReader.LooksLikeOgg(span))
             {
                 using var stream = AsStream(bytes);
+                var probe = OggReader.Probe(stream, span);
+                if (probe.SampleRate == AudioFormat.SampleRate && probe.Frames / (double)probe.SampleRate > streamAfter)
+                {
+                    if (probe.Frames / (double)probe.SampleRate > MaxDuration)
+                    {
+                        throw new InvalidDataException($"longer than {MaxDuration} s");
+                    }
+
+                    return DecodedClip.Streamed(name, bytes, probe.Channels, probe.Frames);
+                }
+
+                stream.Position = 0;
                 raw = OggReader.Read(stream, span);
             }
             else if (WavReader.LooksLikeWav(span))

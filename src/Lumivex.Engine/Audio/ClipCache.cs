@@ -9,7 +9,7 @@ namespace Lumivex.Engine.Audio;
 /// </summary>
 public sealed class ClipCache
 {
-    /// <summary>Decoded samples the cache may hold: two pieces of music of about 100 s (35 MB each) and the speech and effects of many pages.</summary>
+    /// <summary>Decoded samples the cache may hold: the speech and effects of many pages (long music streams and takes only its bytes).</summary>
     public const long DefaultBudgetBytes = 96L << 20;
 
     private readonly Dictionary<string, Entry> _clips = new(StringComparer.Ordinal);
@@ -32,7 +32,7 @@ public sealed class ClipCache
         }
     }
 
-    /// <summary>Bytes of samples the clips may take before the least recently used go.</summary>
+    /// <summary>Bytes of samples (of a streamed clip, its encoded bytes) the clips may take before the least recently used go.</summary>
     public long BudgetBytes { get; set; } = DefaultBudgetBytes;
 
     /// <summary>Bytes of samples held.</summary>
@@ -180,7 +180,7 @@ public sealed class ClipCache
                 CachedBytes -= old.Cost;
             }
 
-            var entry = new Entry(clip, (clip?.Frames ?? 0) * AudioFormat.Channels * sizeof(float)) { LastUsed = ++_clock };
+            var entry = new Entry(clip, clip?.MemoryBytes ?? 0) { LastUsed = ++_clock };
             _clips[key] = entry;
             CachedBytes += entry.Cost;
             while (CachedBytes > BudgetBytes && Oldest(key) is { } oldest)

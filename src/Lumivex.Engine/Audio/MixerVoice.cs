@@ -8,6 +8,7 @@ namespace Lumivex.Engine.Audio;
 public sealed class MixerVoice
 {
     private DecodedClip? _clip;
+    private ClipStream? _stream;
     private MixerGroup _group;
     private float _volume = 1f;
     private long _position;
@@ -46,6 +47,8 @@ public sealed class MixerVoice
             }
 
             Stop();
+            _stream?.Dispose();
+            _stream = null;
             _clip = value;
         }
     }
@@ -166,6 +169,12 @@ public sealed class MixerVoice
     internal void Render(Span<float> buffer, int frames)
     {
         var clip = _clip!;
+        if (clip.IsStreamed)
+        {
+            RenderStreamed(buffer, frames, clip);
+            return;
+        }
+
         var source = clip.RawSamples;
         var length = clip.Frames;
         var position = _position;
@@ -187,6 +196,44 @@ public sealed class MixerVoice
             buffer[2 * i] += source[2 * position] * gain;
             buffer[2 * i + 1] += source[2 * position + 1] * gain;
             position++;
+        }
+
+        AppliedGain = _volume;
+        Finish(position, length);
+    }
+
+    // The same sums as from decoded samples, read in runs up to the clip's end so that a loop's wrap
+    // reads frame 0 next (the stream seeks there) and nothing past the true length is ever asked for.
+    private void RenderStreamed(Span<float> buffer, int frames, DecodedClip clip)
+    {
+        _stream ??= clip.OpenStream();
+        var length = clip.Frames;
+        var position = _position;
+        var from = AppliedGain;
+        var step = (_volume - from) / frames;
+        var i = 0;
+        while (i < frames)
+        {
+            if (position >= length)
+            {
+                if (!Loop)
+                {
+                    break;
+                }
+
+                position = 0;
+            }
+
+            var run = (int)Math.Min(frames - i, length - position);
+            var source = _stream.Read(position, run);
+            for (var k = 0; k < run; k++, i++)
+            {
+                var gain = from + step * (i + 1);
+                buffer[2 * i] += source[2 * k] * gain;
+                buffer[2 * i + 1] += source[2 * k + 1] * gain;
+            }
+
+            position += run;
         }
 
         AppliedGain = _volume;

@@ -8,22 +8,25 @@ internal static class OggReader
 {
     public static bool LooksLikeOgg(ReadOnlySpan<byte> bytes) => bytes.Length >= 4 && bytes[..4].SequenceEqual("OggS"u8);
 
+    /// <summary>The format and true length from the headers and the last page, without decoding any audio.</summary>
+    /// <exception cref="InvalidDataException">The headers are implausible or the stream is cut short of its stated length.</exception>
+    public static (int Channels, int SampleRate, long Frames) Probe(Stream stream, ReadOnlySpan<byte> bytes)
+    {
+        using var reader = new VorbisReader(stream, closeOnDispose: false);
+        var (channels, sampleRate, total) = Check(reader);
+        if (StatedLength(bytes) > total)
+        {
+            throw new InvalidDataException($"stream is damaged after {total} of {StatedLength(bytes)} frames");
+        }
+
+        return (channels, sampleRate, total);
+    }
+
     /// <exception cref="InvalidDataException">The stream cannot be decoded to its stated length.</exception>
     public static (float[] Samples, int Channels, int SampleRate, long Frames) Read(Stream stream, ReadOnlySpan<byte> bytes)
     {
         using var reader = new VorbisReader(stream, closeOnDispose: false);
-        var channels = reader.Channels;
-        var sampleRate = reader.SampleRate;
-        var total = reader.TotalSamples;
-        if (channels < 1 || sampleRate < 1000)
-        {
-            throw new InvalidDataException($"implausible format ({channels} channels, {sampleRate} Hz)");
-        }
-
-        if (total <= 0 || total > int.MaxValue / channels)
-        {
-            throw new InvalidDataException($"implausible length ({total} frames)");
-        }
+        var (channels, sampleRate, total) = Check(reader);
 
         // The last granule position is the true length; NVorbis can hand out a few frames past it
         // at the end of a stream, and a loop that played them would click at the join.
@@ -54,6 +57,24 @@ internal static class OggReader
         }
 
         return (samples, channels, sampleRate, total);
+    }
+
+    private static (int Channels, int SampleRate, long Frames) Check(VorbisReader reader)
+    {
+        var channels = reader.Channels;
+        var sampleRate = reader.SampleRate;
+        var total = reader.TotalSamples;
+        if (channels < 1 || sampleRate < 1000)
+        {
+            throw new InvalidDataException($"implausible format ({channels} channels, {sampleRate} Hz)");
+        }
+
+        if (total <= 0 || total > int.MaxValue / channels)
+        {
+            throw new InvalidDataException($"implausible length ({total} frames)");
+        }
+
+        return (channels, sampleRate, total);
     }
 
     /// <summary>The granule position of the file's last page of its first logical stream; -1 when none is found.</summary>

@@ -69,7 +69,7 @@ public sealed class DecodedClip
     internal static DecodedClip Streamed(string name, ReadOnlyMemory<byte> encoded, int channels, long frames) => new(name, encoded, channels, frames);
 
     /// <summary>A reader of its own for one voice; only for a streamed clip.</summary>
-    internal ClipStream OpenStream() => new(_encoded, _channels);
+    internal ClipStream OpenStream() => new(_encoded, _channels, _frames);
 
     private float[] DecodeWhole()
     {

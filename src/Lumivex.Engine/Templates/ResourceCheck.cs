@@ -154,8 +154,9 @@ public static class ResourceCheck
         }
     }
 
+    // Decoded whole, even music that plays streamed: damage in the middle of a file shows only when it is read.
     private static string? ClipProblem(byte[] bytes, string name) =>
-        AudioDecoder.TryDecode(bytes, name, out var problem) is null ? problem ?? "cannot be decoded" : null;
+        AudioDecoder.TryDecode(bytes, name, double.PositiveInfinity, out var problem) is null ? problem ?? "cannot be decoded" : null;
 
     private static bool IsUsableFont(byte[] bytes)
     {

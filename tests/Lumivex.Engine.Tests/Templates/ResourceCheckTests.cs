@@ -109,6 +109,8 @@ public sealed class ResourceCheckTests : IDisposable
         { "picture with rows missing", r => Put(r, "UI/icon.png", ShortRows()), "UI/icon.png:0: the image data holds 34 bytes where its size needs 68" },
         { "clip of random bytes", r => Put(r, "Sounds/click.ogg", Noise(3000)), "Sounds/click.ogg:0: neither Ogg nor WAV" },
         { "truncated clip", r => Put(r, "Sounds/click.ogg", GameSounds.Read("User/Sounds/Click")[..200]), "Sounds/click.ogg:0: " },
+        // Long music plays streamed; the check still reads it to the end.
+        { "music damaged in the middle", r => Put(r, "Sounds/theme.ogg", Overwrite(GameSounds.Read("Sounds/Music/Calm"), 300_000, 4000)), "Sounds/theme.ogg:0: " },
         { "damaged font", r => Put(r, "System/Fonts/Heading.ttf", TestFonts.Bold[..5000]), "System/Fonts/Heading.ttf:0: not a usable TrueType font" },
         { "deleted font", r => File.Delete(Path.Combine(r, "System/Fonts/Body.ttf")), "Prefabs/prfGood.view.xml:4: font 'Body' is not in System/Fonts" },
         { "template naming no font", r => Put(r, "Prefabs/prfFont.view.xml", "<view>\n<node name=\"F\">\n<label font=\"Missing\"/></node></view>"), "Prefabs/prfFont.view.xml:3: font 'Missing' is not in System/Fonts" },

@@ -5,6 +5,7 @@ using Lumivex.Engine.Ui;
 using Lumivex.Model;
 using Lumivex.Engine.Ui.Pointer;
 using Lumivex.Engine.Ui.Widgets;
+using Lumivex.Shell;
 
 namespace Lumivex.Services;
 
@@ -14,7 +15,7 @@ namespace Lumivex.Services;
 /// anywhere closes an interstitial, and a rewarded ad once its reward is earned (an early tap must not
 /// throw the reward away; only the close button does that). The keys that go on from a page do what a tap does.
 /// </summary>
-public sealed class LocalAdView : Script, IPointerClickHandler
+public sealed class LocalAdView : Script, IPointerClickHandler, IClosesOnEscape
 {
     public Image? imgPicture;
     public Label? txtCountdown;
@@ -55,6 +56,18 @@ public sealed class LocalAdView : Script, IPointerClickHandler
         {
             OnClick_Close();
         }
+    }
+
+    /// <summary>Escape is the close button: the ad lies over the story, so the key must not pause the story beneath it.</summary>
+    public bool CloseOnEscape()
+    {
+        if (_ad is null)
+        {
+            return false;
+        }
+
+        OnClick_Close();
+        return true;
     }
 
     public void OnClick_Close()

@@ -111,6 +111,25 @@ public sealed class AdPagesTests : IDisposable
         Assert.NotNull(page);
     }
 
+    [Fact]
+    public void Escape_over_a_house_ad_closes_it_as_its_close_button_does_and_pauses_nothing()
+    {
+        Start(enmLanguage.En);
+        Open("Prefabs/prfAdBackgroundOnly", new() { ["BackgroundImage"] = "" });
+        _game!.RunFrames(200);
+        Press("space");
+        _game.RunFrames(2);
+        Assert.NotNull(_game.Find<LocalAdView>());
+        var from = _game.Frame;
+
+        _game.Host.PressKey(Lumivex.Engine.Input.Key.Escape);
+        _game.RunFrames(2);
+
+        Assert.Null(_game.Find<LocalAdView>());
+        Assert.Single(_game.BroadcastsFrom(from), Game_Events.USER_REQUEST_NEXT_PAGE);
+        Assert.DoesNotContain(Game_Events.USER_REQUEST_OPEN_PAUSE_MENU, _game.BroadcastsFrom(from));
+    }
+
     private void Press(string press)
     {
         var host = _game!.Host;

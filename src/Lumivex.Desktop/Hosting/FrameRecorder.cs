@@ -18,12 +18,22 @@ public sealed class FrameRecorder
     private long _startedTicks;
     private long _startedBytes;
     private double _firstFrameSeconds = -1;
+    private long _waitStartedTicks;
+    private long _waitedTicks;
 
-    public FrameRecorder(string path) => _path = path;
+    public FrameRecorder(string path)
+    {
+        _path = path;
+        Waiting = OnWaiting;
+    }
+
+    /// <summary>For <c>GameFrame.Waiting</c>: times a fixed-step frame's wait for the workers apart from its work.</summary>
+    public Action<bool> Waiting { get; }
 
     public void BeginFrame()
     {
         _startedBytes = GC.GetAllocatedBytesForCurrentThread();
+        _waitedTicks = 0;
         _startedTicks = Stopwatch.GetTimestamp();
     }
 
@@ -43,7 +53,7 @@ public sealed class FrameRecorder
             Array.Resize(ref _samples, _samples.Length * 2);
         }
 
-        _samples[_count++] = new Sample(frame, ticks, bytes, GC.CollectionCount(2));
+        _samples[_count++] = new Sample(frame, ticks, bytes, GC.CollectionCount(2), _waitedTicks);
     }
 
     /// <summary>Writes the file; <paramref name="made"/> is (kind, resource path, times made) of every asset.</summary>
@@ -57,7 +67,7 @@ public sealed class FrameRecorder
         for (var i = 0; i < _count; i++)
         {
             var s = _samples[i];
-            text.Append(invariant, $"frame\t{s.Frame}\t{s.Ticks * 1000.0 / Stopwatch.Frequency:F3}\t{s.Bytes}\t{s.FullCollections}\n");
+            text.Append(invariant, $"frame\t{s.Frame}\t{s.Ticks * 1000.0 / Stopwatch.Frequency:F3}\t{s.Bytes}\t{s.FullCollections}\t{s.Waited * 1000.0 / Stopwatch.Frequency:F3}\n");
         }
 
         foreach (var (kind, path, count) in made)
@@ -70,5 +80,17 @@ public sealed class FrameRecorder
         File.WriteAllText(full, text.ToString(), new UTF8Encoding(false));
     }
 
-    private readonly record struct Sample(long Frame, long Ticks, long Bytes, int FullCollections);
+    private void OnWaiting(bool starts)
+    {
+        if (starts)
+        {
+            _waitStartedTicks = Stopwatch.GetTimestamp();
+        }
+        else
+        {
+            _waitedTicks += Stopwatch.GetTimestamp() - _waitStartedTicks;
+        }
+    }
+
+    private readonly record struct Sample(long Frame, long Ticks, long Bytes, int FullCollections, long Waited);
 }

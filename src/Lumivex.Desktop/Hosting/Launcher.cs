@@ -162,6 +162,7 @@ public static class Launcher
                 using var session = new GameSession(options, resourceRoot, audio, script, static _ => HeadlessLoop.ScreenshotRefused);
                 using var headlessSignals = new CloseSignals(session.RequestClose);
                 var recorder = options.StatsFile is { } statsFile ? new FrameRecorder(statsFile) : null;
+                session.GameFrame.Waiting = recorder?.Waiting;
                 var code = HeadlessLoop.Run(session, options.FixedStep, 1.0 / FramesPerSecond, recorder);
                 recorder?.Write(MadeCounts(session, null));
                 return code;

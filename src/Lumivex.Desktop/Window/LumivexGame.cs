@@ -116,6 +116,7 @@ public sealed class LumivexGame : Game
         InstallGameHooks(Application);
         Session = new GameSession(_options, _resourceRoot, _audio, _script, RequestScreenshot);
         Session.Runtime.Resources.LookAhead.HasTaker = true;
+        Session.GameFrame.Waiting = _recorder?.Waiting;
 
         // Until the first frame is drawn the logo's pictures decode on workers as soon as they load,
         // beside the rest of the first frame's work, instead of one after another in its drawing.

@@ -40,6 +40,12 @@ public sealed class GameFrame
     /// <summary>Where sounds are decoded ahead (the host's clip cache); with a fixed step each frame waits for them.</summary>
     public Engine.Audio.ClipCache? SoundsAhead { get; init; }
 
+    /// <summary>
+    /// Told true before a fixed-step frame waits for the workers and false after, so that a frame
+    /// recorder can tell the waiting (which a real-time run does not do) from the frame's own work.
+    /// </summary>
+    public Action<bool>? Waiting { get; set; }
+
     /// <summary>Called before the input goes in; false skips the rest of the frame (a script that failed).</summary>
     public Func<bool>? BeforeInput { get; set; }
 
@@ -57,6 +63,7 @@ public sealed class GameFrame
         // make the same script land in different frames from run to run.
         if (FixedStep)
         {
+            Waiting?.Invoke(true);
             _context.Books.WaitForLoad(BookLoadWait);
 
             // The last frame's progress writes ran on the writer while the host went on; their outcomes
@@ -66,6 +73,7 @@ public sealed class GameFrame
             // Sounds decoding ahead on workers are waited for here, in the frame after they were asked
             // for, as reading time would cover them; the page that plays one then finds it ready.
             SoundsAhead?.WaitForPreloads(SaveWait);
+            Waiting?.Invoke(false);
         }
 
         if (BeforeInput is { } hook && !hook())

@@ -34,7 +34,8 @@ public sealed class ViewWarmUp : Script
 
         if (_next < _views.Count)
         {
-            GameServices.Resources.LoadAhead<EngineTemplate>(_views[_next++], static _ => { });
+            // Each view's frames, buttons and sounds are prepared with it, so no first page of a view decodes them.
+            GameServices.Resources.LoadAhead<EngineTemplate>(_views[_next++], static view => PageLookAhead.WantAssetsOf(view, GameServices.Resources));
         }
         else
         {

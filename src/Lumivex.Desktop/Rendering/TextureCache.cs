@@ -103,8 +103,10 @@ public sealed class TextureCache : IDisposable
     /// </summary>
     public void PrepareFrame(IReadOnlyList<Sprite> shown)
     {
-        foreach (var sprite in shown)
+        // By index: an interface's enumerator is an object, and this runs every frame.
+        for (var i = 0; i < shown.Count; i++)
         {
+            var sprite = shown[i];
             if (!_entries.ContainsKey(sprite.Path) && !_ahead.ContainsKey(sprite.Path) && !sprite.Bytes.IsEmpty
                 && PngHeader.TryReadSize(sprite.Bytes.Span, out var width, out var height) && PngHeader.SizeProblem(width, height) is null
                 && !IsMissing(sprite.Path))

@@ -89,6 +89,17 @@ public sealed class ScriptRunner
                 }
 
                 return false;
+            default:
+                return AdvanceInput(c);
+        }
+    }
+
+    // Apart from the waits, which run every frame: the input commands' lambdas share one closure,
+    // which C# makes on entry to the method that holds them, whichever case runs.
+    private bool AdvanceInput(ScriptCommand c)
+    {
+        switch (c.Kind)
+        {
             case ScriptCommandKind.Tap:
                 return TwoFrames(down => _target.SetPointer(new Vector2(c.X, c.Y), down ? 1 : 0));
             case ScriptCommandKind.Click:

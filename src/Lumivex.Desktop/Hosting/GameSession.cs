@@ -239,6 +239,12 @@ public sealed class GameSession : IScriptTarget, IDisposable
     public void Dispose()
     {
         End();
+        Discard();
+    }
+
+    /// <summary>Lets go of a session that never ran a frame (its window did not open), without the closing of a run.</summary>
+    public void Discard()
+    {
         _watch.Dispose();
         Capture?.Dispose();
         Runtime.Dispose();

@@ -34,6 +34,7 @@ public sealed class LumivexGame : Game
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly FrameStats _stats;
     private readonly FrameRecorder? _recorder;
+    private readonly Task<(IHostAudio Audio, GameSession Session)> _starting;
     private IHostAudio? _audio;
     private SceneRenderer? _renderer;
     private RenderTarget2D? _canvas;
@@ -78,6 +79,14 @@ public sealed class LumivexGame : Game
 
         _graphics.PreferredBackBufferWidth = _windowed.Width;
         _graphics.PreferredBackBufferHeight = _windowed.Height;
+
+        // The hooks go in first: the session checks at start that the game has every host service.
+        Application = new DesktopApplication(Exit, Capture, new InternetReachability(() => _clock.Elapsed.TotalSeconds));
+        InstallGameHooks(Application);
+
+        // The sound device and the game (fonts, scripts, the first scene) need no window: they start on a
+        // worker while the framework opens the window and its GL context, and Initialize takes them over.
+        _starting = Task.Run(StartSession);
     }
 
     private readonly SpeechCommand _speech = SpeechCommand.Find();
@@ -109,12 +118,8 @@ public sealed class LumivexGame : Game
             _renderer.Textures.BudgetBytes = budget * (1L << 20);
         }
 
-        _audio = DeviceHostAudio.OpenOrSilent(GameMixer.Create(), _deviceGuard);
-
-        // The hooks go in first: the session checks at start that the game has every host service.
-        Application = new DesktopApplication(Exit, Capture, new InternetReachability(() => _clock.Elapsed.TotalSeconds));
-        InstallGameHooks(Application);
-        Session = new GameSession(_options, _resourceRoot, _audio, _script, RequestScreenshot);
+        // Taken over from the worker that began it while the window opened.
+        (_audio, Session) = _starting.GetAwaiter().GetResult();
         Session.Runtime.Resources.LookAhead.HasTaker = true;
         Session.GameFrame.Waiting = _recorder?.Waiting;
 
@@ -211,6 +216,7 @@ public sealed class LumivexGame : Game
         {
             // The mixing thread may be waiting for the device guard, which this thread holds between frames.
             _deviceGuard.Release();
+            DiscardUnusedStart();
             _audio?.Dispose();
             _speech.Dispose();
             Session?.Dispose();
@@ -219,6 +225,40 @@ public sealed class LumivexGame : Game
         }
 
         base.Dispose(disposing);
+    }
+
+    private (IHostAudio Audio, GameSession Session) StartSession()
+    {
+        var audio = DeviceHostAudio.OpenOrSilent(GameMixer.Create(), _deviceGuard);
+        try
+        {
+            return (audio, new GameSession(_options, _resourceRoot, audio, _script, RequestScreenshot));
+        }
+        catch
+        {
+            audio.Dispose();
+            throw;
+        }
+    }
+
+    // The window never opened, so no frame ran: the session started for it goes without a run's closing.
+    private void DiscardUnusedStart()
+    {
+        if (Session is not null)
+        {
+            return;
+        }
+
+        try
+        {
+            var (audio, session) = _starting.GetAwaiter().GetResult();
+            session.Discard();
+            audio.Dispose();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Initialize was not reached; the window's own failure is the one the run reports.
+        }
     }
 
     private void Pace()

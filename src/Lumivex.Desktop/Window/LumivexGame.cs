@@ -13,6 +13,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 using Lumivex.Hosting;
+using Lumivex.Shell;
 
 namespace Lumivex.Desktop.Window;
 
@@ -35,6 +36,7 @@ public sealed class LumivexGame : Game
     private readonly FrameStats _stats;
     private readonly FrameRecorder? _recorder;
     private readonly Task<(IHostAudio Audio, GameSession Session)> _starting;
+    private readonly WindowStart _early;
     private IHostAudio? _audio;
     private SceneRenderer? _renderer;
     private RenderTarget2D? _canvas;
@@ -44,12 +46,20 @@ public sealed class LumivexGame : Game
     private bool _applying;
     private bool _borderless;
     private bool? _windowManager;
+    private bool _firstFrameDrawn;
     private volatile bool _closeRequested;
     private double _lastFrameAt;
     private double _nextFrameAt;
 
     public LumivexGame(HostOptions options, string resourceRoot, RunScript? script)
+        : this(options, resourceRoot, script, new WindowStart(options, resourceRoot))
     {
+    }
+
+    // The early part of the start begins before the framework's own set-up, which the base constructor does.
+    private LumivexGame(HostOptions options, string resourceRoot, RunScript? script, WindowStart early)
+    {
+        _early = early;
         _options = options;
         _resourceRoot = resourceRoot;
         _script = script;
@@ -84,8 +94,8 @@ public sealed class LumivexGame : Game
         Application = new DesktopApplication(Exit, Capture, new InternetReachability(() => _clock.Elapsed.TotalSeconds));
         InstallGameHooks(Application);
 
-        // The sound device and the game (fonts, scripts, the first scene) need no window: they start on a
-        // worker while the framework opens the window and its GL context, and Initialize takes them over.
+        // The sound device and the rest of the session (the first scene) need no window either: they start on
+        // workers while the framework opens the window and its GL context, and Initialize takes them over.
         _starting = Task.Run(StartSession);
     }
 
@@ -125,6 +135,12 @@ public sealed class LumivexGame : Game
 
         // Until the first frame is drawn the logo's pictures decode on workers as soon as they load,
         // beside the rest of the first frame's work, instead of one after another in its drawing.
+        foreach (var sprite in _early.LogoPictures)
+        {
+            _renderer.Textures.Prefetch(sprite);
+        }
+
+        _early.LogoPictures.Clear();
         Session.Runtime.Resources.SpriteMade = _renderer.Textures.Prefetch;
         LayoutCanvas();
         if (_windowed.FullScreen)
@@ -176,6 +192,16 @@ public sealed class LumivexGame : Game
             _renderer!.Textures.Prefetch(sprite);
         }
 
+        if (_firstFrameDrawn && _early.LaterPictures.Count > 0)
+        {
+            foreach (var picture in _early.LaterPictures)
+            {
+                _renderer!.Textures.Prefetch(picture);
+            }
+
+            _early.LaterPictures.Clear();
+        }
+
         GraphicsDevice.SetRenderTarget(_canvas);
         GraphicsDevice.Clear(Color.Black);
         _renderer!.Render(session.Tree, _canvas!.Width, _canvas.Height);
@@ -183,6 +209,7 @@ public sealed class LumivexGame : Game
         GraphicsDevice.Clear(Color.Black);
         _renderer.Blit(_canvas, _box.X, _box.Y);
         session.Runtime.Resources.SpriteMade = null;
+        _firstFrameDrawn = true;
         TakePendingShots();
         _stats.EndDraw(started, _clock.Elapsed.TotalSeconds);
         _recorder?.EndFrame(session.Tree.Time.FrameCount);
@@ -229,14 +256,21 @@ public sealed class LumivexGame : Game
 
     private (IHostAudio Audio, GameSession Session) StartSession()
     {
-        var audio = DeviceHostAudio.OpenOrSilent(GameMixer.Create(), _deviceGuard);
+        // The device opens beside the rest of the session, which takes it once it needs it.
+        var opening = Task.Run(() => DeviceHostAudio.OpenOrSilent(_early.Mixer, _deviceGuard, _early.SoundSystem.GetAwaiter().GetResult()));
         try
         {
-            return (audio, new GameSession(_options, _resourceRoot, audio, _script, RequestScreenshot));
+            var session = new GameSession(_options, _early.Runtime.GetAwaiter().GetResult(), () => opening.GetAwaiter().GetResult(), _script, RequestScreenshot);
+            LogoLoader.LayOutStatusAhead(session.Tree);
+            return (opening.GetAwaiter().GetResult(), session);
         }
         catch
         {
-            audio.Dispose();
+            if (opening.Wait(TimeSpan.FromSeconds(5)))
+            {
+                opening.Result.Dispose();
+            }
+
             throw;
         }
     }

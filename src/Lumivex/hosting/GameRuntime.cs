@@ -22,16 +22,27 @@ public sealed class GameRuntime : IDisposable
     {
         Tree = tree ?? new SceneTree();
         Fonts = new FontLibrary();
-        RegisterFonts(Path.Combine(resourceRoot, Constants.PATH_FONTS));
-        Tree.TextLayout = new TextLayouter(Fonts);
-        Resources = new ResourceManager(new ResourceRoot(resourceRoot), Tree.Post, inBackground);
-        Scripts = ScriptRegistry.FromAssemblies(typeof(GameRuntime).Assembly, typeof(SceneTree).Assembly);
-        Library = new TemplateLibrary(Resources, Scripts);
-        Scenes = new SceneManager(Tree, Library);
-        Mixer = mixer ?? GameMixer.Create();
-        Clips = new ClipCache();
-        Tree.Audio = new MixerAudioOutput(Mixer, Clips);
-        GameServices.Install(Tree, Library, Scenes, Mixer);
+
+        // The font files are read and checked, and the script types looked up, on workers meanwhile.
+        var fonts = Task.Run(() => RegisterFonts(Path.Combine(resourceRoot, Constants.PATH_FONTS)));
+        var scripts = Task.Run(static () => ScriptRegistry.FromAssemblies(typeof(GameRuntime).Assembly, typeof(SceneTree).Assembly));
+        try
+        {
+            Tree.TextLayout = new TextLayouter(Fonts);
+            Resources = new ResourceManager(new ResourceRoot(resourceRoot), Tree.Post, inBackground);
+            Scripts = scripts.GetAwaiter().GetResult();
+            Library = new TemplateLibrary(Resources, Scripts);
+            Scenes = new SceneManager(Tree, Library);
+            Mixer = mixer ?? GameMixer.Create();
+            Clips = new ClipCache();
+            Tree.Audio = new MixerAudioOutput(Mixer, Clips);
+            GameServices.Install(Tree, Library, Scenes, Mixer);
+        }
+        finally
+        {
+            fonts.GetAwaiter().GetResult();
+        }
+
     }
 
     /// <summary>The resources shipped beside the program.</summary>

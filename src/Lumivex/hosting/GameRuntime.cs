@@ -42,7 +42,6 @@ public sealed class GameRuntime : IDisposable
         {
             fonts.GetAwaiter().GetResult();
         }
-
     }
 
     /// <summary>The resources shipped beside the program.</summary>

@@ -186,13 +186,17 @@ public static class Program
     {
         var turns = FramesOf(trace, "Player_StartPage", "Player_StartSituation");
         var turnFrames = stats.Frames.Where(f => turns.Contains(f.Frame)).ToList();
-        var ms = turnFrames.Select(f => f.Ms).Order().ToList();
+        var ms = turnFrames.Select(f => f.Work).Order().ToList();
+        var waited = turnFrames.Select(f => f.Ms).Order().ToList();
         var bytes = turnFrames.Select(f => (double)f.Bytes).Order().ToList();
         var firstPage = turns.Count > 0 ? turns.Min() : 0;
         var lastFrame = stats.Frames[^1];
         var atFirstPage = stats.Frames.FirstOrDefault(f => f.Frame >= firstPage)?.FullCollections ?? 0;
         var all = stats.Frames.Select(f => (double)f.Bytes).Order().ToList();
         Console.WriteLine(Invariant($"page-turn frames: {ms.Count}, p50 {Percentile(ms, 50):F2} ms, p99 {Percentile(ms, 99):F2} ms, max {(ms.Count > 0 ? ms[^1] : 0):F2} ms, over 16.7 ms: {ms.Count(m => m > FrameBudgetMs)}"));
+
+        // A fixed-step frame waits for the workers' decodes and writes so that runs repeat; a real-time run does not wait.
+        Console.WriteLine(Invariant($"  with the fixed step's waits for workers: p99 {Percentile(waited, 99):F2} ms, max {(waited.Count > 0 ? waited[^1] : 0):F2} ms, over 16.7 ms: {waited.Count(m => m > FrameBudgetMs)}; frames that waited over 1 ms: {stats.Frames.Count(f => f.Waited > 1)} of {stats.Frames.Count}"));
         Console.WriteLine(Invariant($"bytes allocated: page-turn frame median {Percentile(bytes, 50) / 1e6:F2} MB, max {(bytes.Count > 0 ? bytes[^1] : 0) / 1e6:F2} MB; any frame median {Percentile(all, 50):F0} B"));
         Console.WriteLine(Invariant($"full collections: {lastFrame.FullCollections} in all, {lastFrame.FullCollections - atFirstPage} after the first page"));
         Console.WriteLine(Invariant($"peak working set: {stats.PeakWorkingSet / 1048576.0:F0} MB; first frame {stats.FirstFrameMs:F0} ms after start; frames {stats.Frames.Count}"));
@@ -237,9 +241,9 @@ public static class Program
             return;
         }
 
-        var wall = span.Sum(f => f.Ms) / 1000;
-        var over = span.Count(f => f.Ms > FrameBudgetMs);
-        Console.WriteLine(Invariant($"fast-forward: {steps} pages, {steps / (gameFrames / 60.0):F1} a second of game time, {steps / wall:F1} a second of frame time; {over} of {span.Count} frames over 16.7 ms, max {span.Max(f => f.Ms):F2} ms"));
+        var wall = span.Sum(f => f.Work) / 1000;
+        var over = span.Count(f => f.Work > FrameBudgetMs);
+        Console.WriteLine(Invariant($"fast-forward: {steps} pages, {steps / (gameFrames / 60.0):F1} a second of game time, {steps / wall:F1} a second of frame time; {over} of {span.Count} frames over 16.7 ms, max {span.Max(f => f.Work):F2} ms (with the waits: {span.Count(f => f.Ms > FrameBudgetMs)} over, max {span.Max(f => f.Ms):F2} ms)"));
     }
 
     private static HashSet<long> FramesOf(List<string[]> trace, params string[] names) =>
@@ -305,7 +309,13 @@ public static class Program
         throw new DirectoryNotFoundException("Lumivex.sln not found above the current folder");
     }
 
-    private sealed record FrameSample(long Frame, double Ms, long Bytes, int FullCollections);
+    /// <param name="Ms">The frame's time, its waits for workers included.</param>
+    /// <param name="Waited">The part of it a fixed-step frame waited for workers (decodes, writes).</param>
+    private sealed record FrameSample(long Frame, double Ms, long Bytes, int FullCollections, double Waited)
+    {
+        /// <summary>The frame's own work: what a real-time run, which does not wait, spends on it.</summary>
+        public double Work => Ms - Waited;
+    }
 
     private sealed record Made(string Kind, string Path, int Count);
 
@@ -329,7 +339,7 @@ public static class Program
                         first = double.Parse(f[1], CultureInfo.InvariantCulture);
                         break;
                     case "frame":
-                        frames.Add(new FrameSample(long.Parse(f[1], CultureInfo.InvariantCulture), double.Parse(f[2], CultureInfo.InvariantCulture), long.Parse(f[3], CultureInfo.InvariantCulture), int.Parse(f[4], CultureInfo.InvariantCulture)));
+                        frames.Add(new FrameSample(long.Parse(f[1], CultureInfo.InvariantCulture), double.Parse(f[2], CultureInfo.InvariantCulture), long.Parse(f[3], CultureInfo.InvariantCulture), int.Parse(f[4], CultureInfo.InvariantCulture), f.Length > 5 ? double.Parse(f[5], CultureInfo.InvariantCulture) : 0));
                         break;
                     case "made":
                         made.Add(new Made(f[1], f[2], int.Parse(f[3], CultureInfo.InvariantCulture)));

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.InteropServices;
 using Lumivex.Engine.Diagnostics;
 
@@ -41,6 +42,7 @@ public static class AudioDecoder
         {
             var span = bytes.Span;
             (float[] Samples, int Channels, int SampleRate, long Frames) raw;
+            var rented = false;
             if (OggReader.LooksLikeOgg(span))
             {
                 using var stream = AsStream(bytes);
@@ -57,6 +59,7 @@ public static class AudioDecoder
 
                 stream.Position = 0;
                 raw = OggReader.Read(stream, span);
+                rented = true;
             }
             else if (WavReader.LooksLikeWav(span))
             {
@@ -67,18 +70,31 @@ public static class AudioDecoder
                 throw new InvalidDataException("neither Ogg nor WAV");
             }
 
-            if (raw.Frames == 0)
+            try
             {
-                throw new InvalidDataException("no samples");
-            }
+                if (raw.Frames == 0)
+                {
+                    throw new InvalidDataException("no samples");
+                }
 
-            if (raw.Frames / (double)raw.SampleRate > MaxDuration)
+                if (raw.Frames / (double)raw.SampleRate > MaxDuration)
+                {
+                    throw new InvalidDataException($"longer than {MaxDuration} s");
+                }
+
+                // One new array per clip, the one it keeps: a rented array is always copied out of.
+                var samples = raw.SampleRate == AudioFormat.SampleRate
+                    ? ChannelMap.ToStereo(raw.Samples, raw.Channels, raw.Frames, copy: rented)
+                    : Resampler.Resample(raw.Samples, raw.Channels, raw.Frames, raw.SampleRate, AudioFormat.SampleRate);
+                return new DecodedClip(name, samples);
+            }
+            finally
             {
-                throw new InvalidDataException($"longer than {MaxDuration} s");
+                if (rented)
+                {
+                    ArrayPool<float>.Shared.Return(raw.Samples);
+                }
             }
-
-            var stereo = ChannelMap.ToStereo(raw.Samples, raw.Channels, raw.Frames);
-            return new DecodedClip(name, Resampler.Resample(stereo, raw.SampleRate, AudioFormat.SampleRate));
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -3,11 +3,12 @@ namespace Lumivex.Engine.Audio;
 /// <summary>Turns interleaved samples of any channel count into stereo.</summary>
 internal static class ChannelMap
 {
-    public static float[] ToStereo(float[] interleaved, int channels, long frames)
+    /// <param name="copy">Never hand back <paramref name="interleaved"/> itself (it goes back to a pool).</param>
+    public static float[] ToStereo(float[] interleaved, int channels, long frames, bool copy = false)
     {
         if (channels == 2)
         {
-            return interleaved.Length == frames * 2 ? interleaved : interleaved[..(int)(frames * 2)];
+            return interleaved.Length == frames * 2 && !copy ? interleaved : interleaved[..(int)(frames * 2)];
         }
 
         var stereo = new float[frames * 2];

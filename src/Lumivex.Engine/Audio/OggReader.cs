@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using NVorbis;
 
@@ -22,6 +23,12 @@ internal static class OggReader
         return (channels, sampleRate, total);
     }
 
+    /// <summary>
+    /// The interleaved samples in an array rented from the shared pool (longer than the clip, as
+    /// rented arrays are): the caller converts them and returns the array. A clip's samples pass
+    /// through here only once, so renting keeps them from adding large garbage that would bring on
+    /// full collections while the reader reads.
+    /// </summary>
     /// <exception cref="InvalidDataException">The stream cannot be decoded to its stated length.</exception>
     public static (float[] Samples, int Channels, int SampleRate, long Frames) Read(Stream stream, ReadOnlySpan<byte> bytes)
     {
@@ -30,11 +37,27 @@ internal static class OggReader
 
         // The last granule position is the true length; NVorbis can hand out a few frames past it
         // at the end of a stream, and a loop that played them would click at the join.
-        var samples = new float[total * channels];
-        var filled = 0;
-        while (filled < samples.Length)
+        var count = (int)(total * channels);
+        var samples = ArrayPool<float>.Shared.Rent(count);
+        try
         {
-            var read = reader.ReadSamples(samples, filled, samples.Length - filled);
+            Fill(reader, samples, count, channels, total, bytes);
+        }
+        catch
+        {
+            ArrayPool<float>.Shared.Return(samples);
+            throw;
+        }
+
+        return (samples, channels, sampleRate, total);
+    }
+
+    private static void Fill(VorbisReader reader, float[] samples, int count, int channels, long total, ReadOnlySpan<byte> bytes)
+    {
+        var filled = 0;
+        while (filled < count)
+        {
+            var read = reader.ReadSamples(samples, filled, count - filled);
             if (read <= 0)
             {
                 break;
@@ -43,7 +66,7 @@ internal static class OggReader
             filled += read;
         }
 
-        if (filled < samples.Length)
+        if (filled < count)
         {
             throw new InvalidDataException($"stream ends after {filled / channels} of {total} frames");
         }
@@ -55,8 +78,6 @@ internal static class OggReader
         {
             throw new InvalidDataException($"stream is damaged after {total} of {stated} frames");
         }
-
-        return (samples, channels, sampleRate, total);
     }
 
     private static (int Channels, int SampleRate, long Frames) Check(VorbisReader reader)

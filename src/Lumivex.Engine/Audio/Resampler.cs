@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Lumivex.Engine.Audio;
 
 /// <summary>
@@ -14,23 +16,27 @@ internal static class Resampler
     // Keeps the transition band below the lower Nyquist frequency, so nothing folds back.
     private const double Passband = 0.94;
 
+    // Kernel tables by rate pair: every speech line of a story has the same rates.
+    private static readonly ConcurrentDictionary<(int In, int Out), double[]> Tables = new();
+
     /// <summary>Output length for a clip of <paramref name="inFrames"/> frames, rounded to the nearest frame.</summary>
     public static long OutputFrames(long inFrames, int inRate, int outRate) => (inFrames * outRate + inRate / 2) / inRate;
 
-    public static float[] Resample(float[] stereo, int inRate, int outRate)
+    /// <summary>
+    /// Converts <paramref name="frames"/> frames of interleaved samples to stereo at
+    /// <paramref name="outRate"/>, reading the first two channels (a mono clip's one channel on both
+    /// sides) straight from the input, so no stereo copy at the input's rate is made.
+    /// </summary>
+    public static float[] Resample(float[] interleaved, int channels, long frames, int inRate, int outRate)
     {
-        if (inRate == outRate)
-        {
-            return stereo;
-        }
-
-        var inFrames = stereo.Length / 2;
+        var inFrames = frames;
         var outFrames = OutputFrames(inFrames, inRate, outRate);
-        var cutoff = Math.Min(1.0, outRate / (double)inRate) * Passband;
         var half = (int)Math.Ceiling(HalfWidth / Math.Min(1.0, outRate / (double)inRate));
         var taps = 2 * half;
-        var table = BuildTable(cutoff, half, taps);
+        var table = Tables.GetOrAdd((inRate, outRate), static (rates, size) =>
+            BuildTable(Math.Min(1.0, rates.Out / (double)rates.In) * Passband, size.Half, size.Taps), (Half: half, Taps: taps));
         var output = new float[outFrames * 2];
+        var second = channels > 1 ? 1 : 0;
 
         for (long j = 0; j < outFrames; j++)
         {
@@ -54,8 +60,8 @@ internal static class Resampler
                 }
 
                 var c = table[row0 + k] + (table[row1 + k] - table[row0 + k]) * f;
-                left += stereo[2 * index] * c;
-                right += stereo[2 * index + 1] * c;
+                left += interleaved[channels * index] * c;
+                right += interleaved[(channels * index) + second] * c;
             }
 
             output[2 * j] = (float)left;

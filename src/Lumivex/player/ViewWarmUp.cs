@@ -1,5 +1,6 @@
 using Lumivex.Engine.Scene;
 using Lumivex.Hosting;
+using Lumivex.Model;
 using Lumivex.Presentation;
 using ModelBookData;
 using EngineTemplate = Lumivex.Engine.Templates.ViewTemplate;
@@ -34,7 +35,8 @@ public sealed class ViewWarmUp : Script
 
         if (_next < _views.Count)
         {
-            GameServices.Resources.LoadAhead<EngineTemplate>(_views[_next++], static _ => { });
+            // Each view's frames, buttons and sounds are prepared with it, so no first page of a view decodes them.
+            GameServices.Resources.LoadAhead<EngineTemplate>(_views[_next++], static view => PageLookAhead.WantAssetsOf(view, GameServices.Resources, PageLookAhead.WarmUpPictureLimit));
         }
         else
         {
@@ -42,11 +44,19 @@ public sealed class ViewWarmUp : Script
         }
     }
 
-    // The views in the order a reader meets them, each once.
+    // The views in the order a reader meets them, each once: the story's, and those the game makes
+    // over its pages in the reader's language (the control bar, the message boxes).
     private static List<string> ViewsOf(Book book)
     {
+        var russian = LocalizationManager.Language == enmLanguage.Ru;
+        var views = new List<string>
+        {
+            russian ? Constants.PATH_PREFAB_TOP_USER_CONTROL : Constants.PATH_PREFAB_TOP_USER_CONTROL_EN,
+            russian ? Constants.PATH_PREFAB_MESSAGE_BOX : Constants.PATH_PREFAB_MESSAGE_BOX_EN,
+            Constants.PATH_PREFAB_MESSAGE_BOX_CRISTAL,
+            Constants.PATH_PREFAB_MESSAGE_BOX_WARNING,
+        };
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        var views = new List<string>();
         void Add(ModelBookData.Frame? frame)
         {
             if (frame?.View?.PathViewTemplate is { Length: > 0 } view && seen.Add(view))

@@ -94,7 +94,7 @@ internal static class PageLookAhead
         }
 
         // The effects the game plays by itself (not named by a page) are short and few.
-        WantSound(Services.ReadingReward.PATH_SOUND_CRYSTAL, resources);
+        WantSound(Services.ReadingReward.PATH_SOUND_CRYSTAL, resources, untilUsed: true);
     }
 
     public static void After(Situation situation, ResourceManager resources, scptobjWardrobe? heroine = null)
@@ -141,11 +141,11 @@ internal static class PageLookAhead
         }
     }
 
-    private static void WantSound(string path, ResourceManager resources)
+    private static void WantSound(string path, ResourceManager resources, bool untilUsed = false)
     {
         if (resources.LookAhead.Clips is { } clips)
         {
-            resources.LoadAhead<AudioClip>(path, clip => clips.Preload(clip.Path, clip.Bytes));
+            resources.LoadAhead<AudioClip>(path, clip => clips.Preload(clip.Path, clip.Bytes, untilUsed));
         }
     }
 

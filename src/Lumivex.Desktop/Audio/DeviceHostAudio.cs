@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using Lumivex.Engine.Audio;
 using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Scene;
@@ -52,12 +53,38 @@ public sealed class DeviceHostAudio : IHostAudio
     /// <summary>Blocks handed to the device so far.</summary>
     public long BlocksSubmitted { get; private set; }
 
+    /// <summary>
+    /// Starts the sound system (its search for a device: the slow part of opening one) without making a sound
+    /// instance, so that a worker can do it while the framework sets itself up. Returns what it failed with, for
+    /// <see cref="OpenOrSilent(AudioMixer, DeviceGuard, Exception?)"/> to answer as it would have itself.
+    /// </summary>
+    public static Exception? StartSystem()
+    {
+        try
+        {
+            SoundEffect.Initialize();
+            return null;
+        }
+        catch (Exception ex)
+        {
+            return ex;
+        }
+    }
+
     /// <summary>The device output, or the silent one (with one warning) when there is no sound device.</summary>
-    public static IHostAudio OpenOrSilent(AudioMixer mixer, DeviceGuard guard)
+    public static IHostAudio OpenOrSilent(AudioMixer mixer, DeviceGuard guard) => OpenOrSilent(mixer, guard, null);
+
+    /// <param name="systemFailure">What <see cref="StartSystem"/> failed with, if it did.</param>
+    public static IHostAudio OpenOrSilent(AudioMixer mixer, DeviceGuard guard, Exception? systemFailure)
     {
         DynamicSoundEffectInstance instance;
         try
         {
+            if (systemFailure is not null)
+            {
+                ExceptionDispatchInfo.Throw(systemFailure);
+            }
+
             instance = new DynamicSoundEffectInstance(AudioFormat.SampleRate, AudioChannels.Stereo);
         }
         catch (Exception ex) when (ex is NoAudioHardwareException or DllNotFoundException or InvalidOperationException or TypeInitializationException)

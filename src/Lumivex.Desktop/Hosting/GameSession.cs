@@ -41,34 +41,32 @@ public sealed class GameSession : IScriptTarget, IDisposable
 
     /// <param name="screenshot">Takes a path, asks for the next drawn frame to go there; returns why not, or null.</param>
     public GameSession(HostOptions options, string resourceRoot, IHostAudio audio, RunScript? script, Func<string, string?> screenshot)
+        : this(options, MakeRuntime(options, resourceRoot, audio.Mixer), () => audio, script, screenshot)
     {
-        _audio = audio;
+    }
+
+    /// <param name="runtime">The game's runtime for these options, from <see cref="MakeRuntime"/>.</param>
+    /// <param name="audio">The sound output playing the runtime's mixer, asked for once, so a device may open meanwhile.</param>
+    internal GameSession(HostOptions options, GameRuntime runtime, Func<IHostAudio> audio, RunScript? script, Func<string, string?> screenshot)
+    {
         _screenshot = screenshot;
         Context = GameContext.Current;
-
-        // With a fixed step, loads finish inline, so the same script gives the same frames every run.
-        Action<Action>? inBackground = options.FixedStep ? static work => work() : null;
-        Runtime = new GameRuntime(resourceRoot, inBackground: inBackground, mixer: audio.Mixer);
-        if (options.AssetBudgetMegabytes is { } budget)
-        {
-            Runtime.Resources.BudgetBytes = budget * (1L << 20);
-        }
-
-        SampleScripts.Register(Runtime.Scripts);
+        Runtime = runtime;
+        _audio = audio();
         if (options.StoryAsset is { } story)
         {
             Runtime.Resources.Provide<BinaryAsset>(Lumivex.Constants.PATH_MODEL_BOOK_DATA, story);
             StoryWatch = new StoryWatch(options.StoryFile!, options.StoryFiles, Runtime, inline: options.FixedStep);
         }
 
-        Tree.Audio = audio.Output;
+        Tree.Audio = _audio.Output;
 
         // Every run prepares what the reader will see and hear next, with a window or without: the
         // opening's views and sounds while the logo shows, then each page's next one.
         Runtime.Resources.LookAhead.Enabled = true;
         ThreadPool.QueueUserWorkItem(static _ => PrepareWriters());
-        Runtime.Resources.LookAhead.Clips = audio.Clips;
-        Tree.Services.Add(audio.Mixer);
+        Runtime.Resources.LookAhead.Clips = _audio.Clips;
+        Tree.Services.Add(_audio.Mixer);
         GameServices.Quit = () => _quit = true;
 
         var trace = options.TraceFile is { } file ? BroadcastWatch.OpenTraceFile(file) : null;
@@ -77,7 +75,7 @@ public sealed class GameSession : IScriptTarget, IDisposable
         Script = script is null ? null : new ScriptRunner(script, this);
         _sends = Tree.Root.AddComponent(new ScriptSends());
         Tree.Root.AddComponent(new ViewWarmUp());
-        GameFrame = new GameFrame(Context, Tree, audio, options.FixedStep) { BeforeInput = RunScript, InputFilter = Merge, SoundsAhead = audio.Clips };
+        GameFrame = new GameFrame(Context, Tree, _audio, options.FixedStep) { BeforeInput = RunScript, InputFilter = Merge, SoundsAhead = _audio.Clips };
         Context.WriteSavesInBackground();
 
         Context.Host.EnsureComplete(nameof(GameSession));
@@ -86,6 +84,24 @@ public sealed class GameSession : IScriptTarget, IDisposable
         {
             Log.Error("Scene not found or not loadable: " + options.Scene);
         }
+    }
+
+    /// <summary>
+    /// The part of a session's set-up that needs no host (fonts, script types, resources), so a window can make
+    /// it while it opens. The game context must be current.
+    /// </summary>
+    internal static GameRuntime MakeRuntime(HostOptions options, string resourceRoot, AudioMixer mixer)
+    {
+        // With a fixed step, loads finish inline, so the same script gives the same frames every run.
+        Action<Action>? inBackground = options.FixedStep ? static work => work() : null;
+        var runtime = new GameRuntime(resourceRoot, inBackground: inBackground, mixer: mixer);
+        if (options.AssetBudgetMegabytes is { } budget)
+        {
+            runtime.Resources.BudgetBytes = budget * (1L << 20);
+        }
+
+        SampleScripts.Register(runtime.Scripts);
+        return runtime;
     }
 
     public GameContext Context { get; }
@@ -255,6 +271,12 @@ public sealed class GameSession : IScriptTarget, IDisposable
     public void Dispose()
     {
         End();
+        Discard();
+    }
+
+    /// <summary>Lets go of a session that never ran a frame (its window did not open), without the closing of a run.</summary>
+    public void Discard()
+    {
         _watch.Dispose();
         Capture?.Dispose();
         Runtime.Dispose();

@@ -13,6 +13,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 using Lumivex.Hosting;
+using Lumivex.Shell;
 
 namespace Lumivex.Desktop.Window;
 
@@ -34,6 +35,8 @@ public sealed class LumivexGame : Game
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly FrameStats _stats;
     private readonly FrameRecorder? _recorder;
+    private readonly Task<(IHostAudio Audio, GameSession Session)> _starting;
+    private readonly WindowStart _early;
     private IHostAudio? _audio;
     private SceneRenderer? _renderer;
     private RenderTarget2D? _canvas;
@@ -43,12 +46,20 @@ public sealed class LumivexGame : Game
     private bool _applying;
     private bool _borderless;
     private bool? _windowManager;
+    private bool _firstFrameDrawn;
     private volatile bool _closeRequested;
     private double _lastFrameAt;
     private double _nextFrameAt;
 
     public LumivexGame(HostOptions options, string resourceRoot, RunScript? script)
+        : this(options, resourceRoot, script, new WindowStart(options, resourceRoot))
     {
+    }
+
+    // The early part of the start begins before the framework's own set-up, which the base constructor does.
+    private LumivexGame(HostOptions options, string resourceRoot, RunScript? script, WindowStart early)
+    {
+        _early = early;
         _options = options;
         _resourceRoot = resourceRoot;
         _script = script;
@@ -78,6 +89,14 @@ public sealed class LumivexGame : Game
 
         _graphics.PreferredBackBufferWidth = _windowed.Width;
         _graphics.PreferredBackBufferHeight = _windowed.Height;
+
+        // The hooks go in first: the session checks at start that the game has every host service.
+        Application = new DesktopApplication(Exit, Capture, new InternetReachability(() => _clock.Elapsed.TotalSeconds));
+        InstallGameHooks(Application);
+
+        // The sound device and the rest of the session (the first scene) need no window either: they start on
+        // workers while the framework opens the window and its GL context, and Initialize takes them over.
+        _starting = Task.Run(StartSession);
     }
 
     private readonly SpeechCommand _speech = SpeechCommand.Find();
@@ -109,17 +128,19 @@ public sealed class LumivexGame : Game
             _renderer.Textures.BudgetBytes = budget * (1L << 20);
         }
 
-        _audio = DeviceHostAudio.OpenOrSilent(GameMixer.Create(), _deviceGuard);
-
-        // The hooks go in first: the session checks at start that the game has every host service.
-        Application = new DesktopApplication(Exit, Capture, new InternetReachability(() => _clock.Elapsed.TotalSeconds));
-        InstallGameHooks(Application);
-        Session = new GameSession(_options, _resourceRoot, _audio, _script, RequestScreenshot);
+        // Taken over from the worker that began it while the window opened.
+        (_audio, Session) = _starting.GetAwaiter().GetResult();
         Session.Runtime.Resources.LookAhead.HasTaker = true;
         Session.GameFrame.Waiting = _recorder?.Waiting;
 
         // Until the first frame is drawn the logo's pictures decode on workers as soon as they load,
         // beside the rest of the first frame's work, instead of one after another in its drawing.
+        foreach (var sprite in _early.LogoPictures)
+        {
+            _renderer.Textures.Prefetch(sprite);
+        }
+
+        _early.LogoPictures.Clear();
         Session.Runtime.Resources.SpriteMade = _renderer.Textures.Prefetch;
         LayoutCanvas();
         if (_windowed.FullScreen)
@@ -171,6 +192,16 @@ public sealed class LumivexGame : Game
             _renderer!.Textures.Prefetch(sprite);
         }
 
+        if (_firstFrameDrawn && _early.LaterPictures.Count > 0)
+        {
+            foreach (var picture in _early.LaterPictures)
+            {
+                _renderer!.Textures.Prefetch(picture);
+            }
+
+            _early.LaterPictures.Clear();
+        }
+
         GraphicsDevice.SetRenderTarget(_canvas);
         GraphicsDevice.Clear(Color.Black);
         _renderer!.Render(session.Tree, _canvas!.Width, _canvas.Height);
@@ -178,6 +209,7 @@ public sealed class LumivexGame : Game
         GraphicsDevice.Clear(Color.Black);
         _renderer.Blit(_canvas, _box.X, _box.Y);
         session.Runtime.Resources.SpriteMade = null;
+        _firstFrameDrawn = true;
         TakePendingShots();
         _stats.EndDraw(started, _clock.Elapsed.TotalSeconds);
         _recorder?.EndFrame(session.Tree.Time.FrameCount);
@@ -211,6 +243,7 @@ public sealed class LumivexGame : Game
         {
             // The mixing thread may be waiting for the device guard, which this thread holds between frames.
             _deviceGuard.Release();
+            DiscardUnusedStart();
             _audio?.Dispose();
             _speech.Dispose();
             Session?.Dispose();
@@ -219,6 +252,47 @@ public sealed class LumivexGame : Game
         }
 
         base.Dispose(disposing);
+    }
+
+    private (IHostAudio Audio, GameSession Session) StartSession()
+    {
+        // The device opens beside the rest of the session, which takes it once it needs it.
+        var opening = Task.Run(() => DeviceHostAudio.OpenOrSilent(_early.Mixer, _deviceGuard, _early.SoundSystem.GetAwaiter().GetResult()));
+        try
+        {
+            var session = new GameSession(_options, _early.Runtime.GetAwaiter().GetResult(), () => opening.GetAwaiter().GetResult(), _script, RequestScreenshot);
+            LogoLoader.LayOutStatusAhead(session.Tree);
+            return (opening.GetAwaiter().GetResult(), session);
+        }
+        catch
+        {
+            if (opening.Wait(TimeSpan.FromSeconds(5)))
+            {
+                opening.Result.Dispose();
+            }
+
+            throw;
+        }
+    }
+
+    // The window never opened, so no frame ran: the session started for it goes without a run's closing.
+    private void DiscardUnusedStart()
+    {
+        if (Session is not null)
+        {
+            return;
+        }
+
+        try
+        {
+            var (audio, session) = _starting.GetAwaiter().GetResult();
+            session.Discard();
+            audio.Dispose();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Initialize was not reached; the window's own failure is the one the run reports.
+        }
     }
 
     private void Pace()

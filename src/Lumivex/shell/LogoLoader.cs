@@ -8,6 +8,7 @@ using Lumivex.Presentation;
 using Lumivex.Services;
 using ModelBookData;
 using Lumivex.Engine.Ui.Widgets;
+using Lumivex.Engine.Ui.Typesetting;
 using Lumivex.Hosting;
 
 namespace Lumivex.Shell;
@@ -27,6 +28,30 @@ public sealed class LogoLoader : Script
     public SceneLoadOperation? mainSceneLoadingOperation;
 
     public bool LogoCompleted;
+
+    /// <summary>
+    /// Makes into the cache the view the loader's start shows, for a host with time to spare before its first
+    /// frame: a window parses it on a worker while it opens. See also <see cref="MakeMainSceneAhead"/>.
+    /// </summary>
+    public static void MakeLogoAhead(ResourceManager resources) => resources.Load<Lumivex.Engine.Templates.ViewTemplate>(Constants.PATH_PREFAB_LOGO);
+
+    /// <summary>Makes into the cache the main scene the loader's start asks for, as <see cref="MakeLogoAhead"/> does.</summary>
+    public static void MakeMainSceneAhead(ResourceManager resources) => resources.Load<SceneAsset>(Constants.NAME_MAIN_SCENE);
+
+    /// <summary>
+    /// Lays out the status line's first text once in a freshly loaded logo scene, for a host with time to spare
+    /// before its first frame: that frame's drawing then does not pay for the text path's first run.
+    /// </summary>
+    public static void LayOutStatusAhead(SceneTree tree)
+    {
+        foreach (var loader in tree.Root.GetComponentsInChildren<LogoLoader>(includeInactive: true))
+        {
+            if (loader.txtMessage is { } label)
+            {
+                tree.TextLayout?.Layout(new TextLayoutRequest { Text = STATUS_LOADING, FontName = label.FontName, Font = label.Font, FontSize = label.FontSize, RichText = label.RichText, WordWrap = label.WordWrap, Alignment = label.Alignment });
+            }
+        }
+    }
 
     protected override void OnStart()
     {

@@ -46,7 +46,8 @@ internal sealed class StartUpGame : IDisposable
 {
     private readonly Queue<Action> _background = new();
 
-    public StartUpGame(ResourceCopy resources, enmLanguage language)
+    /// <param name="madeAhead">Whether the logo's view and the main scene are made ahead, as a window's start does.</param>
+    public StartUpGame(ResourceCopy resources, enmLanguage language, bool madeAhead = false)
     {
         Folder = new TestGameFolder();
         Log = Engine.Diagnostics.Log.BeginCapture();
@@ -57,9 +58,20 @@ internal sealed class StartUpGame : IDisposable
         var frame = new GameFrame(Folder.Context, Runtime.Tree, new SilentFrameAudio(Runtime.Mixer), fixedStep: false);
         Host = new HeadlessHost(Runtime.Tree, step: frame.Step);
         Folder.Context.Host.EnsureComplete(nameof(StartUpGame));
+        if (madeAhead)
+        {
+            LogoLoader.MakeLogoAhead(Runtime.Resources);
+            LogoLoader.MakeMainSceneAhead(Runtime.Resources);
+        }
+
         if (!Runtime.Scenes.LoadScene(StartUp.FirstScene))
         {
             throw new InvalidOperationException("The first scene did not load");
+        }
+
+        if (madeAhead)
+        {
+            LogoLoader.LayOutStatusAhead(Runtime.Tree);
         }
     }
 

@@ -1,3 +1,4 @@
+using Lumivex.Engine.Diagnostics;
 using Lumivex.Model;
 using Lumivex.Services;
 using Lumivex.Shell;
@@ -55,6 +56,29 @@ public sealed class StartUpTests : IClassFixture<ResourceCopy>
         Assert.Equal(reading, BookManager.Book!.Language);
         Assert.Null(game.Runtime.Tree.FindFirst<LogoLoader>());
         Assert.True(game.Host.RunUntil(() => game.Runtime.Tree.Root.SelfAndDescendants().Any(n => n.Name == "MainMenu"), 5));
+    }
+
+    [Fact]
+    public void Made_ahead_the_logo_view_and_the_main_scene_are_parsed_once_and_the_start_goes_as_before()
+    {
+        (List<(LogLevel, string)> Log, Dictionary<(string, string), int> Made) Start(bool madeAhead)
+        {
+            using var game = new StartUpGame(_resources, enmLanguage.En, madeAhead);
+            game.Host.RunFrames(2);
+            Assert.Equal(LogoLoader.STATUS_NOT_STARTED, game.Status);
+            game.ReleaseBackground();
+            game.FinishBookThread();
+            Assert.True(game.Host.RunUntil(() => game.Logo!.Completed, 400));
+            Assert.True(game.Host.RunUntil(() => game.Runtime.Tree.Root.SelfAndDescendants().Any(n => n.Name == "MainMenu"), 10));
+            return (game.Log.Lines.ToList(), game.Runtime.Resources.MadeCounts.ToDictionary(m => (m.Type.Name, m.Path), m => m.Count));
+        }
+
+        var plain = Start(madeAhead: false);
+        var ahead = Start(madeAhead: true);
+        Assert.Equal(1, ahead.Made[("ViewTemplate", Constants.PATH_PREFAB_LOGO)]);
+        Assert.Equal(1, ahead.Made[("SceneAsset", Constants.NAME_MAIN_SCENE)]);
+        Assert.Equal(plain.Made.OrderBy(m => m.Key).ToList(), ahead.Made.OrderBy(m => m.Key).ToList());
+        Assert.Equal(plain.Log, ahead.Log);
     }
 
     [Fact]

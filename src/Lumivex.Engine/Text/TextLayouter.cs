@@ -184,8 +184,16 @@ public sealed class TextLayouter : ITextLayoutService
         var pages = new List<TextPage>(pageCount);
         for (var p = 0; p < pageCount; p++)
         {
-            var first = lines.FindIndex(l => l.Page == p);
-            var last = lines.FindLastIndex(l => l.Page == p);
+            int first = -1, last = -1;
+            for (var i = 0; i < lines.Count; i++)
+            {
+                if (lines[i].Page == p)
+                {
+                    first = first < 0 ? i : first;
+                    last = i;
+                }
+            }
+
             pages.Add(new TextPage(lines[first].Start, lines[last].End));
         }
 
@@ -401,9 +409,19 @@ public sealed class TextLayouter : ITextLayoutService
     /// <summary>The registered face closest to the wanted style: the exact one, else one with fewer styles, else any.</summary>
     private static FontStyle FaceFor(FontStashShaper shaper, string name, FontStyle wanted)
     {
-        FontStyle[] order = [wanted, wanted & FontStyle.Bold, wanted & FontStyle.Italic, FontStyle.Normal, FontStyle.Bold, FontStyle.Italic, FontStyle.Bold | FontStyle.Italic];
-        foreach (var style in order)
+        // Asked for every character: tried in order without an array of candidates.
+        for (var i = 0; i < 7; i++)
         {
+            var style = i switch
+            {
+                0 => wanted,
+                1 => wanted & FontStyle.Bold,
+                2 => wanted & FontStyle.Italic,
+                3 => FontStyle.Normal,
+                4 => FontStyle.Bold,
+                5 => FontStyle.Italic,
+                _ => FontStyle.Bold | FontStyle.Italic,
+            };
             if (shaper.HasFace(name, style))
             {
                 return style;

@@ -17,7 +17,7 @@ namespace Lumivex.Player;
 /// While the logo and the menu show, and then between page turns, does once what the first page turns
 /// would otherwise pay for, one small step a frame: parses every view the story names and the views the
 /// reader meets beside them (the control bar, the notice), prepares each view script's parameter
-/// setters, registers the book's font and measures its letters at the reading sizes, and decodes the
+/// setters, registers the fonts of the pages' labels and measures its letters at the reading sizes, and decodes the
 /// sound of the reading reward. It only fills caches: nothing is shown, logged or announced, and a run
 /// without look-ahead (a test's own game) never has one. A frame that turned a page does no step.
 /// </summary>
@@ -112,7 +112,8 @@ public sealed class ViewWarmUp : Script
             });
         }
 
-        WarmFont(book, resources);
+        WarmFont(resources, book.DefaultFontName ?? string.Empty);
+        WarmFont(resources, Constants.FONT_AVATAR_NAME);
         WarmRewardSound(resources);
     }
 
@@ -136,11 +137,11 @@ public sealed class ViewWarmUp : Script
         return false;
     }
 
-    // The book's font is registered with the text engine and its letters measured at each reading size, a size a step.
-    private void WarmFont(Book book, ResourceManager resources)
+    // A font the pages set on their labels is registered with the text engine and its letters measured at each reading size, a size a step.
+    private void WarmFont(ResourceManager resources, string name)
     {
         FontAsset? font = null;
-        _steps.Enqueue(() => resources.LoadAhead<FontAsset>(Constants.PATH_FONTS + "/" + (book.DefaultFontName ?? string.Empty), f => font = f));
+        _steps.Enqueue(() => resources.LoadAhead<FontAsset>(Constants.PATH_FONTS + "/" + name, f => font = f));
         var subtitle = Prefs.Current.GetFloat(Constants.FONT_SIZE_SUBTITLE_VALUE, Constants.FONT_SIZE_SUBTITLE_VALUE_DEFAULT);
         foreach (var size in ReadingSizes.Append(subtitle).Distinct())
         {

@@ -17,7 +17,7 @@ public sealed class Label : Graphic, ILayoutSource
     private TextLayoutRequest? _laidOut;
     private TextLayout _layout = TextLayout.Empty;
     private readonly TextLayoutRequest?[] _measured = new TextLayoutRequest?[2];
-    private readonly TextLayout[] _measures = [TextLayout.Empty, TextLayout.Empty];
+    private readonly float[] _measures = new float[2];
 
     public Label() => RaycastTarget = false;
 
@@ -115,10 +115,11 @@ public sealed class Label : Graphic, ILayoutSource
         {
             var request = Request(width, float.PositiveInfinity, TextOverflow.Overflow);
             _measured[axis] = request;
-            _measures[axis] = Tree.TextLayout.Layout(request);
+            var (w, h) = Tree.TextLayout.Measure(request);
+            _measures[axis] = axis == 0 ? w : h;
         }
 
-        return axis == 0 ? _measures[axis].PreferredWidth : _measures[axis].PreferredHeight;
+        return _measures[axis];
     }
 
     public float GetFlexibleSize(int axis) => -1;

@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Lumivex.Engine.Resources;
 using Lumivex.Engine.Scene;
 using Lumivex.Engine.Templates;
@@ -6,6 +8,7 @@ using Lumivex.Events;
 using Lumivex.Hosting;
 using Lumivex.Model;
 using Lumivex.Presentation;
+using Lumivex.Presentation.Phone;
 using Lumivex.Services;
 using Lumivex.Shell;
 using ModelBookData;
@@ -18,7 +21,7 @@ namespace Lumivex.Player;
 /// would otherwise pay for, one small step a frame: parses every view the story names and the views the
 /// reader meets beside them (the control bar, the notice), prepares each view script's parameter
 /// setters, registers the fonts of the pages' labels and measures its letters at the reading sizes, and decodes the
-/// sound of the reading reward. It only fills caches: nothing is shown, logged or announced, and a run
+/// sound of the reading reward, builds the chat's pattern and compiles the scripts' and widgets' code ahead. It only fills caches: nothing is shown, logged or announced, and a run
 /// without look-ahead (a test's own game) never has one. A frame that turned a page does no step.
 /// </summary>
 public sealed class ViewWarmUp : Script
@@ -101,23 +104,89 @@ public sealed class ViewWarmUp : Script
                 types.Enqueue(type);
             }
         });
-        for (var i = 0; i < ViewScriptSteps; i++)
+
+        void Prepare()
         {
-            _steps.Enqueue(() =>
+            for (var n = 0; n < ScriptsAStep && types.TryDequeue(out var type); n++)
             {
-                for (var n = 0; n < ScriptsAStep && types.TryDequeue(out var type); n++)
-                {
-                    BindableProperties.For(type);
-                }
-            });
+                BindableProperties.For(type);
+            }
+
+            if (types.Count > 0)
+            {
+                _steps.Enqueue(Prepare);
+            }
         }
+
+        _steps.Enqueue(Prepare);
+
+        // The chat's message splitter builds its pattern on first use.
+        _steps.Enqueue(static () => prfSkype_Constructor.SplitMessages("<align=right></align>"));
 
         WarmFont(resources, book.DefaultFontName ?? string.Empty);
         WarmFont(resources, Constants.FONT_AVATAR_NAME);
         WarmRewardSound(resources);
+        WarmCode();
     }
 
-    private const int ViewScriptSteps = 24;
+    // The scripts' and widgets' methods are compiled ahead, a few a step, so a view's first use runs compiled code.
+    private void WarmCode()
+    {
+        var methods = new Queue<RuntimeMethodHandle>();
+        _steps.Enqueue(() =>
+        {
+            foreach (var method in ComponentMethods())
+            {
+                methods.Enqueue(method);
+            }
+        });
+
+        void Compile()
+        {
+            for (var n = 0; n < MethodsAStep && methods.TryDequeue(out var method); n++)
+            {
+                try
+                {
+                    RuntimeHelpers.PrepareMethod(method);
+                }
+                catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or BadImageFormatException)
+                {
+                    // Compiled on first call, as without the warm-up.
+                }
+            }
+
+            if (methods.Count > 0)
+            {
+                _steps.Enqueue(Compile);
+            }
+        }
+
+        _steps.Enqueue(Compile);
+    }
+
+    private const int MethodsAStep = 6;
+
+    private static IEnumerable<RuntimeMethodHandle> ComponentMethods()
+    {
+        const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        var assemblies = new[] { typeof(ViewWarmUp).Assembly, typeof(Component).Assembly };
+        foreach (var type in assemblies.SelectMany(a => a.GetTypes()))
+        {
+            if (type.ContainsGenericParameters || !typeof(Component).IsAssignableFrom(type))
+            {
+                continue;
+            }
+
+            foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+            {
+                if (!method.IsAbstract && !method.ContainsGenericParameters && method.GetMethodBody() is not null)
+                {
+                    yield return method.MethodHandle;
+                }
+            }
+        }
+    }
+
     private const int ScriptsAStep = 4;
 
     // Every script a view's root carries that takes its parameters by property name.

@@ -1,5 +1,6 @@
 using Lumivex.Engine.Resources;
 using Lumivex.Presentation;
+using Lumivex.Presentation.Wardrobe;
 using ModelBookData;
 using EngineTemplate = Lumivex.Engine.Templates.ViewTemplate;
 
@@ -22,7 +23,14 @@ internal static class PageLookAhead
     /// <summary>Pages read ahead while fast reading passes one a frame: enough to stay ahead of it.</summary>
     public const int FastReadingPages = 12;
 
-    public static void After(Page page, ResourceManager resources, int pages = ReadingPages)
+    /// <summary>
+    /// A view's own pictures smaller than this (pixels) are prepared with it: its frames, buttons,
+    /// icons. Its full-screen pictures are left, as the pages mostly show their own instead.
+    /// </summary>
+    public const int ViewPictureLimit = 1 << 20;
+
+    /// <param name="heroine">The heroine's look, for a page that shows her portrait (none: it is not read ahead).</param>
+    public static void After(Page page, ResourceManager resources, int pages = ReadingPages, scptobjWardrobe? heroine = null)
     {
         if (!resources.LookAhead.Enabled)
         {
@@ -32,12 +40,12 @@ internal static class PageLookAhead
         var next = page;
         for (var i = 0; i < Math.Max(pages, SoundPages) && next is not null; i++)
         {
-            next = WantNext(next, resources, soundsOnly: i >= pages);
+            next = WantNext(next, resources, soundsOnly: i >= pages, heroine);
         }
     }
 
     // The frames that can follow the page are asked for; returns the page that follows for sure, if any.
-    private static Page? WantNext(Page page, ResourceManager resources, bool soundsOnly)
+    private static Page? WantNext(Page page, ResourceManager resources, bool soundsOnly, scptobjWardrobe? heroine)
     {
         if (page.Parent is not Scene scene)
         {
@@ -48,7 +56,7 @@ internal static class PageLookAhead
         if (index >= 0 && index + 1 < scene.Pages.Count)
         {
             var next = scene.Pages[index + 1];
-            Want(next.Frame, resources, soundsOnly);
+            Want(next.Frame, resources, soundsOnly, heroine);
             return next;
         }
 
@@ -61,16 +69,16 @@ internal static class PageLookAhead
         if (sceneIndex >= 0 && sceneIndex + 1 < act.Scenes.Count)
         {
             var first = FirstPage(act.Scenes[sceneIndex + 1]);
-            Want(first?.Frame, resources, soundsOnly);
+            Want(first?.Frame, resources, soundsOnly, heroine);
             return first;
         }
 
         if (act.Situation is { } situation)
         {
-            Want(situation.Frame, resources, soundsOnly);
+            Want(situation.Frame, resources, soundsOnly, heroine);
             foreach (var choice in situation.Choises)
             {
-                Want(choice.Frame, resources, soundsOnly);
+                Want(choice.Frame, resources, soundsOnly, heroine);
             }
         }
 
@@ -84,9 +92,12 @@ internal static class PageLookAhead
         {
             Want(act.Scenes.Count > 0 ? FirstPage(act.Scenes[0])?.Frame : act.Situation?.Frame, resources);
         }
+
+        // The effects the game plays by itself (not named by a page) are short and few.
+        WantSound(Services.ReadingReward.PATH_SOUND_CRYSTAL, resources);
     }
 
-    public static void After(Situation situation, ResourceManager resources)
+    public static void After(Situation situation, ResourceManager resources, scptobjWardrobe? heroine = null)
     {
         if (!resources.LookAhead.Enabled)
         {
@@ -97,14 +108,41 @@ internal static class PageLookAhead
         {
             if (choice.NextAct is { } act)
             {
-                Want(act.Scenes.Count > 0 ? FirstPage(act.Scenes[0])?.Frame : act.Situation?.Frame, resources);
+                Want(act.Scenes.Count > 0 ? FirstPage(act.Scenes[0])?.Frame : act.Situation?.Frame, resources, heroine: heroine);
             }
+        }
+    }
+
+    /// <summary>
+    /// Asks the host to prepare a view's own sounds and small pictures (see <see cref="ViewPictureLimit"/>),
+    /// so that the first page showing the view does not decode its frames, buttons and typing sound in its turn.
+    /// </summary>
+    public static void WantAssetsOf(EngineTemplate view, ResourceManager resources)
+    {
+        foreach (var asset in view.Dependencies)
+        {
+            if (asset is Sprite sprite && (long)sprite.Width * sprite.Height < ViewPictureLimit)
+            {
+                resources.LookAhead.Want(sprite);
+            }
+            else if (asset is AudioClip clip)
+            {
+                resources.LookAhead.Clips?.Preload(clip.Path, clip.Bytes);
+            }
+        }
+    }
+
+    private static void WantSound(string path, ResourceManager resources)
+    {
+        if (resources.LookAhead.Clips is { } clips)
+        {
+            resources.LoadAhead<AudioClip>(path, clip => clips.Preload(clip.Path, clip.Bytes));
         }
     }
 
     private static Page? FirstPage(Scene scene) => scene.Pages.Count > 0 ? scene.Pages[0] : null;
 
-    private static void Want(ModelBookData.Frame? frame, ResourceManager resources, bool soundsOnly = false)
+    private static void Want(ModelBookData.Frame? frame, ResourceManager resources, bool soundsOnly = false, scptobjWardrobe? heroine = null)
     {
         var clips = resources.LookAhead.Clips;
         if (frame is null)
@@ -123,16 +161,45 @@ internal static class PageLookAhead
         // decoding every picture a view could show would push out the ones the pages do show.
         if (frame.View?.PathViewTemplate is { Length: > 0 } view)
         {
-            resources.LoadAhead<EngineTemplate>(Converters.ModelBookPrefabToResource(view), static _ => { });
+            resources.LoadAhead<EngineTemplate>(Converters.ModelBookPrefabToResource(view), template => WantAssetsOf(template, resources));
         }
 
         foreach (var parameter in frame.View?.ViewParameters ?? [])
         {
-            if (parameter.TypeProperty == EnmTypeProperty.Sprite
-                && Converters.FileToResourceConverter(parameter.LocalizationValue?.Value) is { Length: > 0 } path)
+            if (parameter.TypeProperty != EnmTypeProperty.Sprite)
+            {
+                continue;
+            }
+
+            var value = parameter.LocalizationValue?.Value;
+            if (HeroinePortrait.IsHeroine(value))
+            {
+                WantHeroine(value!, resources, heroine);
+            }
+            else if (Converters.FileToResourceConverter(value) is { Length: > 0 } path)
             {
                 resources.LoadAhead(path);
             }
+        }
+    }
+
+    // The portrait the page will show for her, as her look stands now (a change of look on the way is
+    // rare and only costs the decode at that turn).
+    private static void WantHeroine(string value, ResourceManager resources, scptobjWardrobe? heroine)
+    {
+        if (heroine is null)
+        {
+            return;
+        }
+
+        if (HeroinePortrait.ExpressionOf(value) is { } expression && HeroinePortrait.IsKnown(expression)
+            && heroine.ExpressionPortraitPath(expression) is { } path)
+        {
+            resources.LoadAhead(path);
+        }
+        else if (heroine.CurrentAvatar is { } neutral)
+        {
+            resources.LookAhead.Want(neutral);
         }
     }
 
@@ -149,7 +216,7 @@ internal static class PageLookAhead
             if (track.IntervalPlaying != EnmIntervalPlaying.Stop
                 && Converters.FileToResourceConverter(track.PathSoundTrackLocalization?.Value) is { Length: > 0 } sound)
             {
-                resources.LoadAhead<AudioClip>(sound, clip => clips.Preload(clip.Path, clip.Bytes));
+                WantSound(sound, resources);
             }
         }
     }

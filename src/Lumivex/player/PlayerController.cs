@@ -163,8 +163,8 @@ public sealed partial class PlayerController : Script
 
         // What comes next is read ahead from the frame after the turn, never in the turn itself; fast
         // reading turns a page every frame, so it reads further ahead from the moment it starts.
-        Messenger.AddListener<Page>(GameEvents.PlayerStartPage, page => Tree.Post(() => PageLookAhead.After(page, GameServices.Resources, FastReading ? PageLookAhead.FastReadingPages : PageLookAhead.ReadingPages)));
-        Messenger.AddListener<Situation>(GameEvents.PlayerStartSituation, situation => Tree.Post(() => PageLookAhead.After(situation, GameServices.Resources)));
+        Messenger.AddListener<Page>(GameEvents.PlayerStartPage, page => Tree.Post(() => PageLookAhead.After(page, GameServices.Resources, FastReading ? PageLookAhead.FastReadingPages : PageLookAhead.ReadingPages, wardrobe)));
+        Messenger.AddListener<Situation>(GameEvents.PlayerStartSituation, situation => Tree.Post(() => PageLookAhead.After(situation, GameServices.Resources, wardrobe)));
         Messenger.AddListener(GameEvents.PlayerSkipOn, () =>
         {
             _skipping = true;
@@ -206,7 +206,7 @@ public sealed partial class PlayerController : Script
     {
         if (PageActual is { } page)
         {
-            PageLookAhead.After(page, GameServices.Resources, PageLookAhead.FastReadingPages);
+            PageLookAhead.After(page, GameServices.Resources, PageLookAhead.FastReadingPages, wardrobe);
         }
     }
 

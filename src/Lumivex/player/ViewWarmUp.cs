@@ -93,7 +93,8 @@ public sealed class ViewWarmUp : Script
         var resources = GameServices.Resources;
         foreach (var view in ViewsOf(book))
         {
-            _steps.Enqueue(() => resources.LoadAhead<EngineTemplate>(view, static _ => { }));
+            // Each view's frames, buttons and sounds are prepared with it, so no first page of a view decodes them.
+            _steps.Enqueue(() => resources.LoadAhead<EngineTemplate>(view, template => PageLookAhead.WantAssetsOf(template, resources)));
         }
 
         var types = new Queue<Type>();
@@ -234,7 +235,8 @@ public sealed class ViewWarmUp : Script
         }
     }
 
-    // The reward's sound decodes on a worker; some frames later the decoded clip is taken into the cache.
+    // The reward's sound, decoding ahead since the opening, is taken into the cache some frames later, where no
+    // other look-ahead can push it out before the first situation plays it.
     private void WarmRewardSound(ResourceManager resources)
     {
         if (resources.LookAhead.Clips is not { } clips)

@@ -79,6 +79,34 @@ public sealed class PageAssetsTests
     }
 
     [Fact]
+    public void The_next_pages_view_brings_its_own_small_pictures_and_her_portrait_as_her_look_stands()
+    {
+        var book = TestStory.Build("A: 2");
+        TestStory.Page(book, "A/0/1").Frame = Presentation.StoryFrames.Frame("prfTwoHero",
+            ("AvatarImage", EnmTypeProperty.Sprite, "VIRTUAL:happy", null), ("SubtitleText", EnmTypeProperty.SimpleText, "Hi.", null));
+        using var game = new GameHarness(book);
+        var ahead = game.Runtime.Resources.LookAhead;
+        ahead.HasTaker = true;
+        Assert.True(game.RunUntil(() => game.FindNode("btnNewGame") is not null, 10));
+
+        game.Host.Click(game.FindNode("btnNewGame")!);
+        Assert.True(game.RunUntil(() => game.Find<SceneController>()?.ActualContent is not null, 20));
+        game.RunFrames(3);
+        var wanted = new List<string>();
+        while (ahead.TryTake(out var sprite))
+        {
+            wanted.Add(sprite.Path);
+        }
+
+        var look = game.Find<Lumivex.Player.PlayerController>()!.wardrobe!.CurrentAvatar!.Path.Split('/')[^1];
+        Assert.Contains("Images/Characters/Heroine/Expressions/" + look + "_happy", wanted);
+        Assert.Contains("Images/UI/Subtitle/subtitle_box", wanted);
+
+        // The view's full-screen stand-in is left: the pages show their own backgrounds over it.
+        Assert.DoesNotContain("Images/UI/no_content", wanted);
+    }
+
+    [Fact]
     public void While_the_menu_shows_every_view_the_story_names_is_parsed_quietly_so_no_page_parses_one()
     {
         using var game = new GameHarness(TestStory.Build("A: 2 | B", "B: 1"));

@@ -1,5 +1,3 @@
-using System.Reflection;
-using System.Runtime.CompilerServices;
 using Lumivex.Engine.Resources;
 using Lumivex.Engine.Scene;
 using Lumivex.Engine.Templates;
@@ -20,9 +18,10 @@ namespace Lumivex.Player;
 /// While the logo and the menu show, and then between page turns, does once what the first page turns
 /// would otherwise pay for, one small step a frame: parses every view the story names and the views the
 /// reader meets beside them (the control bar, the notice), prepares each view script's parameter
-/// setters, registers the fonts of the pages' labels and measures its letters at the reading sizes, and decodes the
-/// sound of the reading reward, builds the chat's pattern and compiles the scripts' and widgets' code ahead. It only fills caches: nothing is shown, logged or announced, and a run
-/// without look-ahead (a test's own game) never has one. A frame that turned a page does no step.
+/// setters, registers the fonts the pages set on their labels and measures their letters at the reading
+/// sizes, builds the chat's message pattern and takes the reading reward's sound into the decoded clips.
+/// It only fills caches: nothing is shown, logged or announced, and a run without look-ahead (a test's
+/// own game) never has one. A frame that turned a page does no step.
 /// </summary>
 public sealed class ViewWarmUp : Script
 {
@@ -33,6 +32,12 @@ public sealed class ViewWarmUp : Script
 
     // Sizes the views give text in the book's font, besides the reader's subtitle size.
     private static readonly float[] ReadingSizes = [28, 30, 32, 34, 38, 40, 44, 52, 56, 72];
+
+    // Scripts whose parameter setters are prepared in one step.
+    private const int ScriptsAStep = 4;
+
+    // Steps between asking for the reward sound and taking it: its decoding is long done by then.
+    private const int RewardSoundWait = 20;
 
     private readonly Queue<Action> _steps = new();
     private bool _turned;
@@ -127,68 +132,7 @@ public sealed class ViewWarmUp : Script
         WarmFont(resources, book.DefaultFontName ?? string.Empty);
         WarmFont(resources, Constants.FONT_AVATAR_NAME);
         WarmRewardSound(resources);
-        WarmCode();
     }
-
-    // The scripts' and widgets' methods are compiled ahead, a few a step, so a view's first use runs compiled code.
-    private void WarmCode()
-    {
-        var methods = new Queue<RuntimeMethodHandle>();
-        _steps.Enqueue(() =>
-        {
-            foreach (var method in ComponentMethods())
-            {
-                methods.Enqueue(method);
-            }
-        });
-
-        void Compile()
-        {
-            for (var n = 0; n < MethodsAStep && methods.TryDequeue(out var method); n++)
-            {
-                try
-                {
-                    RuntimeHelpers.PrepareMethod(method);
-                }
-                catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or BadImageFormatException)
-                {
-                    // Compiled on first call, as without the warm-up.
-                }
-            }
-
-            if (methods.Count > 0)
-            {
-                _steps.Enqueue(Compile);
-            }
-        }
-
-        _steps.Enqueue(Compile);
-    }
-
-    private const int MethodsAStep = 6;
-
-    private static IEnumerable<RuntimeMethodHandle> ComponentMethods()
-    {
-        const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
-        var assemblies = new[] { typeof(ViewWarmUp).Assembly, typeof(Component).Assembly };
-        foreach (var type in assemblies.SelectMany(a => a.GetTypes()))
-        {
-            if (type.ContainsGenericParameters || !typeof(Component).IsAssignableFrom(type))
-            {
-                continue;
-            }
-
-            foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
-            {
-                if (!method.IsAbstract && !method.ContainsGenericParameters && method.GetMethodBody() is not null)
-                {
-                    yield return method.MethodHandle;
-                }
-            }
-        }
-    }
-
-    private const int ScriptsAStep = 4;
 
     // Every script a view's root carries that takes its parameters by property name.
     private static IEnumerable<Type> ViewScripts() =>
@@ -263,9 +207,6 @@ public sealed class ViewWarmUp : Script
             }
         });
     }
-
-    // Frames between asking for the reward sound and taking it: its decoding is long done by then.
-    private const int RewardSoundWait = 20;
 
     // The views in the order a reader meets them, each once, and then those shown beside every page.
     private static List<string> ViewsOf(Book book)

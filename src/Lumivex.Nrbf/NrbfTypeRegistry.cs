@@ -120,6 +120,18 @@ public sealed class NrbfTypeRegistry
         return contract is null || contract.Type == typeof(NrbfComparer) ? null : contract.Type;
     }
 
+    /// <summary>
+    /// Makes the contract of every allowed type now (reflection over each type's fields), so that the
+    /// first graph of a kind written later does not pay for it. Safe beside reads and writes on other threads.
+    /// </summary>
+    public void Prepare()
+    {
+        foreach (var type in _allowed)
+        {
+            _contracts.GetOrAdd(type, CreateContract);
+        }
+    }
+
     internal NrbfContract ContractFor(Type type)
     {
         if (!_allowed.Contains(type))

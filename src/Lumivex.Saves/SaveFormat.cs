@@ -23,6 +23,24 @@ public static class SaveFormat
     /// <summary>Writes one graph; an object outside <see cref="Types"/> fails with <see cref="NrbfException"/>.</summary>
     public static void Serialize(object data, Stream stream) => NrbfSerializer.Serialize(stream, data, Types);
 
+    /// <summary>
+    /// Gets the codec ready for the files read and written while the reader reads: every contract
+    /// made, and each kind of store written and read back once in memory. For a worker at start: the
+    /// first gallery unlock of a run otherwise spends some 40 ms of its frame on it.
+    /// </summary>
+    public static void Prepare()
+    {
+        Types.Prepare();
+        object[] samples = [new Dictionary<string, string> { ["a"] = "a" }, new HashSet<Guid> { Guid.Empty }, new List<Content>()];
+        foreach (var sample in samples)
+        {
+            using var buffer = new MemoryStream();
+            Serialize(sample, buffer);
+            buffer.Position = 0;
+            _ = Deserialize(buffer);
+        }
+    }
+
     /// <summary>Reads one graph; decoding errors reach the caller as <see cref="NrbfException"/> or IOException.</summary>
     public static object? Deserialize(Stream stream) => NrbfSerializer.Deserialize(stream, Types);
 }

@@ -66,6 +66,7 @@ public sealed class GameSession : IScriptTarget, IDisposable
         // Every run prepares what the reader will see and hear next, with a window or without: the
         // opening's views and sounds while the logo shows, then each page's next one.
         Runtime.Resources.LookAhead.Enabled = true;
+        ThreadPool.QueueUserWorkItem(static _ => PrepareWriters());
         Runtime.Resources.LookAhead.Clips = audio.Clips;
         Tree.Services.Add(audio.Mixer);
         GameServices.Quit = () => _quit = true;
@@ -88,6 +89,21 @@ public sealed class GameSession : IScriptTarget, IDisposable
     }
 
     public GameContext Context { get; }
+
+    // The codecs of the files written while the reader reads get their first, slow use on a worker.
+    // Preparation only: a fault here shows again, and is reported, when a file is written.
+    private static void PrepareWriters()
+    {
+        try
+        {
+            Saves.SaveFormat.Prepare();
+            Services.AnalyticsHelper.Prepare();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning("File writers not prepared ahead: " + e.Message);
+        }
+    }
 
     public GameRuntime Runtime { get; }
 

@@ -58,7 +58,9 @@ public sealed class ClipCache
     /// Decodes a clip on a worker thread ahead of its first use (the next page's music and speech),
     /// so that starting it later costs the main thread nothing; a use before the work is done waits for it.
     /// </summary>
-    public void Preload(string key, ReadOnlyMemory<byte> bytes)
+    /// <param name="untilUsed">Held until asked for, however many clips are decoded ahead meanwhile (an
+    /// effect the game plays by itself, at a moment no page announces).</param>
+    public void Preload(string key, ReadOnlyMemory<byte> bytes, bool untilUsed = false)
     {
         lock (_gate)
         {
@@ -67,14 +69,17 @@ public sealed class ClipCache
                 return;
             }
 
-            if (_pendingOrder.Count >= MaxPending)
+            if (!untilUsed && _pendingOrder.Count >= MaxPending)
             {
                 _pending.Remove(_pendingOrder[0]);
                 _pendingOrder.RemoveAt(0);
             }
 
             _pending[key] = Task.Run(() => AudioDecoder.Decode(bytes, key));
-            _pendingOrder.Add(key);
+            if (!untilUsed)
+            {
+                _pendingOrder.Add(key);
+            }
         }
     }
 

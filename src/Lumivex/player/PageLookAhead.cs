@@ -24,10 +24,10 @@ internal static class PageLookAhead
     public const int FastReadingPages = 12;
 
     /// <summary>
-    /// A view's own pictures smaller than this (pixels) are prepared with it: its frames, buttons,
-    /// icons. Its full-screen pictures are left, as the pages mostly show their own instead.
+    /// While the menu shows, the views' own pictures smaller than this (pixels) are prepared: their
+    /// frames, buttons, icons. Their full-screen pictures wait for a page that shows the view next.
     /// </summary>
-    public const int ViewPictureLimit = 1 << 20;
+    public const int WarmUpPictureLimit = 1 << 20;
 
     /// <param name="heroine">The heroine's look, for a page that shows her portrait (none: it is not read ahead).</param>
     public static void After(Page page, ResourceManager resources, int pages = ReadingPages, scptobjWardrobe? heroine = null)
@@ -94,7 +94,7 @@ internal static class PageLookAhead
         }
 
         // The effects the game plays by itself (not named by a page) are short and few.
-        WantSound(Services.ReadingReward.PATH_SOUND_CRYSTAL, resources);
+        WantSound(Services.ReadingReward.PATH_SOUND_CRYSTAL, resources, untilUsed: true);
     }
 
     public static void After(Situation situation, ResourceManager resources, scptobjWardrobe? heroine = null)
@@ -114,29 +114,38 @@ internal static class PageLookAhead
     }
 
     /// <summary>
-    /// Asks the host to prepare a view's own sounds and small pictures (see <see cref="ViewPictureLimit"/>),
-    /// so that the first page showing the view does not decode its frames, buttons and typing sound in its turn.
+    /// Asks the host to prepare a view's own sounds and pictures and those of the views it makes (a
+    /// chat's message bubbles), so that the first page showing the view does not decode its frames,
+    /// buttons and typing sound in its turn. Pictures of <paramref name="pictureLimit"/> pixels or more
+    /// are left (full-screen stand-ins that pages mostly cover with their own).
     /// </summary>
-    public static void WantAssetsOf(EngineTemplate view, ResourceManager resources)
+    public static void WantAssetsOf(EngineTemplate view, ResourceManager resources, long pictureLimit = long.MaxValue) =>
+        WantAssetsOf(view, resources, pictureLimit, depth: 0);
+
+    private static void WantAssetsOf(EngineTemplate view, ResourceManager resources, long pictureLimit, int depth)
     {
         foreach (var asset in view.Dependencies)
         {
-            if (asset is Sprite sprite && (long)sprite.Width * sprite.Height < ViewPictureLimit)
+            switch (asset)
             {
-                resources.LookAhead.Want(sprite);
-            }
-            else if (asset is AudioClip clip)
-            {
-                resources.LookAhead.Clips?.Preload(clip.Path, clip.Bytes);
+                case Sprite sprite when (long)sprite.Width * sprite.Height < pictureLimit:
+                    resources.LookAhead.Want(sprite);
+                    break;
+                case AudioClip clip:
+                    resources.LookAhead.Clips?.Preload(clip.Path, clip.Bytes);
+                    break;
+                case EngineTemplate inner when depth < 2:
+                    WantAssetsOf(inner, resources, pictureLimit, depth + 1);
+                    break;
             }
         }
     }
 
-    private static void WantSound(string path, ResourceManager resources)
+    private static void WantSound(string path, ResourceManager resources, bool untilUsed = false)
     {
         if (resources.LookAhead.Clips is { } clips)
         {
-            resources.LoadAhead<AudioClip>(path, clip => clips.Preload(clip.Path, clip.Bytes));
+            resources.LoadAhead<AudioClip>(path, clip => clips.Preload(clip.Path, clip.Bytes, untilUsed));
         }
     }
 

@@ -7,7 +7,6 @@ using Lumivex.Hosting;
 using Lumivex.Model;
 using Lumivex.Presentation;
 using Lumivex.Presentation.Phone;
-using Lumivex.Services;
 using Lumivex.Shell;
 using ModelBookData;
 using EngineTemplate = Lumivex.Engine.Templates.ViewTemplate;
@@ -19,7 +18,7 @@ namespace Lumivex.Player;
 /// would otherwise pay for, one small step a frame: parses every view the story names and the views the
 /// reader meets beside them (the control bar, the notice), prepares each view script's parameter
 /// setters, registers the fonts the pages set on their labels and measures their letters at the reading
-/// sizes, builds the chat's message pattern and takes the reading reward's sound into the decoded clips.
+/// sizes and builds the chat's message pattern.
 /// It only fills caches: nothing is shown, logged or announced, and a run without look-ahead (a test's
 /// own game) never has one. A frame that turned a page does no step.
 /// </summary>
@@ -35,9 +34,6 @@ public sealed class ViewWarmUp : Script
 
     // Scripts whose parameter setters are prepared in one step.
     private const int ScriptsAStep = 4;
-
-    // Steps between asking for the reward sound and taking it: its decoding is long done by then.
-    private const int RewardSoundWait = 20;
 
     private readonly Queue<Action> _steps = new();
     private bool _turned;
@@ -99,7 +95,7 @@ public sealed class ViewWarmUp : Script
         foreach (var view in ViewsOf(book))
         {
             // Each view's frames, buttons and sounds are prepared with it, so no first page of a view decodes them.
-            _steps.Enqueue(() => resources.LoadAhead<EngineTemplate>(view, template => PageLookAhead.WantAssetsOf(template, resources)));
+            _steps.Enqueue(() => resources.LoadAhead<EngineTemplate>(view, template => PageLookAhead.WantAssetsOf(template, resources, PageLookAhead.WarmUpPictureLimit)));
         }
 
         var types = new Queue<Type>();
@@ -131,7 +127,6 @@ public sealed class ViewWarmUp : Script
 
         WarmFont(resources, book.DefaultFontName ?? string.Empty);
         WarmFont(resources, Constants.FONT_AVATAR_NAME);
-        WarmRewardSound(resources);
     }
 
     // Every script a view's root carries that takes its parameters by property name.
@@ -179,40 +174,20 @@ public sealed class ViewWarmUp : Script
         }
     }
 
-    // The reward's sound, decoding ahead since the opening, is taken into the cache some frames later, where no
-    // other look-ahead can push it out before the first situation plays it.
-    private void WarmRewardSound(ResourceManager resources)
-    {
-        if (resources.LookAhead.Clips is not { } clips)
-        {
-            return;
-        }
-
-        AudioClip? sound = null;
-        _steps.Enqueue(() => resources.LoadAhead<AudioClip>(ReadingReward.PATH_SOUND_CRYSTAL, clip =>
-        {
-            sound = clip;
-            clips.Preload(clip.Path, clip.Bytes);
-        }));
-        for (var i = 0; i < RewardSoundWait; i++)
-        {
-            _steps.Enqueue(static () => { });
-        }
-
-        _steps.Enqueue(() =>
-        {
-            if (sound is not null)
-            {
-                clips.GetOrDecode(sound.Path, sound.Bytes);
-            }
-        });
-    }
-
-    // The views in the order a reader meets them, each once, and then those shown beside every page.
+    // The views in the order a reader meets them, each once: the story's, and those the game makes
+    // over its pages in the reader's language (the control bar, the message boxes, the notice).
     private static List<string> ViewsOf(Book book)
     {
+        var russian = LocalizationManager.Language == enmLanguage.Ru;
+        var views = new List<string>
+        {
+            russian ? Constants.PATH_PREFAB_TOP_USER_CONTROL : Constants.PATH_PREFAB_TOP_USER_CONTROL_EN,
+            russian ? Constants.PATH_PREFAB_MESSAGE_BOX : Constants.PATH_PREFAB_MESSAGE_BOX_EN,
+            Constants.PATH_PREFAB_MESSAGE_BOX_CRISTAL,
+            Constants.PATH_PREFAB_MESSAGE_BOX_WARNING,
+            ShortNotice.PATH_PREFAB_NOTICE,
+        };
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        var views = new List<string>();
         void Add(ModelBookData.Frame? frame)
         {
             if (frame?.View?.PathViewTemplate is { Length: > 0 } view && seen.Add(view))
@@ -241,8 +216,6 @@ public sealed class ViewWarmUp : Script
             }
         }
 
-        views.Add(LocalizationManager.Language == enmLanguage.Ru ? Constants.PATH_PREFAB_TOP_USER_CONTROL : Constants.PATH_PREFAB_TOP_USER_CONTROL_EN);
-        views.Add(ShortNotice.PATH_PREFAB_NOTICE);
         return views;
     }
 }

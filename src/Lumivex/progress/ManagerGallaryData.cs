@@ -20,7 +20,8 @@ public static class ManagerGallaryData
     {
         if (!SaveFiles.Exists(PathFileData))
         {
-            ClearActiveContents();
+            // Asked while a page is read (its first unlock): the empty store reaches the disk off the main thread.
+            Utility.SerializeObjectSoon(new Dictionary<string, string>(), PathFileData);
         }
 
         return Utility.DeserializeObject(PathFileData) as Dictionary<string, string>;
@@ -42,7 +43,9 @@ public static class ManagerGallaryData
         }
 
         data.Add(content, content);
-        SaveData(data);
+
+        // Unlocked as a page is read, so written like the seen pages: off the main thread, in order.
+        Utility.SerializeObjectSoon(data, PathFileData);
     }
 
     public static void ClearActiveContents() => SaveData([]);

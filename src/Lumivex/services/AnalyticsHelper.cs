@@ -25,6 +25,14 @@ public static class AnalyticsHelper
 
     public static string PathFile => Path.Combine(AppFolders.PersistentDataPath, FILE_NAME);
 
+    /// <summary>
+    /// Runs the JSON writer once on a record like the real ones, written nowhere: its first use builds
+    /// its converters, some 25 ms that would otherwise fall in the frame of the first counted event (the
+    /// first picture reaching the gallery). For a worker at start.
+    /// </summary>
+    public static void Prepare() =>
+        _ = JsonSerializer.Serialize(new Dictionary<string, object?> { ["time"] = string.Empty, ["parameters"] = new Dictionary<string, object?> { ["n"] = 1 } }, _json);
+
     public static void InAppPurchaseChoise(string nameChoise, int price) => Write(new Dictionary<string, object?>
     {
         ["record"] = "in_app_purchase",

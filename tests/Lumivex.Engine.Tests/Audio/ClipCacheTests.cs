@@ -49,9 +49,10 @@ public sealed class ClipCacheTests
     }
 
     [Fact]
-    public void Of_the_clips_decoded_ahead_and_never_asked_for_the_oldest_are_let_go()
+    public void Of_the_clips_decoded_ahead_and_never_asked_for_the_oldest_are_let_go_but_one_held_until_used_stays()
     {
         var cache = new ClipCache();
+        cache.Preload("Sounds/Effects/Crystal", _wav, untilUsed: true);
         for (var i = 0; i <= ClipCache.MaxPending; i++)
         {
             cache.Preload("Sounds/Branch" + i, _wav);
@@ -61,6 +62,7 @@ public sealed class ClipCacheTests
         Assert.NotNull(cache.GetOrDecode("Sounds/Branch0", () => { asked = true; return _wav; }));
         Assert.True(asked);
         Assert.NotNull(cache.GetOrDecode("Sounds/Branch" + ClipCache.MaxPending, () => null));
+        Assert.NotNull(cache.GetOrDecode("Sounds/Effects/Crystal", () => null));
     }
 
     [Fact]

@@ -79,7 +79,7 @@ public sealed class PageAssetsTests
     }
 
     [Fact]
-    public void The_next_pages_view_brings_its_own_small_pictures_and_her_portrait_as_her_look_stands()
+    public void The_next_pages_view_brings_its_own_pictures_and_her_portrait_as_her_look_stands()
     {
         var book = TestStory.Build("A: 2");
         TestStory.Page(book, "A/0/1").Frame = Presentation.StoryFrames.Frame("prfTwoHero",
@@ -101,23 +101,29 @@ public sealed class PageAssetsTests
         var look = game.Find<Lumivex.Player.PlayerController>()!.wardrobe!.CurrentAvatar!.Path.Split('/')[^1];
         Assert.Contains("Images/Characters/Heroine/Expressions/" + look + "_happy", wanted);
         Assert.Contains("Images/UI/Subtitle/subtitle_box", wanted);
-
-        // The view's full-screen stand-in is left: the pages show their own backgrounds over it.
-        Assert.DoesNotContain("Images/UI/no_content", wanted);
     }
 
     [Fact]
     public void While_the_menu_shows_every_view_the_story_names_is_parsed_quietly_so_no_page_parses_one()
     {
         using var game = new GameHarness(TestStory.Build("A: 2 | B", "B: 1"));
-        game.Runtime.Resources.LookAhead.Enabled = true;
+        game.Runtime.Resources.LookAhead.HasTaker = true;
         game.Tree.Root.AddComponent(new Lumivex.Player.ViewWarmUp());
         Assert.True(game.RunUntil(() => game.FindNode("btnNewGame") is not null, 10));
         game.RunFrames(10);
 
-        string[] views = ["Prefabs/prfBackgroundOnly", "Prefabs/prfPopUpSituations", "Prefabs/prfChoiseText"];
+        string[] views = ["Prefabs/prfBackgroundOnly", "Prefabs/prfPopUpSituations", "Prefabs/prfChoiseText", "Prefabs/prfTopUserControl"];
         Assert.All(views, view => Assert.True(game.Runtime.Resources.IsLoaded<ViewTemplate>(view), view + " was not read ahead"));
         Assert.DoesNotContain(game.Log.Lines, line => line.Message.Contains("prf", StringComparison.Ordinal));
+
+        // Their pictures are prepared with them: the situation's choice buttons long before the situation.
+        var wanted = new List<string>();
+        while (game.Runtime.Resources.LookAhead.TryTake(out var sprite))
+        {
+            wanted.Add(sprite.Path);
+        }
+
+        Assert.Contains("Images/UI/Choices/choice_normal", wanted);
 
         // Reading on shows them from the cache: none is parsed a second time.
         game.Host.Click(game.FindNode("btnNewGame")!);

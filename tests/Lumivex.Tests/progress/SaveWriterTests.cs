@@ -101,6 +101,25 @@ public sealed class SaveWriterTests
         Assert.False(File.Exists(ManagerHistoryData.PathAutosaveData));
     }
 
+    [Fact]
+    public void A_picture_reaching_the_gallery_is_written_by_the_writer_and_a_reset_after_it_wins()
+    {
+        using var folder = new TestGameFolder();
+        folder.Context.WriteSavesInBackground();
+        Directory.CreateDirectory(folder.Data);
+
+        ManagerGallaryData.AddContent("Images/CG/bump.png");
+        Assert.Equal(["Images/CG/bump.png"], ManagerGallaryData.GetActiveContents()!.Keys);
+        Assert.True(folder.Context.DrainSaves(Limit));
+        Assert.Equal(["Images/CG/bump.png"], Decode<Dictionary<string, string>>(ManagerGallaryData.PathFileData).Keys);
+
+        // A reset asked for after a queued unlock is what stays on disk.
+        ManagerGallaryData.AddContent("Images/CG/party.png");
+        ManagerGallaryData.ClearActiveContents();
+        Assert.True(folder.Context.DrainSaves(Limit));
+        Assert.Empty(Decode<Dictionary<string, string>>(ManagerGallaryData.PathFileData));
+    }
+
     private static T Decode<T>(string path)
     {
         using var stream = File.OpenRead(path);

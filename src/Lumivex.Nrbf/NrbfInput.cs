@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Text;
 
@@ -15,6 +16,7 @@ internal sealed class NrbfInput
     private readonly Stream? _stream;
     private readonly MemoryStream? _memory;
     private byte[] _buffer;
+    private byte[]? _rented;
     private int _position;
     private int _end;
     private long _consumed;
@@ -33,7 +35,8 @@ internal sealed class NrbfInput
         else
         {
             _stream = stream;
-            _buffer = new byte[ChunkSize];
+            // Lent for the read: a save read at every page turn would otherwise leave a chunk behind each time.
+            _buffer = _rented = ArrayPool<byte>.Shared.Rent(ChunkSize);
             Remaining = stream.CanSeek ? stream.Length - stream.Position : -1;
         }
     }
@@ -92,11 +95,20 @@ internal sealed class NrbfInput
     }
 
     /// <summary>Hands the unread rest back to a memory stream, as a stream reader would leave it.</summary>
+    /// <summary>The read is over: a memory stream is left after the message, and a lent chunk goes back.</summary>
     public void Finish()
     {
         if (_memory is not null)
         {
             _memory.Position = Position;
+        }
+
+        if (_rented is not null)
+        {
+            ArrayPool<byte>.Shared.Return(_rented);
+            _rented = null;
+            _buffer = [];
+            _position = _end = 0;
         }
     }
 

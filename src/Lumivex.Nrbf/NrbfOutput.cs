@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Text;
 
@@ -7,7 +8,8 @@ namespace Lumivex.Nrbf;
 internal sealed class NrbfOutput
 {
     private readonly Stream _stream;
-    private readonly byte[] _buffer = new byte[64 * 1024];
+    // Lent for the write: a save written at every page turn would otherwise leave a chunk behind each time.
+    private byte[] _buffer = ArrayPool<byte>.Shared.Rent(64 * 1024);
     private int _used;
 
     public NrbfOutput(Stream stream) => _stream = stream;
@@ -90,6 +92,14 @@ internal sealed class NrbfOutput
             _stream.Write(_buffer, 0, _used);
             _used = 0;
         }
+    }
+
+    /// <summary>Writes what is left and gives the chunk back; nothing is written after it.</summary>
+    public void Finish()
+    {
+        Flush();
+        ArrayPool<byte>.Shared.Return(_buffer);
+        _buffer = [];
     }
 
     private Span<byte> Reserve(int count)

@@ -59,7 +59,7 @@ internal sealed class NrbfWriteSession
         }
 
         _output.WriteByte(NrbfWire.MessageEnd);
-        _output.Flush();
+        _output.Finish();
     }
 
     private int IdFor(object value)

@@ -1,17 +1,22 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Lumivex.Engine.Templates;
 
 /// <summary>
 /// A type's public string properties with a public setter, own and inherited, by exact
-/// (case-sensitive) name. Setters are compiled once per type; binding then costs a dictionary
+/// (case-sensitive) name. Setters are made once per type; binding then costs a dictionary
 /// lookup and a delegate call per entry.
 /// </summary>
 public sealed class BindableProperties
 {
     private static readonly ConcurrentDictionary<Type, BindableProperties> _cache = new();
+
+    private static readonly MethodInfo SetterMethod =
+        typeof(BindableProperties).GetMethod(nameof(TypedSetter), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static readonly MethodInfo BoxedSetterMethod =
+        typeof(BindableProperties).GetMethod(nameof(BoxedSetter), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     private readonly Dictionary<string, Action<object, string?>> _setters;
 
@@ -28,14 +33,29 @@ public sealed class BindableProperties
                 continue;
             }
 
-            var target = Expression.Parameter(typeof(object), "target");
-            var value = Expression.Parameter(typeof(string), "value");
-            var assign = Expression.Assign(Expression.Property(Expression.Convert(target, p.DeclaringType!), p), value);
-            _setters[p.Name] = Expression.Lambda<Action<object, string?>>(assign, target, value).Compile();
+            _setters[p.Name] = Setter(p.DeclaringType!, p.GetSetMethod()!);
         }
     }
 
     public Type Type { get; }
+
+    // An open delegate over the setter, made without compiling code: a view's first binding happens in the
+    // frame of a page turn, and compiling an expression per property took milliseconds there.
+    private static Action<object, string?> Setter(Type declaring, MethodInfo setter)
+    {
+        var make = (declaring.IsValueType ? BoxedSetterMethod : SetterMethod).MakeGenericMethod(declaring);
+        return (Action<object, string?>)make.Invoke(null, [setter])!;
+    }
+
+    private static Action<object, string?> TypedSetter<T>(MethodInfo setter) where T : class
+    {
+        var typed = setter.CreateDelegate<Action<T, string?>>();
+        return (target, value) => typed((T)target, value);
+    }
+
+    // A struct's setter would change a copy; the boxed value is set through reflection.
+    private static Action<object, string?> BoxedSetter<T>(MethodInfo setter) where T : struct =>
+        (target, value) => setter.Invoke(target, [value]);
 
     public IEnumerable<string> Names => _setters.Keys;
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Lumivex.Engine.Diagnostics;
 using Lumivex.Engine.Ui;
 using Lumivex.Engine.Ui.Drawing;
@@ -29,7 +30,16 @@ public sealed class TextLayouter : ITextLayoutService
         _fonts = fonts;
     }
 
-    public TextLayout Layout(TextLayoutRequest request)
+    public TextLayout Layout(TextLayoutRequest request) => Run(request, place: true).Layout;
+
+    /// <summary>The preferred size alone: the text is broken into lines but no glyph is placed.</summary>
+    public (float Width, float Height) Measure(TextLayoutRequest request)
+    {
+        var (_, width, height) = Run(request, place: false);
+        return (width, height);
+    }
+
+    private (TextLayout Layout, float PreferredWidth, float PreferredHeight) Run(TextLayoutRequest request, bool place)
     {
         ArgumentNullException.ThrowIfNull(request);
         var requestedFont = request.Font?.Name ?? request.FontName;
@@ -46,25 +56,53 @@ public sealed class TextLayouter : ITextLayoutService
         var characters = RichTextParser.Parse(request);
         if (characters.Count == 0)
         {
-            return TextLayout.Empty with { FontName = requestedFont };
+            var empty = TextLayout.Empty with { FontName = requestedFont };
+            return (empty, empty.PreferredWidth, empty.PreferredHeight);
         }
 
         var fontName = ResolveFontName(requestedFont);
-        var metrics = characters.Select(c => Measure(fontName, c)).ToArray();
-        var kerning = new float[characters.Count];
-        for (var i = 1; i < characters.Count; i++)
+
+        // Only the glyphs outlive the call; the per-character measures are lent for it.
+        var metrics = ArrayPool<CharacterMetrics>.Shared.Rent(characters.Count);
+        var kerning = ArrayPool<float>.Shared.Rent(characters.Count);
+        try
         {
-            kerning[i] = Kerning(fontName, characters[i - 1], metrics[i - 1], characters[i], metrics[i]);
+            for (var i = 0; i < characters.Count; i++)
+            {
+                metrics[i] = Measure(fontName, characters[i]);
+                kerning[i] = i == 0 ? 0 : Kerning(fontName, characters[i - 1], metrics[i - 1], characters[i], metrics[i]);
+            }
+
+            var measured = new MeasuredText(characters, metrics, kerning);
+            var wrapWidth = request.WordWrap && float.IsFinite(request.Width) ? Math.Max(0, request.Width) : float.PositiveInfinity;
+            var lines = BreakLines(measured, wrapWidth);
+            var unwrapped = float.IsPositiveInfinity(wrapWidth) ? lines : BreakLines(measured, float.PositiveInfinity);
+            var preferredWidth = MaxWidth(unwrapped);
+            var preferredHeight = 0f;
+            foreach (var line in lines)
+            {
+                preferredHeight += line.Height;
+            }
+
+            var layout = place ? Place(request, measured, lines, fontName, preferredWidth, preferredHeight) with { FontName = requestedFont } : TextLayout.Empty;
+            return (layout, preferredWidth, preferredHeight);
+        }
+        finally
+        {
+            ArrayPool<CharacterMetrics>.Shared.Return(metrics, clearArray: true);
+            ArrayPool<float>.Shared.Return(kerning);
+        }
+    }
+
+    private static float MaxWidth(List<Line> lines)
+    {
+        var width = lines[0].Width;
+        for (var i = 1; i < lines.Count; i++)
+        {
+            width = Math.Max(width, lines[i].Width);
         }
 
-        var measured = new MeasuredText(characters, metrics, kerning);
-        var wrapWidth = request.WordWrap && float.IsFinite(request.Width) ? Math.Max(0, request.Width) : float.PositiveInfinity;
-        var lines = BreakLines(measured, wrapWidth);
-        var unwrapped = float.IsPositiveInfinity(wrapWidth) ? lines : BreakLines(measured, float.PositiveInfinity);
-        var preferredWidth = unwrapped.Max(l => l.Width);
-        var preferredHeight = lines.Sum(l => l.Height);
-
-        return Place(request, measured, lines, fontName, preferredWidth, preferredHeight) with { FontName = requestedFont };
+        return width;
     }
 
     /// <summary>
@@ -136,7 +174,7 @@ public sealed class TextLayouter : ITextLayoutService
 
         var pageCount = page + 1;
         var pageOffsets = PageOffsets(request, lines, pageCount);
-        var boxWidth = float.IsFinite(request.Width) ? request.Width : lines.Max(l => l.Width);
+        var boxWidth = float.IsFinite(request.Width) ? request.Width : MaxWidth(lines);
 
         var glyphs = new List<TextGlyph>(text.Count);
         var lineInfos = new List<TextLine>(lines.Count);
@@ -184,8 +222,16 @@ public sealed class TextLayouter : ITextLayoutService
         var pages = new List<TextPage>(pageCount);
         for (var p = 0; p < pageCount; p++)
         {
-            var first = lines.FindIndex(l => l.Page == p);
-            var last = lines.FindLastIndex(l => l.Page == p);
+            int first = -1, last = -1;
+            for (var i = 0; i < lines.Count; i++)
+            {
+                if (lines[i].Page == p)
+                {
+                    first = first < 0 ? i : first;
+                    last = i;
+                }
+            }
+
             pages.Add(new TextPage(lines[first].Start, lines[last].End));
         }
 
@@ -401,9 +447,19 @@ public sealed class TextLayouter : ITextLayoutService
     /// <summary>The registered face closest to the wanted style: the exact one, else one with fewer styles, else any.</summary>
     private static FontStyle FaceFor(FontStashShaper shaper, string name, FontStyle wanted)
     {
-        FontStyle[] order = [wanted, wanted & FontStyle.Bold, wanted & FontStyle.Italic, FontStyle.Normal, FontStyle.Bold, FontStyle.Italic, FontStyle.Bold | FontStyle.Italic];
-        foreach (var style in order)
+        // Asked for every character: tried in order without an array of candidates.
+        for (var i = 0; i < 7; i++)
         {
+            var style = i switch
+            {
+                0 => wanted,
+                1 => wanted & FontStyle.Bold,
+                2 => wanted & FontStyle.Italic,
+                3 => FontStyle.Normal,
+                4 => FontStyle.Bold,
+                5 => FontStyle.Italic,
+                _ => FontStyle.Bold | FontStyle.Italic,
+            };
             if (shaper.HasFace(name, style))
             {
                 return style;

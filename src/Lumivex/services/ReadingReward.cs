@@ -54,8 +54,9 @@ public sealed class ReadingReward : Script
             return;
         }
 
-        // The act is marked before the crystals go in: a crash between the two loses three crystals, never pays twice.
-        Write(paid);
+        // The act is marked with the crystals in one write of the preferences (the balance's setter saves them):
+        // a crash neither pays twice nor loses the crystals, and the turn's frame waits for the disk once.
+        Prefs.Current.SetString(PaidKey, Joined(paid));
         Bill.RealScore += amount;
         Messenger.Broadcast(GameEvents.BillEarnedByReading, amount, MessengerMode.DONT_REQUIRE_LISTENER);
         if (managerSoundTracks is not null && GameServices.Resources.Load<AudioClip>(PATH_SOUND_CRYSTAL) is { } clip)
@@ -99,10 +100,5 @@ public sealed class ReadingReward : Script
         return paid;
     }
 
-    private void Write(HashSet<Guid> paid)
-    {
-        var prefs = Prefs.Current;
-        prefs.SetString(PaidKey, string.Join(";", paid.Select(id => id.ToString("D", CultureInfo.InvariantCulture))));
-        prefs.Save();
-    }
+    private static string Joined(HashSet<Guid> paid) => string.Join(";", paid.Select(id => id.ToString("D", CultureInfo.InvariantCulture)));
 }

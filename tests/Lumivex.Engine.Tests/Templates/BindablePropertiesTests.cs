@@ -17,13 +17,13 @@ public sealed class BindablePropertiesTests
     }
 
     [Fact]
-    public void A_property_that_hides_an_inherited_one_is_the_one_bound()
+    public void A_property_that_hides_or_overrides_an_inherited_one_is_the_one_bound()
     {
         var view = new DerivedView();
 
-        BindableProperties.Bind(view, [new("Title", "t")]);
+        BindableProperties.Bind(view, [new("Title", "t"), new("Mood", "calm")]);
 
-        Assert.Equal(["derived Title=t"], view.Log);
+        Assert.Equal(["derived Title=t", "derived Mood=calm"], view.Log);
     }
 
     [Fact]
@@ -42,7 +42,7 @@ public sealed class BindablePropertiesTests
         var names = BindableProperties.For(typeof(DerivedView)).Names.Order().ToList();
 
         Assert.Same(BindableProperties.For(typeof(DerivedView)), BindableProperties.For(typeof(DerivedView)));
-        Assert.Equal(["Background", "Speaker", "Strict", "Title"], names);
+        Assert.Equal(["Background", "Mood", "Speaker", "Strict", "Title"], names);
     }
 
     private class BaseView
@@ -58,6 +58,8 @@ public sealed class BindablePropertiesTests
         public string Strict { set => Log.Add($"Strict={bool.Parse(value)}"); }
 
         public string Hidden { get; private set; } = string.Empty;
+
+        public virtual string Mood { set => Log.Add($"base Mood={value}"); }
     }
 
     private sealed class DerivedView : BaseView
@@ -65,5 +67,7 @@ public sealed class BindablePropertiesTests
         public string Speaker { set => Log.Add($"Speaker={value}"); }
 
         public new string Title { set => Log.Add($"derived Title={value}"); }
+
+        public override string Mood { set => Log.Add($"derived Mood={value}"); }
     }
 }

@@ -83,6 +83,38 @@ public sealed class TextLayouterTests : IDisposable
 
         Assert.Equal(expectedLines, string.Join("|", result.Lines.Select(l => LineText(request, l))));
         Assert.All(result.Lines, l => Assert.True(l.Width <= request.Width + 0.01f, $"line of width {l.Width} in {request.Width}"));
+
+        // Measuring alone takes another path through the layouter; it must give the same size.
+        Assert.Equal((result.PreferredWidth, result.PreferredHeight), _layouter.Measure(request));
+    }
+
+    [Fact]
+    public void A_label_measures_again_after_any_change_that_shapes_its_text()
+    {
+        var label = NewLabel(Request("<b>one</b> two three") with { Width = WidthOf("one two three"), Height = 1000 });
+        (float, float) Size() => (label.GetPreferredSize(0), label.GetPreferredSize(1));
+        var changes = new Action[]
+        {
+            () => label.Text = "<b>one</b> two three four",
+            () => label.FontSize = 40,
+            () => label.RichText = false,
+            () => label.Node.Rect.SizeDelta = new Vector2(WidthOf("one"), 1000),
+            () => label.WordWrap = false,
+        };
+
+        foreach (var change in changes)
+        {
+            var before = Size();
+            change();
+            var size = Size();
+            var fresh = NewLabel(new TextLayoutRequest
+            {
+                Text = label.Text, FontName = label.FontName, FontSize = label.FontSize, RichText = label.RichText,
+                WordWrap = label.WordWrap, Width = label.Node.Rect.Size.X, Height = 1000,
+            });
+            Assert.Equal((fresh.GetPreferredSize(0), fresh.GetPreferredSize(1)), size);
+            Assert.NotEqual(before, size);
+        }
     }
 
     [Theory]

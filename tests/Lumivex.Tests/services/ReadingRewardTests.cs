@@ -49,7 +49,7 @@ public sealed class ReadingRewardTests : IDisposable
         Assert.Equal((start + 6, 2), (Bill.RealScore, Earned));
     }
 
-    public static TheoryData<string> WaysBack => new() { "back a page", "a save before the situation", "the autosave at the situation", "a restart and the autosave" };
+    public static TheoryData<string> WaysBack => new() { "back a page", "a save before the situation", "the autosave at the situation", "a restart and the autosave", "a crash and the autosave" };
 
     [Theory]
     [MemberData(nameof(WaysBack))]
@@ -80,8 +80,13 @@ public sealed class ReadingRewardTests : IDisposable
                 _game!.RunFrames(6);
                 break;
             case "a restart and the autosave":
-                // A new store over the same file is the next run of the game.
-                Prefs.Current.Save();
+            case "a crash and the autosave":
+                // A new store over the same file is the next run of the game; after a crash only what the reward wrote is there.
+                if (way == "a restart and the autosave")
+                {
+                    Prefs.Current.Save();
+                }
+
                 Prefs.Current = new Preferences(Path.Combine(AppFolders.ConfigPath, Preferences.FileName));
                 ManagerHistoryData.SaveAutoSaveContent(before);
                 Send(Game_Events.USER_REQUEST_CONTINUE);

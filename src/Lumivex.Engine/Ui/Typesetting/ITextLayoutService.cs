@@ -5,4 +5,11 @@ namespace Lumivex.Engine.Ui.Typesetting;
 public interface ITextLayoutService
 {
     TextLayout Layout(TextLayoutRequest request);
+
+    /// <summary>The preferred size of the request's text, as <see cref="Layout"/> would give it, without placing its glyphs.</summary>
+    (float Width, float Height) Measure(TextLayoutRequest request)
+    {
+        var layout = Layout(request);
+        return (layout.PreferredWidth, layout.PreferredHeight);
+    }
 }

@@ -17,7 +17,7 @@ public sealed class Label : Graphic, ILayoutSource
     private TextLayoutRequest? _laidOut;
     private TextLayout _layout = TextLayout.Empty;
     private readonly TextLayoutRequest?[] _measured = new TextLayoutRequest?[2];
-    private readonly TextLayout[] _measures = [TextLayout.Empty, TextLayout.Empty];
+    private readonly float[] _measures = new float[2];
 
     public Label() => RaycastTarget = false;
 
@@ -110,19 +110,23 @@ public sealed class Label : Graphic, ILayoutSource
         }
 
         // Layout asks every frame; measuring again only when the text or the width changed keeps that cheap.
-        var request = Request(axis == 0 ? float.PositiveInfinity : Node.Rect.Size.X, float.PositiveInfinity) with { Overflow = TextOverflow.Overflow };
-        if (request != _measured[axis])
+        var width = axis == 0 ? float.PositiveInfinity : Node.Rect.Size.X;
+        if (!Matches(_measured[axis], width, float.PositiveInfinity, TextOverflow.Overflow))
         {
+            var request = Request(width, float.PositiveInfinity, TextOverflow.Overflow);
             _measured[axis] = request;
-            _measures[axis] = Tree.TextLayout.Layout(request);
+            var (w, h) = Tree.TextLayout.Measure(request);
+            _measures[axis] = axis == 0 ? w : h;
         }
 
-        return axis == 0 ? _measures[axis].PreferredWidth : _measures[axis].PreferredHeight;
+        return _measures[axis];
     }
 
     public float GetFlexibleSize(int axis) => -1;
 
-    private bool Matches(TextLayoutRequest? r, float width, float height) =>
+    private bool Matches(TextLayoutRequest? r, float width, float height) => Matches(r, width, height, Overflow);
+
+    private bool Matches(TextLayoutRequest? r, float width, float height, TextOverflow overflow) =>
         r is not null
         && string.Equals(r.Text, Text, StringComparison.Ordinal)
         && string.Equals(r.FontName, _fontName, StringComparison.Ordinal)
@@ -130,13 +134,15 @@ public sealed class Label : Graphic, ILayoutSource
         && r.FontSize.Equals(FontSize)
         && r.RichText == RichText
         && r.WordWrap == WordWrap
-        && r.Overflow == Overflow
+        && r.Overflow == overflow
         && r.Alignment == Alignment
         && r.Width.Equals(Math.Max(0, width))
         && r.Height.Equals(Math.Max(0, height))
         && r.Color == Color;
 
-    private TextLayoutRequest Request(float width, float height) => new()
+    private TextLayoutRequest Request(float width, float height) => Request(width, height, Overflow);
+
+    private TextLayoutRequest Request(float width, float height, TextOverflow overflow) => new()
     {
         Text = Text,
         FontName = _fontName,
@@ -144,7 +150,7 @@ public sealed class Label : Graphic, ILayoutSource
         FontSize = FontSize,
         RichText = RichText,
         WordWrap = WordWrap,
-        Overflow = Overflow,
+        Overflow = overflow,
         Alignment = Alignment,
         Width = Math.Max(0, width),
         Height = Math.Max(0, height),

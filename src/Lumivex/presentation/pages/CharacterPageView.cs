@@ -167,7 +167,7 @@ public abstract class CharacterPageView : Constructor<Dictionary<string, string?
             txtAvatar!.Node.Destroy();
         }
 
-        Utility.SetLabelFont(txtAvatar!, "DessertScript");
+        Utility.SetLabelFont(txtAvatar!, Constants.FONT_AVATAR_NAME);
         txtAvatar!.Text = value ?? string.Empty;
     }
 

@@ -90,7 +90,7 @@ internal static class PageLookAhead
     {
         if (resources.LookAhead.Enabled && book.StartAct is { } act)
         {
-            Want(act.Scenes.Count > 0 ? FirstPage(act.Scenes[0])?.Frame : act.Situation?.Frame, resources);
+            Want(OpeningFrame(act), resources);
         }
 
         // The effects the game plays by itself (not named by a page) are short and few.
@@ -108,7 +108,7 @@ internal static class PageLookAhead
         {
             if (choice.NextAct is { } act)
             {
-                Want(act.Scenes.Count > 0 ? FirstPage(act.Scenes[0])?.Frame : act.Situation?.Frame, resources, heroine: heroine);
+                Want(OpeningFrame(act), resources, heroine: heroine);
             }
         }
     }
@@ -151,6 +151,9 @@ internal static class PageLookAhead
 
     private static Page? FirstPage(Scene scene) => scene.Pages.Count > 0 ? scene.Pages[0] : null;
 
+    // An act opens with its first scene's first page, or with its situation when it has no scenes.
+    private static ModelBookData.Frame? OpeningFrame(Act act) => act.Scenes.Count > 0 ? FirstPage(act.Scenes[0])?.Frame : act.Situation?.Frame;
+
     private static void Want(ModelBookData.Frame? frame, ResourceManager resources, bool soundsOnly = false, scptobjWardrobe? heroine = null)
     {
         var clips = resources.LookAhead.Clips;
@@ -165,9 +168,7 @@ internal static class PageLookAhead
             return;
         }
 
-        // The view is parsed ahead; of the pictures only the page's own (backgrounds, figures) are
-        // decoded ahead: a view's frames and buttons are few, shared by many pages and stay cached, and
-        // decoding every picture a view could show would push out the ones the pages do show.
+        // The view is parsed ahead and brings its own pictures; then the page's (backgrounds, figures).
         if (frame.View?.PathViewTemplate is { Length: > 0 } view)
         {
             resources.LoadAhead<EngineTemplate>(Converters.ModelBookPrefabToResource(view), template => WantAssetsOf(template, resources));
@@ -201,8 +202,7 @@ internal static class PageLookAhead
             return;
         }
 
-        if (HeroinePortrait.ExpressionOf(value) is { } expression && HeroinePortrait.IsKnown(expression)
-            && heroine.ExpressionPortraitPath(expression) is { } path)
+        if (heroine.ExpressionPortraitPathOf(value) is { } path)
         {
             resources.LoadAhead(path);
         }

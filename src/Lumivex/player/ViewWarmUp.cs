@@ -4,7 +4,6 @@ using Lumivex.Engine.Templates;
 using Lumivex.Engine.Ui.Typesetting;
 using Lumivex.Events;
 using Lumivex.Hosting;
-using Lumivex.Model;
 using Lumivex.Presentation;
 using Lumivex.Presentation.Phone;
 using Lumivex.Shell;
@@ -178,11 +177,10 @@ public sealed class ViewWarmUp : Script
     // over its pages in the reader's language (the control bar, the message boxes, the notice).
     private static List<string> ViewsOf(Book book)
     {
-        var russian = LocalizationManager.Language == enmLanguage.Ru;
         var views = new List<string>
         {
-            russian ? Constants.PATH_PREFAB_TOP_USER_CONTROL : Constants.PATH_PREFAB_TOP_USER_CONTROL_EN,
-            russian ? Constants.PATH_PREFAB_MESSAGE_BOX : Constants.PATH_PREFAB_MESSAGE_BOX_EN,
+            SceneController.ControlBarPath(),
+            MessageBox.ViewPath(),
             Constants.PATH_PREFAB_MESSAGE_BOX_CRISTAL,
             Constants.PATH_PREFAB_MESSAGE_BOX_WARNING,
             ShortNotice.PATH_PREFAB_NOTICE,

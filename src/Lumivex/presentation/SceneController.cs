@@ -196,7 +196,8 @@ public sealed class SceneController : Script
         }
     }
 
-    private static string ControlBarPath() =>
+    /// <summary>The control bar's view in the UI language.</summary>
+    internal static string ControlBarPath() =>
         LocalizationManager.Language == enmLanguage.Ru ? Constants.PATH_PREFAB_TOP_USER_CONTROL : Constants.PATH_PREFAB_TOP_USER_CONTROL_EN;
 
     // A value a setter cannot read stops the binding: the view stays as far as it got, and it is still

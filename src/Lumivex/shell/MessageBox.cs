@@ -46,11 +46,11 @@ public sealed class MessageBox : Script, IClosesOnEscape
     }
 
     /// <summary>A new box at the top of the scene in the UI language; null (with the loader's warning) when its template is missing.</summary>
-    public static MessageBox? Show()
-    {
-        var path = LocalizationManager.Language == enmLanguage.Ru ? Constants.PATH_PREFAB_MESSAGE_BOX : Constants.PATH_PREFAB_MESSAGE_BOX_EN;
-        return UtilityPrefab.InitPrefab(path, null)?.GetComponent<MessageBox>();
-    }
+    public static MessageBox? Show() => UtilityPrefab.InitPrefab(ViewPath(), null)?.GetComponent<MessageBox>();
+
+    /// <summary>The plain box's view in the UI language.</summary>
+    internal static string ViewPath() =>
+        LocalizationManager.Language == enmLanguage.Ru ? Constants.PATH_PREFAB_MESSAGE_BOX : Constants.PATH_PREFAB_MESSAGE_BOX_EN;
 
     public void YesClicked() => Answer(onYes);
 

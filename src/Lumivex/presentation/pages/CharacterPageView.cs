@@ -198,8 +198,7 @@ public abstract class CharacterPageView : Constructor<Dictionary<string, string?
         }
 
         // Only the known expressions make a path: the word comes from the story, the folder from the wardrobe.
-        if (HeroinePortrait.ExpressionOf(value) is { } expression && HeroinePortrait.IsKnown(expression)
-            && wardrobe.ExpressionPortraitPath(expression) is { } path && LoadSprite(path) is { } withExpression)
+        if (wardrobe.ExpressionPortraitPathOf(value) is { } path && LoadSprite(path) is { } withExpression)
         {
             return withExpression;
         }

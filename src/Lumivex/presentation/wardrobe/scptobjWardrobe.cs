@@ -1,5 +1,6 @@
 using Lumivex.Engine.Resources;
 using Lumivex.Engine.Templates;
+using ModelBookData;
 
 namespace Lumivex.Presentation.Wardrobe;
 
@@ -24,6 +25,13 @@ public sealed class scptobjWardrobe : SharedState
 
     /// <summary>The current look's portrait, or none for a position outside the list.</summary>
     public Sprite? CurrentAvatar => indexActualModel >= 0 && indexActualModel < AvatarModels.Count ? AvatarModels[indexActualModel] : null;
+
+    /// <summary>
+    /// For a portrait value naming a known expression ("VIRTUAL:happy"), the path of the current look's
+    /// portrait with it; null for plain "VIRTUAL", an unknown word, or no folder or portrait.
+    /// </summary>
+    public string? ExpressionPortraitPathOf(string value) =>
+        HeroinePortrait.ExpressionOf(value) is { } expression && HeroinePortrait.IsKnown(expression) ? ExpressionPortraitPath(expression) : null;
 
     /// <summary>The resource path of the current look's portrait with an expression; null without a folder or a portrait.</summary>
     public string? ExpressionPortraitPath(string expression)
